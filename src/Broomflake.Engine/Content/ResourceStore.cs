@@ -1,0 +1,138 @@
+namespace Broomflake.Engine;
+
+/// <summary>
+/// Resources under the content folder, by path without extension ("Brooms/1_Normal").
+/// A missing or unreadable resource is none; loaded ones are cached.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = [".txt", ".tmx", ".tsx", ".xml", ".json", ".csv", ".clip"];
+    private static readonly string[] AudioExtensions = [".wav", ".ogg"];
+
+    private readonly Dictionary<(Type, string), Object?> _cache = new();
+    private readonly Logger _log;
+
+    public ResourceStore(string root, Logger log)
+    {
+        Root = root;
+        _log = log;
+    }
+
+    public string Root { get; }
+
+    /// <summary>The content folder: BROOMFLAKE_CONTENT, else "content" beside the program or in a parent folder.</summary>
+    public static string DefaultRoot()
+    {
+        string? fromEnv = Environment.GetEnvironmentVariable("BROOMFLAKE_CONTENT");
+        if (!string.IsNullOrWhiteSpace(fromEnv))
+            return fromEnv;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate))
+                return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    public T? Load<T>(string path) where T : Object
+    {
+        var key = (typeof(T), path);
+        if (_cache.TryGetValue(key, out Object? cached))
+            return cached as T;
+        Object? loaded = typeof(T) switch
+        {
+            var t when t == typeof(TextAsset) => LoadText(path),
+            var t when t == typeof(Sprite) => LoadSprite(path),
+            var t when t == typeof(Texture2D) => LoadTexture(path),
+            var t when t == typeof(AudioClip) => LoadAudio(path),
+            _ => null,
+        };
+        _cache[key] = loaded;
+        return loaded as T;
+    }
+
+    /// <summary>Every resource of the type in a folder, in file-name order.</summary>
+    public T[] LoadAll<T>(string folder) where T : Object
+    {
+        string dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir))
+            return [];
+        var names = Directory.GetFiles(dir)
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal);
+        var found = new List<T>();
+        foreach (string n in names)
+        {
+            T? item = Load<T>(folder.Length == 0 ? n : folder.TrimEnd('/') + "/" + n);
+            if (item is not null)
+                found.Add(item);
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>The full file path of a resource with one of the extensions, or null.</summary>
+    public string? Resolve(string path, IReadOnlyList<string> extensions)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+            return null;
+        foreach (string ext in extensions)
+        {
+            string file = Path.Combine(Root, path + ext);
+            if (File.Exists(file))
+                return file;
+        }
+        return null;
+    }
+
+    private TextAsset? LoadText(string path)
+    {
+        string? file = Resolve(path, TextExtensions);
+        if (file is null)
+            return null;
+        try
+        {
+            return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file);
+        }
+        catch (IOException e)
+        {
+            _log.Warning($"Resource {file} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private Texture2D? LoadTexture(string path)
+    {
+        string? file = Resolve(path, [".png"]);
+        if (file is null)
+            return null;
+        if (!PngHeader.TryRead(file, out int w, out int h))
+        {
+            _log.Warning($"Picture {file} is damaged and was not loaded.");
+            return null;
+        }
+        return new Texture2D(Path.GetFileNameWithoutExtension(file), file, w, h);
+    }
+
+    private Sprite? LoadSprite(string path)
+    {
+        Texture2D? tex = Load<Texture2D>(path);
+        return tex is null ? null : new Sprite(tex.name, tex);
+    }
+
+    private AudioClip? LoadAudio(string path)
+    {
+        string? file = Resolve(path, AudioExtensions);
+        if (file is null)
+            return null;
+        float length = 0;
+        if (file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) && !WaveHeader.TryReadLength(file, out length))
+        {
+            _log.Warning($"Sound {file} is damaged and was not loaded.");
+            return null;
+        }
+        return new AudioClip(Path.GetFileNameWithoutExtension(file), file, length);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+
+namespace Broomflake.Engine;
+
+/// <summary>
+/// Base of the game's behaviours. The engine's order, once per frame:
+/// 1. Start of components not yet started, in creation order (also before each fixed step).
+/// 2. Fixed steps (0.02 s of scaled time each): FixedUpdate, tasks waiting for a step, physics and its contacts.
+/// 3. Update; then tasks waiting for a frame, for seconds or for a condition.
+/// 4. LateUpdate; then effects advance (particles, trails, animations) for the host to draw.
+/// 5. End of frame: removals, then a requested scene load.
+/// Awake runs inside AddComponent. OnEnable/OnDisable follow the enabled flag and the object's activity.
+/// Contact callbacks and messages reach a behaviour whether it is enabled or not.
+/// </summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    internal BehaviourHooks Hooks { get; private set; }
+    internal bool Started { get; set; }
+    internal bool Awoken { get; private set; }
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    public virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    public virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>Runs the task's first step now, inside this call; later steps resume after their waits.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => gameObject.World.Tasks.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? task)
+    {
+        if (task is not null)
+            gameObject.World.Tasks.Stop(task);
+    }
+
+    public void StopAllCoroutines() => gameObject.World.Tasks.StopAll(this);
+
+    internal override void OnAttached()
+    {
+        Hooks = BehaviourHookTable.Of(GetType());
+        gameObject.World.AddBehaviour(this);
+        Awoken = true;
+        Awake();
+        if (isActiveAndEnabled)
+            OnEnable();
+    }
+
+    internal override void OnRemoved()
+    {
+        gameObject.World.Tasks.StopAll(this);
+        OnDestroy();
+    }
+
+    internal override void OnActivationChanged(bool active)
+    {
+        if (!enabled)
+            return;
+        if (active)
+        {
+            OnEnable();
+        }
+        else
+        {
+            gameObject.World.Tasks.StopAll(this);
+            OnDisable();
+        }
+    }
+
+    private protected override void OnEnabledChanged()
+    {
+        if (!Awoken || IsRemoved || !gameObject.activeInHierarchy)
+            return;
+        if (enabled)
+            OnEnable();
+        else
+            OnDisable();
+    }
+
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+}

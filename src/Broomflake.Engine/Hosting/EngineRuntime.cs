@@ -1,0 +1,118 @@
+namespace Broomflake.Engine;
+
+/// <summary>What a host gives the engine when it starts.</summary>
+public sealed class EngineOptions
+{
+    public string? ContentRoot { get; init; }
+    public string? PrefsFolder { get; init; }
+    public int? Seed { get; init; }
+    public IAudioDevice? Audio { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>
+/// One running engine: clock, objects, tasks, physics, input, audio, resources, preferences,
+/// random numbers and log. Hosts (window or headless) own one and drive it frame by frame;
+/// the static facades (Time, Input, Physics2D, ...) reach the one bound to this thread.
+/// </summary>
+public sealed class EngineRuntime
+{
+    [ThreadStatic]
+    private static EngineRuntime? _current;
+
+    private string? _requestedScene;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = new Logger();
+        Clock = new Clock();
+        World = new World(Clock, Log);
+        Audio = options.Audio ?? new NullAudioDevice();
+        Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultRoot(), Log);
+        Prefs = new PreferenceStore(options.PrefsFolder ?? PreferenceStore.DefaultFolder(), Log);
+        Random = new RandomSource(options.Seed);
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Bind();
+    }
+
+    /// <summary>The engine the facades on this thread talk to.</summary>
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public Logger Log { get; }
+    public Clock Clock { get; }
+    public World World { get; }
+    public PhysicsWorld Physics => World.Physics;
+    public InputState Input { get; } = new();
+    public VirtualInput Devices { get; } = new();
+    public IAudioDevice Audio { get; }
+    public ResourceStore Resources { get; }
+    public PreferenceStore Prefs { get; }
+    public RandomSource Random { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public string ActiveScene { get; private set; } = "";
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Makes this engine the one the facades reach on the calling thread.</summary>
+    public void Bind() => _current = this;
+
+    /// <summary>Asks for a scene to open at the end of the frame (at once when no frame is running).</summary>
+    internal void RequestScene(string name) => _requestedScene = name;
+
+    /// <summary>Opens a scene now: the old scene's objects go, the new one's builder lays out its objects.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!Scenes.TryGet(name, out Action build))
+        {
+            Log.Error($"Scene \"{name}\" does not exist.");
+            return;
+        }
+        World.UnloadScene();
+        ActiveScene = name;
+        Clock.MarkLevelLoaded();
+        build();
+    }
+
+    /// <summary>Runs one frame of the given length in seconds, in the engine's fixed order.</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        Bind();
+        Clock.BeginFrame(deltaSeconds);
+        Devices.WriteFrame(Input);
+        World.RunPendingStarts();
+
+        int steps = 0;
+        while (Clock.TryTakeFixedStep(steps++))
+        {
+            Clock.InFixedStep = true;
+            World.RunPendingStarts();
+            World.RunFixedUpdate();
+            World.Tasks.RunFixedStep();
+            Physics.Step(Clock.FixedStep);
+            Clock.InFixedStep = false;
+        }
+
+        World.RunPendingStarts();
+        World.RunUpdate();
+        World.Tasks.RunFrame();
+        World.RunLateUpdate();
+        Effects.Advance(World, Clock);
+        Audio.Update();
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        World.FlushRemovals();
+        if (_requestedScene is string scene)
+        {
+            _requestedScene = null;
+            LoadSceneNow(scene);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+namespace Broomflake.Engine;
+
+/// <summary>
+/// Steps the engine without a window, for tests and command-line play: register scenes, open one,
+/// hold fingers and keys, step frames at a chosen frame time, read the log and what was asked to sound.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private readonly string? _ownPrefsFolder;
+
+    public HeadlessHost(string? prefsFolder = null, int? seed = null, string? contentRoot = null)
+    {
+        if (prefsFolder is null)
+        {
+            _ownPrefsFolder = Path.Combine(Path.GetTempPath(), "broomflake-test-" + Guid.NewGuid().ToString("N"));
+            prefsFolder = _ownPrefsFolder;
+        }
+        Audio = new NullAudioDevice();
+        Engine = new EngineRuntime(new EngineOptions { PrefsFolder = prefsFolder, Seed = seed, Audio = Audio, ContentRoot = contentRoot });
+        Engine.Log.Capacity = null;
+    }
+
+    public EngineRuntime Engine { get; }
+    public NullAudioDevice Audio { get; }
+    public Logger Log => Engine.Log;
+    public VirtualInput Devices => Engine.Devices;
+    public string PrefsFolder => Engine.Prefs.Folder;
+    public long Frames => Engine.Clock.FrameCount;
+
+    public HeadlessHost Register(string scene, Action build)
+    {
+        Engine.Scenes.Register(scene, build);
+        return this;
+    }
+
+    /// <summary>Opens a scene at once, as a host does on start-up.</summary>
+    public void Open(string scene)
+    {
+        Engine.Bind();
+        Engine.LoadSceneNow(scene);
+    }
+
+    public void Step(int frames = 1, float frameTime = DefaultFrameTime)
+    {
+        for (int i = 0; i < frames; i++)
+            Engine.RunFrame(frameTime);
+    }
+
+    /// <summary>Steps until the condition holds, at most the given number of frames; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, float frameTime = DefaultFrameTime)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Engine.RunFrame(frameTime);
+        }
+        return condition();
+    }
+
+    public void Press(int finger, Vector2 screen) => Devices.PressFinger(finger, screen);
+    public void Move(int finger, Vector2 screen) => Devices.MoveFinger(finger, screen);
+    public void Release(int finger) => Devices.ReleaseFinger(finger);
+    public void Key(KeyCode key, bool down) => Devices.SetKey(key, down);
+
+    /// <summary>Where a world point appears on the screen through the main camera.</summary>
+    public Vector2 ToScreen(Vector3 world)
+    {
+        Engine.Bind();
+        Camera cam = Camera.main ?? throw new InvalidOperationException("The scene has no main camera.");
+        return cam.WorldToScreenPoint(world);
+    }
+
+    public void Dispose()
+    {
+        if (_ownPrefsFolder is not null && Directory.Exists(_ownPrefsFolder))
+            Directory.Delete(_ownPrefsFolder, recursive: true);
+    }
+}

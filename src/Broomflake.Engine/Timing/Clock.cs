@@ -1,0 +1,52 @@
+namespace Broomflake.Engine;
+
+/// <summary>The host-owned clock: frame time, scaled time, the fixed-step accumulator and counters.</summary>
+public sealed class Clock
+{
+    public const float FixedStep = 0.02f;
+
+    // A frame never runs more fixed steps than this, so a long stall cannot snowball.
+    private const int MaxStepsPerFrame = 8;
+
+    private double _accumulator;
+
+    public float TimeScale { get; set; } = 1f;
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public double FixedTime { get; private set; }
+    public double LevelLoadTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public long FixedStepCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * TimeScale;
+        Time += DeltaTime;
+        UnscaledTime += unscaledDelta;
+        _accumulator += DeltaTime;
+    }
+
+    /// <summary>Takes one fixed step from the accumulator if a whole one is due.</summary>
+    internal bool TryTakeFixedStep(int stepsThisFrame)
+    {
+        // The small tolerance keeps 1/60 s frames from losing a step to rounding.
+        if (stepsThisFrame >= MaxStepsPerFrame)
+        {
+            _accumulator = Math.Min(_accumulator, FixedStep);
+            return false;
+        }
+        if (_accumulator + 1e-6 < FixedStep)
+            return false;
+        _accumulator -= FixedStep;
+        FixedStepCount++;
+        FixedTime += FixedStep;
+        return true;
+    }
+
+    internal void MarkLevelLoaded() => LevelLoadTime = Time;
+}
