@@ -15,6 +15,7 @@ public sealed class PhysicsWorld
     private readonly SpatialHash _hash = new(1f);
     private readonly List<(int A, int B)> _enters = new();
     private readonly List<int> _queryHits = new();
+    private readonly Collision2D _collision = new();
     private ShapeData[] _shapes = new ShapeData[256];
     private int[] _seen = new int[256];
     private int _seenStamp;
@@ -177,7 +178,7 @@ public sealed class PhysicsWorld
                 if (trigger)
                     mb.OnTriggerEnter2D(other);
                 else
-                    mb.OnCollisionEnter2D(new Collision2D(other, own, relative));
+                    mb.OnCollisionEnter2D(_collision.Set(other, own, relative));
             }
             catch (Exception e)
             {
