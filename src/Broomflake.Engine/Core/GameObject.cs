@@ -82,15 +82,17 @@ public sealed class GameObject : Object
             NotifyActivation(transform, isActive);
     }
 
-    private static void NotifyActivation(Transform t, bool active)
+    /// <summary>Tells a subtree that it became active or inactive; children switched off themselves are unaffected.</summary>
+    internal static void NotifyActivation(Transform t, bool active)
     {
         GameObject go = t.gameObject;
-        if (!go._activeSelf)
-            return;
         for (int i = 0; i < go._components.Count; i++)
             go._components[i].OnActivationChanged(active);
         for (int i = 0; i < t.childCount; i++)
-            NotifyActivation(t.GetChild(i), active);
+        {
+            if (t.GetChild(i).gameObject._activeSelf)
+                NotifyActivation(t.GetChild(i), active);
+        }
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -75,17 +75,7 @@ public sealed class World
         if (wasActive == isActive)
             return;
         // Moving under an inactive parent (or out of one) switches the subtree like SetActive would.
-        Notify(t, isActive);
-    }
-
-    private static void Notify(Transform t, bool active)
-    {
-        if (!t.gameObject.activeSelf)
-            return;
-        foreach (Component c in t.gameObject.Components)
-            c.OnActivationChanged(active);
-        for (int i = 0; i < t.childCount; i++)
-            Notify(t.GetChild(i), active);
+        GameObject.NotifyActivation(t, isActive);
     }
 
     internal GameObject? FindByName(string name) => FirstActive(_byName, name);
