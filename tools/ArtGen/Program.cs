@@ -1,0 +1,26 @@
+using Broomflake.ArtGen;
+using Broomflake.ArtGen.Balls;
+using Broomflake.ArtGen.Brooms;
+using Broomflake.ArtGen.Characters;
+using Broomflake.ArtGen.Core;
+
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: ArtGen <content dir> [contact sheet png]");
+    return 1;
+}
+
+var context = new ArtContext(Path.GetFullPath(args[0]));
+IArtPiece[] pieces =
+[
+    new BallSprites(),
+    new WitchSprites(),
+    new BroomSprites(),
+];
+foreach (var piece in pieces)
+    piece.Make(context);
+
+var sheet = args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "broomflake_contact.png");
+ContactSheet.Write(context.Written, sheet);
+Console.WriteLine($"{context.Written.Count} pictures written under {context.ContentRoot}; contact sheet {sheet}");
+return 0;
