@@ -1,8 +1,12 @@
 using Broomflake.ArtGen;
+using Broomflake.ArtGen.Background;
 using Broomflake.ArtGen.Balls;
 using Broomflake.ArtGen.Brooms;
 using Broomflake.ArtGen.Characters;
 using Broomflake.ArtGen.Core;
+using Broomflake.ArtGen.Ui;
+using Broomflake.ArtGen.Effects;
+using Broomflake.ArtGen.Video;
 
 if (args.Length < 1)
 {
@@ -16,6 +20,19 @@ IArtPiece[] pieces =
     new BallSprites(),
     new WitchSprites(),
     new BroomSprites(),
+    new StarSprites(),
+    new LockSprite(),
+    new ButtonSprites(),
+    new PanelSprite(),
+    new BarSprites(),
+    new IconSprites(),
+    new BubbleSprite(),
+    new FarBackground(),
+    new NearBackground(),
+    new TitleBackdrop(),
+    new LogoSprite(),
+    new BurstFrames(),
+    new IntroClip(),
 ];
 foreach (var piece in pieces)
     piece.Make(context);
