@@ -38,6 +38,8 @@ foreach (var piece in pieces)
     piece.Make(context);
 
 var sheet = args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "broomflake_contact.png");
-ContactSheet.Write(context.Written, sheet);
+// The clip's in-between frames would crowd the sheet; its first and last frames stand for it.
+var shown = context.Written.Where(p => !p.Path.Contains("/intro/frame_", StringComparison.Ordinal) || p.Path.EndsWith("000.png", StringComparison.Ordinal) || p.Path.EndsWith("035.png", StringComparison.Ordinal)).ToList();
+ContactSheet.Write(shown, sheet);
 Console.WriteLine($"{context.Written.Count} pictures written under {context.ContentRoot}; contact sheet {sheet}");
 return 0;

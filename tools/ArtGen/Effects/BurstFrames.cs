@@ -17,7 +17,7 @@ public sealed class BurstFrames : IArtPiece
     {
         for (var i = 0; i < Frames; i++)
         {
-            var t = i / (float)(Frames - 1);
+            var t = i / (float)Frames;
             context.Save($"BubbleExplode/explode_{i}.png", Png.Render(Size, Size, c => Draw(c, t)));
         }
     }
