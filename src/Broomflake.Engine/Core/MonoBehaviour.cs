@@ -3,7 +3,8 @@ using System.Collections;
 namespace Broomflake.Engine;
 
 /// <summary>
-/// Base of the game's behaviours. The engine's order, once per frame:
+/// Base of the game's behaviours. The engine's order, once per frame, after input is read and the
+/// UI's pointer events (presses, clicks, drags, scrolls) are sent:
 /// 1. Start of components not yet started, in creation order (also before each fixed step).
 /// 2. Fixed steps (0.02 s of scaled time each): FixedUpdate, tasks waiting for a step, physics and its contacts.
 /// 3. Update; then tasks waiting for a frame, for seconds or for a condition.

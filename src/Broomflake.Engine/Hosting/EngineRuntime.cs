@@ -29,6 +29,7 @@ public sealed class EngineRuntime
         Log = new Logger();
         Clock = new Clock();
         World = new World(Clock, Log);
+        EventSystem = new EventSystem(World, Log);
         Audio = options.Audio ?? new NullAudioDevice();
         Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultRoot(), Log);
         Prefs = new PreferenceStore(options.PrefsFolder ?? PreferenceStore.DefaultFolder(), Log);
@@ -49,6 +50,7 @@ public sealed class EngineRuntime
     public PhysicsWorld Physics => World.Physics;
     public InputState Input { get; } = new();
     public VirtualInput Devices { get; } = new();
+    public EventSystem EventSystem { get; }
     public IAudioDevice Audio { get; }
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
@@ -84,6 +86,7 @@ public sealed class EngineRuntime
         Bind();
         Clock.BeginFrame(deltaSeconds);
         Devices.WriteFrame(Input);
+        EventSystem.Process(Input);
         World.RunPendingStarts();
 
         int steps = 0;

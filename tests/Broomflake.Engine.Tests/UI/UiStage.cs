@@ -1,0 +1,53 @@
+namespace Broomflake.Engine.Tests.UI;
+
+/// <summary>A headless host with one canvas (and raycaster) over a screen of the given size.</summary>
+public sealed class UiStage : IDisposable
+{
+    public UiStage(int width = 800, int height = 600)
+    {
+        Host = new HeadlessHost(seed: 1);
+        Host.Engine.ScreenWidth = width;
+        Host.Engine.ScreenHeight = height;
+        Host.Register("ui", () => { });
+        Host.Open("ui");
+        var go = new GameObject("Canvas");
+        Canvas = go.AddComponent<Canvas>();
+        Raycaster = go.AddComponent<GraphicRaycaster>();
+    }
+
+    public HeadlessHost Host { get; }
+    public Canvas Canvas { get; }
+    public GraphicRaycaster Raycaster { get; }
+
+    /// <summary>An element placed in screen pixels of its parent (canvas units are pixels on this stage).</summary>
+    public static T Add<T>(string name, Transform parent, float x, float y, float w, float h) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.zero;
+        rt.pivot = Vector2.zero;
+        rt.anchoredPosition = new Vector2(x, y);
+        rt.sizeDelta = new Vector2(w, h);
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
+    public T Add<T>(string name, float x, float y, float w, float h) where T : Component, new() =>
+        Add<T>(name, Canvas.transform, x, y, w, h);
+
+    /// <summary>Finger 0 down at one point, moved to the other, lifted there, a frame for each.</summary>
+    public void Swipe(Vector2 from, Vector2 to)
+    {
+        Host.Press(0, from);
+        Host.Step();
+        Host.Move(0, to);
+        Host.Step();
+        Host.Release(0);
+        Host.Step();
+    }
+
+    public void Tap(Vector2 at) => Swipe(at, at);
+
+    public void Dispose() => Host.Dispose();
+}
