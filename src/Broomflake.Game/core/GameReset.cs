@@ -11,5 +11,7 @@ public static class GameReset
     {
         Globals.ResetStatics();
         LevelData.ResetStatics();
+        SoundMgr.ResetStatics();
+        CloudProgress.ResetStatics();
     }
 }
