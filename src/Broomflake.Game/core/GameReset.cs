@@ -11,6 +11,7 @@ public static class GameReset
     {
         Globals.ResetStatics();
         LevelData.ResetStatics();
+        GamePlay.ResetStatics();
         SoundMgr.ResetStatics();
         CloudProgress.ResetStatics();
     }

@@ -1,0 +1,87 @@
+using Broomflake.Game.Tests.fixtures;
+
+namespace Broomflake.Game.Tests.core;
+
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class GamePlayColorButtonsTests : IDisposable
+{
+    private readonly PlayStage _stage;
+
+    public GamePlayColorButtonsTests()
+    {
+        GameReset.ResetAll();
+        _stage = new PlayStage();
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    [Theory]
+    [InlineData("ButtonBlue", BallColor.blue)]
+    [InlineData("ButtonRed", BallColor.red)]
+    [InlineData("ButtonYellow", BallColor.yellow)]
+    [InlineData("ButtonGreen", BallColor.green)]
+    [InlineData("ButtonViolet", BallColor.violet)]
+    public void A_finger_resting_on_a_colour_button_fires_that_colour_until_it_lifts(string button, BallColor color)
+    {
+        _stage.Open();
+
+        _stage.Touch(0, button);
+        _stage.Host.Step();
+        Assert.Equal((color, true), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+        _stage.Host.Step(10);
+        Assert.True(GamePlay.ButtonFireOnFlag);
+        Assert.Equal("hit ! : " + button, PlayStage.Label("DebugText"));
+        Assert.True(_stage.Host.Log.Contains("hit ! : " + button));
+
+        _stage.Host.Release(0);
+        _stage.Host.Step(2);
+
+        Assert.Equal((color, false), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+    }
+
+    [Theory]
+    [InlineData(BroomTypeEnum.Normal, BallColor.blue, false)]
+    [InlineData(BroomTypeEnum.AllBall, BallColor.all, true)]
+    [InlineData(BroomTypeEnum.Thunder, BallColor.thunder, true)]
+    public void Any_element_fires_for_the_all_colour_and_thunder_brooms_only(BroomTypeEnum broom, BallColor color, bool fires)
+    {
+        GamePlay.CurrentBroom = broom;
+        _stage.Open();
+        GamePlay.ButtonFireOnFlag = true;
+
+        _stage.Touch(0, PlaySceneFixture.PAUSE_ICON);
+        _stage.Host.Step();
+
+        Assert.Equal((color, fires), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+        Assert.Equal("hit ! : " + PlaySceneFixture.PAUSE_ICON, PlayStage.Label("DebugText"));
+    }
+
+    [Fact]
+    public void A_second_finger_on_a_button_fires_while_the_first_drags_elsewhere()
+    {
+        _stage.Open();
+
+        _stage.Host.Press(0, new Vector2(100, 360));
+        _stage.Touch(1, PlaySceneFixture.PAUSE_ICON);
+        _stage.Touch(2, "ButtonGreen");
+        _stage.Host.Step();
+
+        Assert.Equal((BallColor.green, true), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+    }
+
+    [Fact]
+    public void A_frame_without_a_finger_on_a_button_lowers_the_fire_flag()
+    {
+        _stage.Open();
+        GamePlay.ButtonFireOnFlag = true;
+        _stage.Host.Step();
+        Assert.False(GamePlay.ButtonFireOnFlag);
+
+        GamePlay.ButtonFireOnFlag = true;
+        _stage.Host.Press(0, new Vector2(100, 360));
+        _stage.Host.Step();
+
+        Assert.False(GamePlay.ButtonFireOnFlag);
+        Assert.Equal(BallColor.blue, GamePlay.CurrentBallColor);
+    }
+}
