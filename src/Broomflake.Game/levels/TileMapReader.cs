@@ -16,9 +16,6 @@ public static class TileMapReader
     /// <summary>Tile numbers keep only their lowest 8 bits; the higher ones are the editor's flip flags.</summary>
     private const uint TILE_CODE_MASK = 0xFF;
 
-    private static readonly string[] KnownIntProperties = ["COLORS", "STAR1", "STAR2", "STAR3"];
-    private const string REPEAT_PROPERTY = "REPEAT";
-
     public static TileMap Read(string xmlText, string sourceName)
     {
         XElement map = ParseRoot(xmlText, sourceName);
@@ -115,12 +112,12 @@ public static class TileMapReader
         {
             string? name = (string?)property.Attribute("name");
             int value;
-            if (name == REPEAT_PROPERTY)
+            if (name == MapProperty.REPEAT)
             {
                 // Its presence is what counts; the value is never read.
                 value = 1;
             }
-            else if (name is not null && KnownIntProperties.Contains(name))
+            else if (name is not null && MapProperty.Numbers.Contains(name))
             {
                 string? text = (string?)property.Attribute("value");
                 if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
