@@ -75,7 +75,7 @@ public static partial class LevelData
     {
         foreach (string gid in map.UnreadableGids)
         {
-            Debug.Log("GetBallCountDataFromXML Error gidStr : " + gid);
+            Debug.Log(LevelFileLog.CountGidError(gid));
         }
         BallCounts counts = BallCounts.Of(map.Cells);
         SetBallCounts(blueColorCount + counts.Blue, redColorCount + counts.Red, yellowColorCount + counts.Yellow,
@@ -99,7 +99,7 @@ public static partial class LevelData
     {
         foreach (string gid in map.UnreadableGids)
         {
-            Debug.Log("Parse Error happened at gid : " + gid);
+            Debug.Log(LevelFileLog.MapGidError(gid));
         }
         foreach (var (name, value) in map.Properties)
         {

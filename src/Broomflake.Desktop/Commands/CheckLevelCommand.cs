@@ -1,0 +1,114 @@
+using System.Text;
+using System.Text.Json;
+using Broomflake.Game;
+
+namespace Broomflake.Desktop.Commands;
+
+/// <summary>
+/// <c>broomflake check-level FILE [--json]</c>: reads one level file with the game's own reader and
+/// prints its map and ball counts, or one line naming the file and why it is no level.
+/// </summary>
+public static class CheckLevelCommand
+{
+    public const int OK = 0;
+    public const int USAGE = 1;
+    public const int NOT_A_LEVEL = 2;
+
+    private const string USAGE_TEXT = "usage: broomflake check-level FILE [--json]";
+
+    /// <summary>Runs the command; <paramref name="args"/> are the words after "check-level".</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        bool json = args.Contains("--json");
+        var files = args.Where(a => a != "--json").ToList();
+        if (files.Count != 1 || files[0].StartsWith("--", StringComparison.Ordinal))
+        {
+            stderr.WriteLine(USAGE_TEXT);
+            return USAGE;
+        }
+        string file = files[0];
+
+        TileMap map;
+        try
+        {
+            map = TileMapReader.Read(File.ReadAllText(file), file);
+        }
+        catch (LevelFileException e)
+        {
+            stderr.WriteLine(e.Message);
+            return NOT_A_LEVEL;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine(new LevelFileException(file, $"cannot be read ({e.Message})").Message);
+            return NOT_A_LEVEL;
+        }
+
+        foreach (string gid in map.UnreadableGids)
+        {
+            stderr.WriteLine(LevelFileLog.MapGidError(gid));
+        }
+        BallCounts counts = BallCounts.Of(map.Cells);
+        stdout.WriteLine(json ? Json(map, counts) : Text(file, map, counts));
+        return OK;
+    }
+
+    private static string Json(TileMap map, BallCounts counts)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("columns", map.Columns);
+            writer.WriteNumber("rows", map.Rows);
+            writer.WriteBoolean("oddFlag", map.OddFlag);
+            writer.WriteStartArray("cells");
+            foreach (int cell in map.Cells)
+            {
+                writer.WriteNumberValue(cell);
+            }
+            writer.WriteEndArray();
+            writer.WriteStartObject("counts");
+            foreach (var (colour, count) in Colours(counts))
+            {
+                writer.WriteNumber(colour, count);
+            }
+            writer.WriteEndObject();
+            writer.WriteStartObject("properties");
+            foreach (var (name, value) in map.Properties)
+            {
+                writer.WriteNumber(name, value);
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static string Text(string file, TileMap map, BallCounts counts)
+    {
+        var text = new StringBuilder();
+        text.AppendLine(file);
+        text.AppendLine($"columns: {map.Columns}");
+        text.AppendLine($"rows: {map.Rows}");
+        text.AppendLine($"oddFlag: {(map.OddFlag ? "true" : "false")}");
+        text.AppendLine("properties: " + (map.Properties.Count == 0 ? "none" : string.Join(" ", map.Properties.Select(p => $"{p.Key}={p.Value}"))));
+        text.AppendLine("cells (map row 0, the lowest, first):");
+        for (int row = 0; row < map.Rows; row++)
+        {
+            var cells = map.Cells.Skip(row * map.Columns).Take(map.Columns);
+            text.AppendLine($"  row {row,3}: {string.Join(" ", cells.Select(c => c.ToString().PadLeft(2)))}");
+        }
+        text.Append("counts: " + string.Join(" ", Colours(counts).Select(c => $"{c.Colour}={c.Count}")));
+        return text.ToString();
+    }
+
+    private static IEnumerable<(string Colour, int Count)> Colours(BallCounts counts) =>
+    [
+        (nameof(BallColor.blue), counts.Blue),
+        (nameof(BallColor.red), counts.Red),
+        (nameof(BallColor.yellow), counts.Yellow),
+        (nameof(BallColor.green), counts.Green),
+        (nameof(BallColor.violet), counts.Violet),
+    ];
+}
