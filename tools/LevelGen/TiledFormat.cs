@@ -4,8 +4,8 @@ using Broomflake.Game;
 namespace Broomflake.LevelGen;
 
 /// <summary>
-/// Writes maps and the ball tile set the way the Tiled editor saves them, so a designer can open,
-/// edit and save them back unchanged. A tile is 129 x 172 pixels: the editor puts staggered rows
+/// Writes maps and the ball tile set the way the Tiled editor (1.8, as Debian ships it) saves them,
+/// so a designer can open, edit and save them back unchanged. A tile is 129 x 172 pixels: the editor puts staggered rows
 /// half a tile height apart, 86 pixels, which is 2/3 of the 129-pixel column pitch, as in the game;
 /// the 128-pixel ball pictures then sit where the game draws them.
 /// </summary>
@@ -14,8 +14,8 @@ internal static class TiledFormat
     public const int TILE_WIDTH = 129;
     public const int TILE_HEIGHT = 172;
     private const int PICTURE_SIZE = 128;
-    private const string FORMAT_VERSION = "1.10";
-    private const string EDITOR_VERSION = "1.11.2";
+    private const string FORMAT_VERSION = "1.8";
+    private const string EDITOR_VERSION = "1.8.2";
 
     public static string Map(Flake flake, string tileSetPath, IReadOnlyList<KeyValuePair<string, int>> properties)
     {
@@ -65,7 +65,7 @@ internal static class TiledFormat
             text.Append("  <properties>\n");
             text.Append($"   <property name=\"ball\" value=\"{code}\"/>\n");
             text.Append("  </properties>\n");
-            text.Append($"  <image source=\"{picturesPath}/ball_{Picture(code)}.png\" width=\"{PICTURE_SIZE}\" height=\"{PICTURE_SIZE}\"/>\n");
+            text.Append($"  <image width=\"{PICTURE_SIZE}\" height=\"{PICTURE_SIZE}\" source=\"{picturesPath}/ball_{Picture(code)}.png\"/>\n");
             text.Append(" </tile>\n");
         }
         text.Append("</tileset>\n");
