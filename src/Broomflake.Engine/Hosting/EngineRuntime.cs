@@ -34,6 +34,7 @@ public sealed class EngineRuntime
         Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultRoot(), Log);
         Prefs = new PreferenceStore(options.PrefsFolder ?? PreferenceStore.DefaultFolder(), Log);
         Random = new RandomSource(options.Seed);
+        EffectsRandom = new RandomSource(options.Seed is int seed ? ~seed : null);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Bind();
@@ -55,6 +56,9 @@ public sealed class EngineRuntime
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
     public RandomSource Random { get; }
+
+    /// <summary>Seeds for effects (particles), kept apart so effects never move the game's shared generator.</summary>
+    internal RandomSource EffectsRandom { get; }
     public SceneRegistry Scenes { get; } = new();
     public string ActiveScene { get; private set; } = "";
     public int ScreenWidth { get; set; }

@@ -3,19 +3,18 @@ namespace Broomflake.Engine.Tests.UI;
 /// <summary>A headless host with one canvas (and raycaster) over a screen of the given size.</summary>
 public sealed class UiStage : IDisposable
 {
+    private readonly EngineFixture _engine = new();
+
     public UiStage(int width = 800, int height = 600)
     {
-        Host = new HeadlessHost(seed: 1);
         Host.Engine.ScreenWidth = width;
         Host.Engine.ScreenHeight = height;
-        Host.Register("ui", () => { });
-        Host.Open("ui");
         var go = new GameObject("Canvas");
         Canvas = go.AddComponent<Canvas>();
         Raycaster = go.AddComponent<GraphicRaycaster>();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _engine.Host;
     public Canvas Canvas { get; }
     public GraphicRaycaster Raycaster { get; }
 
@@ -49,5 +48,5 @@ public sealed class UiStage : IDisposable
 
     public void Tap(Vector2 at) => Swipe(at, at);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _engine.Dispose();
 }
