@@ -12,6 +12,7 @@ public static class GameReset
         Globals.ResetStatics();
         LevelData.ResetStatics();
         GamePlay.ResetStatics();
+        mainscript.ResetStatics();
         SoundMgr.ResetStatics();
         CloudProgress.ResetStatics();
     }

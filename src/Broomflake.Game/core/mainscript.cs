@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Broomflake.Game;
+
+// The HUD keeps the all-lower-case name other components know it by.
+#pragma warning disable CS8981
+
+/// <summary>
+/// The in-play HUD on the main camera: five per-colour ball counters, the score, the boss shield
+/// bar and the damage flash. A counter's text is its only store, so every change reads the number
+/// back from the text.
+/// </summary>
+public sealed class mainscript : MonoBehaviour
+#pragma warning restore CS8981
+{
+    public const int SCORE_PER_BALL = 20;
+
+    /// <summary>How long the damage panel shows when the boss shield is hit.</summary>
+    public const float DAMAGE_FLASH_SECONDS = 0.1f;
+
+    /// <summary>The HUD of the open play scene.</summary>
+    public static mainscript? Instance;
+
+    /// <summary>Counters; entry k - 1 belongs to colour code k (blue, red, yellow, green, violet).</summary>
+    public Text[] BallCountText = [];
+
+    /// <summary>The flash shown when the boss shield is hit.</summary>
+    public GameObject? damagePanel;
+
+    /// <summary>The boss shield, 1 full to 0 empty.</summary>
+    public Slider? shieldBar;
+
+    public static void ResetStatics() => Instance = null;
+
+    protected override void Start() => Instance = this;
+
+    /// <summary>Writes the level's budget into the five counters.</summary>
+    public void SetUIBallCount(int blueCount, int redCount, int yellowCount, int greenCount, int violetCount)
+    {
+        int[] counts = [blueCount, redCount, yellowCount, greenCount, violetCount];
+        for (int i = 0; i < counts.Length; i++)
+            BallCountText[i].text = Format(counts[i]);
+    }
+
+    /// <summary>
+    /// One same-colour group of <paramref name="delCount"/> balls burst: its counter goes down (never
+    /// below 0, and only a counter above 0 bumps) and the score grows in every case.
+    /// </summary>
+    public void DestroyBallCounts(BallColor color, int delCount)
+    {
+        int index = (int)color - 1;
+        if (index >= 0 && index < BallCountText.Length)
+            LowerCounter(BallCountText[index], delCount);
+
+        int score = PlayerPrefs.GetInt(GamePlay.SCORES_KEY) + delCount * SCORE_PER_BALL;
+        PlayerPrefs.SetInt(GamePlay.SCORES_KEY, score);
+        PlayerPrefs.Save();
+        CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(score);
+    }
+
+    /// <summary>True while any counter shows balls left.</summary>
+    public bool CheckLeftBallCount()
+    {
+        foreach (Text counter in BallCountText)
+        {
+            if (ReadCount(counter) > 0)
+                return true;
+        }
+        return false;
+    }
+
+    public void showShieldBar() => shieldBar!.gameObject.SetActive(true);
+
+    public void setShieldBar(float value) => shieldBar!.value = value;
+
+    public void flashDamagePanel() => StartCoroutine(DamageFlash());
+
+    private IEnumerator DamageFlash()
+    {
+        damagePanel!.SetActive(true);
+        yield return new WaitForSeconds(DAMAGE_FLASH_SECONDS);
+        damagePanel.SetActive(false);
+    }
+
+    private static void LowerCounter(Text counter, int delCount)
+    {
+        int left = ReadCount(counter);
+        if (left <= 0)
+            return;
+        counter.text = Format(Math.Max(left - delCount, 0));
+        counter.transform.parent?.GetComponent<Animation>()?.Play();
+    }
+
+    // A counter that does not show a number counts as empty instead of breaking the burst.
+    private static int ReadCount(Text counter)
+    {
+        if (int.TryParse(counter.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            return n;
+        Debug.LogWarning($"Ball counter \"{counter.gameObject.name}\" shows \"{counter.text}\", not a number");
+        return 0;
+    }
+
+    private static string Format(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

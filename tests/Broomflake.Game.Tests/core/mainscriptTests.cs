@@ -1,0 +1,123 @@
+using Broomflake.Game.Tests.fixtures;
+
+namespace Broomflake.Game.Tests.core;
+
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class mainscriptTests : IDisposable
+{
+    private readonly PlayStage _stage;
+
+    public mainscriptTests()
+    {
+        GameReset.ResetAll();
+        _stage = new PlayStage().Open();
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    private static mainscript Hud => mainscript.Instance!;
+
+    private static string[] Counters() => [.. PlaySceneFixture.Counters.Select(PlayStage.Label)];
+
+    private static bool[] Bumps() =>
+        [.. PlaySceneFixture.Counters.Select(c => CanvasLookup.Find<Animation>(c + "Bump")!.isPlaying)];
+
+    [Fact]
+    public void The_HUD_is_found_through_its_instance_and_the_main_camera()
+    {
+        Assert.Same(Hud, Camera.main!.GetComponent<mainscript>());
+
+        Hud.SetUIBallCount(60, 10, 5, 0, 1);
+
+        Assert.Equal(["60", "10", "5", "0", "1"], Counters());
+    }
+
+    [Theory]
+    // colour, counter before, balls burst, counter after, bumps, score gained
+    [InlineData(BallColor.red, 3, 5, "0", true, 100)]
+    [InlineData(BallColor.blue, 0, 4, "0", false, 80)]
+    [InlineData(BallColor.violet, 10, 4, "6", true, 80)]
+    [InlineData(BallColor.green, 12, 12, "0", true, 240)]
+    [InlineData(BallColor.yellow, 7, 0, "7", true, 0)]
+    public void A_burst_lowers_its_counter_never_below_0_and_always_adds_to_the_score(
+        BallColor color, int before, int burst, string after, bool bumps, int gained)
+    {
+        PlayerPrefs.SetInt("Scores", 500);
+        int[] budget = [1, 1, 1, 1, 1];
+        budget[(int)color - 1] = before;
+        Hud.SetUIBallCount(budget[0], budget[1], budget[2], budget[3], budget[4]);
+
+        Hud.DestroyBallCounts(color, burst);
+
+        string[] expected = [.. budget.Select(n => n.ToString())];
+        expected[(int)color - 1] = after;
+        Assert.Equal(expected, Counters());
+        Assert.Equal(bumps, Bumps()[(int)color - 1]);
+        Assert.Equal(bumps ? 1 : 0, Bumps().Count(b => b));
+        Assert.Equal((500 + gained).ToString(), PlayStage.Label("Scores"));
+        Assert.Contains($"\"Scores\":{500 + gained}", File.ReadAllText(Path.Combine(_stage.Host.PrefsFolder, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_burst_of_a_colour_without_a_counter_only_adds_to_the_score()
+    {
+        Hud.SetUIBallCount(5, 5, 5, 5, 5);
+
+        Hud.DestroyBallCounts(BallColor.black, 2);
+
+        Assert.Equal(["5", "5", "5", "5", "5"], Counters());
+        Assert.DoesNotContain(true, Bumps());
+        Assert.Equal("40", PlayStage.Label("Scores"));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 0, 0 }, false)]
+    [InlineData(new[] { 0, 0, 0, 0, 1 }, true)]
+    [InlineData(new[] { 3, 0, 0, 0, 0 }, true)]
+    public void Balls_are_left_while_any_counter_is_above_0(int[] counts, bool left)
+    {
+        Hud.SetUIBallCount(counts[0], counts[1], counts[2], counts[3], counts[4]);
+
+        Assert.Equal(left, Hud.CheckLeftBallCount());
+    }
+
+    [Fact]
+    public void A_counter_that_shows_no_number_counts_as_empty_and_is_reported()
+    {
+        Hud.SetUIBallCount(4, 0, 0, 0, 0);
+        CanvasLookup.Find<Text>("BlueCount")!.text = "many";
+
+        Hud.DestroyBallCounts(BallColor.blue, 2);
+
+        Assert.False(Hud.CheckLeftBallCount());
+        Assert.Equal("many", PlayStage.Label("BlueCount"));
+        Assert.Equal("40", PlayStage.Label("Scores"));
+        Assert.True(_stage.Host.Log.Contains("Ball counter \"BlueCount\" shows \"many\", not a number"));
+    }
+
+    [Fact]
+    public void The_damage_panel_flashes_for_a_tenth_of_a_second()
+    {
+        GameObject panel = CanvasLookup.Find(PlaySceneFixture.DAMAGE_PANEL)!;
+
+        Hud.flashDamagePanel();
+        Assert.True(panel.activeSelf);
+        _stage.Seconds(0.05f);
+        Assert.True(panel.activeSelf);
+        _stage.Seconds(0.1f);
+
+        Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
+    public void The_shield_bar_shows_and_takes_its_value()
+    {
+        Slider shield = CanvasLookup.Find<Slider>(PlaySceneFixture.SHIELD_BAR)!;
+
+        Hud.showShieldBar();
+        Hud.setShieldBar(0.6f);
+
+        Assert.True(shield.gameObject.activeSelf);
+        Assert.Equal(0.6f, shield.value);
+    }
+}
