@@ -17,7 +17,7 @@ public static class PngHeader
             if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length)
                 return false;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }

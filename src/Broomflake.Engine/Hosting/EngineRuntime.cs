@@ -108,7 +108,7 @@ public sealed class EngineRuntime
         World.RunUpdate();
         World.Tasks.RunFrame();
         World.RunLateUpdate();
-        Effects.Advance(World, Clock);
+        Effects.Advance(World, Clock, Log);
         Audio.Update();
         EndFrame();
     }

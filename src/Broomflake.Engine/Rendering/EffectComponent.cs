@@ -12,14 +12,23 @@ public abstract class EffectComponent : Behaviour
 
 internal static class Effects
 {
-    public static void Advance(World world, Clock clock)
+    public static void Advance(World world, Clock clock, Logger log)
     {
         IReadOnlyList<EffectComponent> all = world.All<EffectComponent>();
         for (int i = 0; i < all.Count; i++)
         {
             EffectComponent e = all[i];
-            if (!e.IsRemoved && e.isActiveAndEnabled)
+            if (e.IsRemoved || !e.isActiveAndEnabled)
+                continue;
+            try
+            {
                 e.Advance(clock.DeltaTime);
+            }
+            catch (Exception ex)
+            {
+                // A broken effect is logged; the frame and the other effects go on.
+                log.Error($"Effect {e.GetType().Name} on \"{e.gameObject.name}\" failed: {ex}");
+            }
         }
     }
 }
