@@ -15,5 +15,7 @@ public static class GameReset
         mainscript.ResetStatics();
         SoundMgr.ResetStatics();
         CloudProgress.ResetStatics();
+        creatorBall.ResetStatics();
+        Balls.ResetStatics();
     }
 }

@@ -1,0 +1,142 @@
+using Broomflake.Game.Tests.fixtures;
+
+namespace Broomflake.Game.Tests.field;
+
+/// <summary>
+/// The play scene fixture with a grid builder on "Creator" (templates from the field templates),
+/// on a fresh host whose content folder holds only the level files a test writes. Shots come from
+/// a stand-in launcher at the left edge: the test holds a colour button, the builder makes a ready
+/// ball there, and the ball launches itself as in play.
+/// </summary>
+public sealed class FieldStage : IDisposable
+{
+    public const int BOSS_LEVEL = 5;
+
+    /// <summary>A level whose pattern order starts 1, 2, 3: played as a hand-made level.</summary>
+    public const int MANUAL_LEVEL = 1;
+
+    /// <summary>Where the stand-in launcher holds its ready ball.</summary>
+    public const float LAUNCH_X = -7f;
+
+    private readonly DirectoryInfo _content = Directory.CreateTempSubdirectory("broomflake-field-");
+    private GameObject? _launcher;
+
+    public FieldStage(int seed = 11)
+    {
+        Host = new HeadlessHost(seed: seed, contentRoot: _content.FullName);
+        Host.Engine.ScreenWidth = PlaySceneFixture.WIDTH;
+        Host.Engine.ScreenHeight = PlaySceneFixture.HEIGHT;
+        Host.Register(PlaySceneFixture.SCENE, Build).Register(PlaySceneFixture.LEVEL_MAP_SCENE, () => { });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public static GamePlay Play => GamePlay.Instance ?? throw new InvalidOperationException("the play controller has not started");
+
+    /// <summary>Pictures named after every colour word, as the ball template carries them.</summary>
+    public static Sprite[] BallSprites { get; } =
+        [.. Enum.GetNames<BallColor>().Select(n => Picture("ball_" + n))];
+
+    public static Sprite[] BurstFrames { get; } = [Picture("explode_0"), Picture("explode_1")];
+
+    private static void Build()
+    {
+        PlaySceneFixture.Build();
+        creatorBall creator = new GameObject(creatorBall.CREATOR_OBJECT_NAME).AddComponent<creatorBall>();
+        creator.ballsPrefab = FieldTemplates.Flake();
+        creator.ballPrefab = FieldTemplates.Ball(BallSprites, BurstFrames);
+    }
+
+    public static Sprite Picture(string name) => new(name, new Texture2D(name, "Sprites/Balls/" + name, 128, 128));
+
+    /// <summary>Plays a boss level whose map file is <paramref name="map"/>.</summary>
+    public FieldStage OpenBoss(FlakeMap map, bool firstFrame = true, int level = BOSS_LEVEL)
+    {
+        WriteContent(LevelData.MonsterLevelPath(level), map);
+        return Open(level, LevelModeEnum.MonsterLevel, firstFrame);
+    }
+
+    /// <summary>Plays a hand-made level made of these patterns (files 1, 2, ...).</summary>
+    public FieldStage OpenManual(FlakeMap[] patterns, bool firstFrame = true, int level = MANUAL_LEVEL)
+    {
+        for (int i = 0; i < patterns.Length; i++)
+            WriteContent(LevelData.ManualLevelPath(level, i + 1), patterns[i]);
+        return Open(level, LevelModeEnum.ManualLevel, firstFrame);
+    }
+
+    /// <summary>Plays a random level of the level table.</summary>
+    public FieldStage OpenRandom(int level) => Open(level, LevelModeEnum.RandomLevel, firstFrame: true);
+
+    /// <summary>Opens the play scene; with <paramref name="firstFrame"/> also runs the frame of the start-ups.</summary>
+    private FieldStage Open(int level, LevelModeEnum mode, bool firstFrame)
+    {
+        LevelData.gCurrentLevel = level;
+        LevelData.InitLevelData();
+        LevelData.LevelMode = mode;
+        Host.Open(PlaySceneFixture.SCENE);
+        if (firstFrame)
+            Host.Step();
+        return this;
+    }
+
+    private void WriteContent(string resourcePath, FlakeMap map)
+    {
+        string file = Path.Combine(_content.FullName, resourcePath + ".tmx");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, map.ToTmx());
+    }
+
+    public static Balls Flake(int index = 0) =>
+        GameObject.Find("balls_" + index)?.GetComponent<Balls>() ?? throw new InvalidOperationException($"no flake {index}");
+
+    /// <summary>A flake ball by its colour and cell.</summary>
+    public static GameObject BallAt(BallColor color, int row, int col, int flake = 0) =>
+        GameObject.Find(FlakeBallName.Format(color, row, col, flake))
+        ?? throw new InvalidOperationException($"no {color} ball at ({row}, {col})");
+
+    /// <summary>Whole: still drawn and touchable (a burst ball keeps its object but loses both).</summary>
+    public static bool IsWhole(GameObject ballObject) =>
+        ballObject.GetComponent<SpriteRenderer>()!.enabled && ballObject.GetComponent<CircleCollider2D>() is { enabled: true };
+
+    public void GroupsDone() =>
+        Assert.True(Host.StepUntil(() => Flake().makeSameColorFinishFlag, 600), "the group pass did not finish");
+
+    /// <summary>Steps until a flake ball's world x is below the given value.</summary>
+    public void UntilBallLeftOf(GameObject ballObject, float x) =>
+        Assert.True(Host.StepUntil(() => ballObject.transform.position.x < x, 3000), $"{ballObject.name} never came left of x = {x}");
+
+    /// <summary>
+    /// Holds a colour button, lets the builder make a ready ball at height <paramref name="y"/> in
+    /// the colour the button chose, and steps until it has launched; then lifts the finger.
+    /// </summary>
+    public GameObject Shoot(string button, float y)
+    {
+        Touch(0, button);
+        Host.Step();
+        _launcher ??= new GameObject("TestLauncher");
+        _launcher.transform.position = new Vector3(LAUNCH_X, y, 0);
+        GameObject shot = creatorBall.Instance!.createBall(_launcher, _launcher.transform.position, BallColor.random,
+            true, false, false, false, false, 1, 1, 0);
+        ball flight = shot.GetComponent<ball>()!;
+        flight.newBall = true;
+        Assert.True(Host.StepUntil(() => flight.setTarget, 10), "the ready ball did not launch");
+        Host.Release(0);
+        return shot;
+    }
+
+    /// <summary>Steps until the shot ball is gone (used up or out of range).</summary>
+    public void UntilGone(GameObject shot) =>
+        Assert.True(Host.StepUntil(() => !Object.IsAlive(shot), 600), "the shot ball is still flying");
+
+    public void Touch(int finger, string element)
+    {
+        Rect r = CanvasLookup.Find<Graphic>(element)!.GetScreenRect();
+        Host.Press(finger, new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _content.Delete(recursive: true);
+    }
+}

@@ -1,0 +1,121 @@
+namespace Broomflake.Game.Tests.field;
+
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class LevelEndTests : IDisposable
+{
+    /// <summary>Its pattern order is 4, then the boss pattern 5.</summary>
+    private const int BOSS_AFTER_ONE_FLAKE = 5;
+
+    private readonly FieldStage _stage;
+
+    public LevelEndTests()
+    {
+        GameReset.ResetAll();
+        _stage = new FieldStage();
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    private static GameState State => FieldStage.Play.GameStatus;
+
+    private static bool[] Stars => [GamePlay.Star1OnFlag, GamePlay.Star2OnFlag, GamePlay.Star3OnFlag];
+
+    private void Hit(GameObject target, string button)
+    {
+        _stage.UntilBallLeftOf(target, 4f);
+        _stage.UntilGone(_stage.Shoot(button, target.transform.position.y));
+    }
+
+    [Fact]
+    public void A_boss_level_finishes_with_three_stars_the_moment_its_last_counted_ball_bursts()
+    {
+        _stage.OpenBoss(FlakeMap.Parse("b3,0 k6,3"));
+
+        Hit(FieldStage.BallAt(BallColor.blue, 3, 0), "ButtonBlue");
+
+        Assert.Equal(GameState.Finished, State);
+        Assert.Equal([true, true, true], Stars);
+    }
+
+    [Fact]
+    public void A_boss_flake_that_reaches_the_line_first_finishes_the_level_without_stars()
+    {
+        _stage.OpenBoss(FlakeMap.Parse("r3,0 b3,3"));
+        Balls flake = FieldStage.Flake();
+        Hit(FieldStage.BallAt(BallColor.red, 3, 0), "ButtonRed");
+
+        Assert.True(_stage.Host.StepUntil(() => !Object.IsAlive(flake), 60 * 30));
+
+        Assert.Equal(GameState.Finished, State);
+        Assert.Equal([false, false, false], Stars);
+        Assert.Contains("[checkFinishLineBalls] destroyCount 1, destroyedBallList count 1, totalBallCount 2", _stage.Host.Log.Lines);
+    }
+
+    [Fact]
+    public void A_random_level_finishes_as_the_last_of_its_balls_bursts_and_lights_the_stars_on_the_way()
+    {
+        _stage.OpenRandom(3);
+        _stage.GroupsDone();
+        Balls flake = FieldStage.Flake();
+        // A ball keyed to each group (a ball may also be listed in a group it is not keyed to).
+        var oneOfEachGroup = flake.sameColorFlakeDic!.Values
+            .Select(g => (g.ballList.First(b => b.GetComponent<ball>()!.getSameColorDicKey() == g.key), g.color))
+            .ToList();
+
+        foreach ((GameObject member, BallColor colour) in oneOfEachGroup)
+        {
+            Assert.Equal(GameState.Playing, State);
+            // What a hit of the ball's colour sends.
+            member.SendMessage(nameof(ball.DestroyNextSameColor3), colour);
+        }
+
+        Assert.Equal(70, flake.destroyedBallList.Count);
+        Assert.Equal(GameState.Finished, State);
+        Assert.True(GamePlay.Star1OnFlag);
+        Assert.Equal(70 * mainscript.SCORE_PER_BALL, PlayerPrefs.GetInt(GamePlay.SCORES_KEY));
+    }
+
+    [Fact]
+    public void In_a_hand_made_level_a_boss_flake_due_while_balls_are_left_loses_the_level()
+    {
+        OpenBossAfterOneFlake();
+        Balls first = FieldStage.Flake();
+
+        Assert.True(_stage.Host.StepUntil(() => !Object.IsAlive(first), 60 * 10));
+
+        Assert.Equal(GameState.Lose, State);
+        Assert.False(FieldStage.Flake(1).bossFlag);
+    }
+
+    [Fact]
+    public void In_a_hand_made_level_the_boss_flake_comes_again_until_its_groups_are_gone()
+    {
+        OpenBossAfterOneFlake();
+        Balls first = FieldStage.Flake();
+        Hit(FieldStage.BallAt(BallColor.blue, 3, 0), "ButtonBlue");
+        Assert.True(_stage.Host.StepUntil(() => !Object.IsAlive(first), 60 * 10));
+        _stage.Host.Step();
+        Balls boss = FieldStage.Flake(1);
+        Assert.True(boss.bossFlag);
+
+        // It passes with its group whole: the same boss flake is laid out again.
+        Assert.True(_stage.Host.StepUntil(() => !Object.IsAlive(boss), 60 * 20));
+        _stage.Host.Step();
+        Balls again = FieldStage.Flake(1);
+        Assert.True(again.bossFlag);
+        Assert.True(Globals.bossReplayFlag);
+        // A boss pattern grows by three cells per physics step.
+        Assert.True(_stage.Host.StepUntil(() => again.moveFlag, 60 * 2));
+
+        Hit(FieldStage.BallAt(BallColor.red, 3, 0, flake: 1), "ButtonRed");
+        Assert.True(_stage.Host.StepUntil(() => !Object.IsAlive(again), 60 * 20));
+        Assert.Equal(GameState.Finished, State);
+    }
+
+    private void OpenBossAfterOneFlake()
+    {
+        FlakeMap unused = FlakeMap.Parse("v3,0");
+        _stage.OpenManual([unused, unused, unused, FlakeMap.Parse("b3,0"), FlakeMap.Parse("r3,0")], level: BOSS_AFTER_ONE_FLAKE);
+        _stage.GroupsDone();
+    }
+}
