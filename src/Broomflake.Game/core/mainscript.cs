@@ -76,6 +76,17 @@ public sealed class mainscript : MonoBehaviour
 
     public void flashDamagePanel() => StartCoroutine(DamageFlash());
 
+    /// <summary>
+    /// A new shot ball on a launcher, in the current shot colour, made by the grid builder on
+    /// "Creator"; none while there is no grid builder, so the launcher tries again later.
+    /// </summary>
+    public GameObject? createFirstBall(Transform parentTransform, bool isUpPath, bool isDownPath, bool isDual, bool isMagnetic)
+    {
+        creatorBall? creator = GameObject.Find(creatorBall.CREATOR_OBJECT_NAME)?.GetComponent<creatorBall>();
+        return creator?.createBall(parentTransform.gameObject, parentTransform.position, BallColor.random, true,
+            isUpPath, isDownPath, isDual, isMagnetic, 1, 1, 0);
+    }
+
     private IEnumerator DamageFlash()
     {
         damagePanel!.SetActive(true);

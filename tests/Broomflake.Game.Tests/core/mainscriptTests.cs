@@ -1,3 +1,4 @@
+using Broomflake.Game.Tests.field;
 using Broomflake.Game.Tests.fixtures;
 
 namespace Broomflake.Game.Tests.core;
@@ -119,5 +120,45 @@ public sealed class mainscriptTests : IDisposable
 
         Assert.True(shield.gameObject.activeSelf);
         Assert.Equal(0.6f, shield.value);
+    }
+
+    [Fact]
+    public void Without_a_grid_builder_no_shot_ball_is_made()
+    {
+        var launcher = new GameObject("Launcher");
+
+        Assert.Null(Hud.createFirstBall(launcher.transform, false, false, false, false));
+    }
+}
+
+/// <summary>Shot balls come from the grid builder, so these run on the play scene with one.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class mainscriptShotBallTests : IDisposable
+{
+    private readonly FieldStage _field;
+
+    public mainscriptShotBallTests()
+    {
+        GameReset.ResetAll();
+        _field = new FieldStage().OpenRandom(1);
+    }
+
+    public void Dispose() => _field.Dispose();
+
+    [Fact]
+    public void A_shot_ball_is_made_on_the_launcher_in_the_shot_colour_with_its_paths()
+    {
+        GamePlay.CurrentBallColor = BallColor.yellow;
+        var launcher = new GameObject("Launcher");
+        launcher.transform.position = new Vector3(-7f, 2f, 0f);
+
+        GameObject shot = mainscript.Instance!.createFirstBall(launcher.transform, true, false, true, true)!;
+
+        Assert.Same(launcher.transform, shot.transform.parent);
+        Assert.Equal(launcher.transform.position, shot.transform.position);
+        Assert.StartsWith("ball_", shot.name);
+        Assert.Equal(BallColor.yellow, shot.GetComponent<ColorBallScript>()!.mainColor);
+        ball b = shot.GetComponent<ball>()!;
+        Assert.Equal((true, false, true, true), (b.isUpPath, b.isDownPath, b.isDual, b.isMagnetic));
     }
 }
