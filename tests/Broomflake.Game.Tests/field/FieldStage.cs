@@ -113,14 +113,20 @@ public sealed class FieldStage : IDisposable
     {
         Touch(0, button);
         Host.Step();
+        GameObject shot = ReadyBall(y);
+        Assert.True(Host.StepUntil(() => shot.GetComponent<ball>()!.setTarget, 10), "the ready ball did not launch");
+        Host.Release(0);
+        return shot;
+    }
+
+    /// <summary>A ready ball in the current shot colour on the stand-in launcher, as a launcher makes one.</summary>
+    public GameObject ReadyBall(float y, bool isUpPath = false, bool isDownPath = false, bool isMagnetic = false)
+    {
         _launcher ??= new GameObject("TestLauncher");
         _launcher.transform.position = new Vector3(LAUNCH_X, y, 0);
         GameObject shot = creatorBall.Instance!.createBall(_launcher, _launcher.transform.position, BallColor.random,
-            true, false, false, false, false, 1, 1, 0);
-        ball flight = shot.GetComponent<ball>()!;
-        flight.newBall = true;
-        Assert.True(Host.StepUntil(() => flight.setTarget, 10), "the ready ball did not launch");
-        Host.Release(0);
+            true, isUpPath, isDownPath, false, isMagnetic, 1, 1, 0);
+        shot.GetComponent<ball>()!.newBall = true;
         return shot;
     }
 
