@@ -1,10 +1,8 @@
+using Broomflake.Desktop.Commands;
+
 namespace Broomflake.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("broomflake: the window host is not built yet.");
-        return 1;
-    }
+    public static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

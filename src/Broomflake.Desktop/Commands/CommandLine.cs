@@ -1,0 +1,91 @@
+using System.Globalization;
+using Broomflake.Game;
+
+namespace Broomflake.Desktop.Commands;
+
+/// <summary>The outcome of reading the arguments: a request, a wish for help, or what was wrong with them.</summary>
+public sealed record ParsedCommandLine(LaunchRequest? Request, string? Error, bool WantsHelp)
+{
+    public static ParsedCommandLine Failed(string error) => new(null, error, false);
+}
+
+/// <summary>
+/// Reads the window's arguments: "[--scene NAME] [--level N] [--broom NAME]" to play, and
+/// "screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png" to save a picture.
+/// </summary>
+public static class CommandLine
+{
+    public const string ScreenshotVerb = "screenshot";
+
+    public const string Usage = """
+        usage: broomflake [--scene NAME] [--level N] [--broom NAME]
+               broomflake screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png
+        keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
+               Escape = back; F11 = full screen
+        """;
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        bool screenshot = args.Count > 0 && args[0] == ScreenshotVerb;
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = screenshot ? 1 : 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h")
+                return new ParsedCommandLine(null, null, true);
+            if (!IsKnownOption(arg, screenshot))
+                return ParsedCommandLine.Failed(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return ParsedCommandLine.Failed($"option '{arg}' needs a value");
+            if (!values.TryAdd(arg, args[++i]))
+                return ParsedCommandLine.Failed($"option '{arg}' is given twice");
+        }
+        return Build(values, screenshot);
+    }
+
+    private static bool IsKnownOption(string arg, bool screenshot) =>
+        arg is "--scene" or "--level" or "--broom" || (screenshot && arg is "--frames" or "--out");
+
+    private static ParsedCommandLine Build(Dictionary<string, string> values, bool screenshot)
+    {
+        int level = 1;
+        if (values.TryGetValue("--level", out string? levelText) && !TryLevel(levelText, out level))
+            return ParsedCommandLine.Failed($"--level must be a whole number from 1 to {Globals.MAX_LEVEL_COUNT}, not '{levelText}'");
+        BroomTypeEnum broom = BroomTypeEnum.Normal;
+        if (values.TryGetValue("--broom", out string? broomText) && !TryBroom(broomText, out broom))
+            return ParsedCommandLine.Failed($"--broom must be one of {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}, not '{broomText}'");
+        values.TryGetValue("--scene", out string? scene);
+        if (!screenshot)
+            return new ParsedCommandLine(new LaunchRequest(scene, level, broom), null, false);
+
+        if (scene is null)
+            return ParsedCommandLine.Failed("screenshot needs --scene NAME");
+        if (!values.TryGetValue("--frames", out string? framesText))
+            return ParsedCommandLine.Failed("screenshot needs --frames N");
+        if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+            return ParsedCommandLine.Failed($"--frames must be a whole number of at least 1, not '{framesText}'");
+        if (!values.TryGetValue("--out", out string? output))
+            return ParsedCommandLine.Failed("screenshot needs --out FILE.png");
+        if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return ParsedCommandLine.Failed($"--out must name a .png file, not '{output}'");
+        return new ParsedCommandLine(new LaunchRequest(scene, level, broom, new ScreenshotRequest(frames, output)), null, false);
+    }
+
+    private static bool TryLevel(string text, out int level) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level >= 1 && level <= Globals.MAX_LEVEL_COUNT;
+
+    private static bool TryBroom(string text, out BroomTypeEnum broom)
+    {
+        // Names only: the enumeration would also take "3" or "1,2", which mean nothing here.
+        foreach (BroomTypeEnum b in Enum.GetValues<BroomTypeEnum>())
+        {
+            if (string.Equals(b.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            {
+                broom = b;
+                return true;
+            }
+        }
+        broom = default;
+        return false;
+    }
+}

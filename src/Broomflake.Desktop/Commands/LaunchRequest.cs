@@ -1,0 +1,12 @@
+using Broomflake.Game;
+
+namespace Broomflake.Desktop.Commands;
+
+/// <summary>A picture to save after a number of frames.</summary>
+public sealed record ScreenshotRequest(int Frames, string OutputPath);
+
+/// <summary>What the command line asked the window to open: a scene (or the first one), the level and broom for play, maybe a screenshot.</summary>
+public sealed record LaunchRequest(string? Scene, int Level, BroomTypeEnum Broom, ScreenshotRequest? Screenshot = null)
+{
+    public static LaunchRequest Default { get; } = new(null, 1, BroomTypeEnum.Normal);
+}

@@ -1,0 +1,58 @@
+using Broomflake.Desktop.Input;
+using Broomflake.Desktop.Rendering;
+
+namespace Broomflake.Desktop.Hosting;
+
+/// <summary>The window's loop, kept thin: read the devices, run one engine frame, draw it.</summary>
+internal sealed class FrameLoop : IDisposable
+{
+    // A longer stall (a dragged window, a debugger) is played on as this much, not as a leap.
+    private const float LongestFrame = 0.1f;
+
+    private readonly Window _window;
+    private readonly GameSession _session;
+    private readonly RaylibDevices _devices = new();
+    private readonly InputMapper _input;
+    private readonly SceneRenderer _renderer;
+
+    public FrameLoop(Window window, GameSession session)
+    {
+        _window = window;
+        _session = session;
+        _input = new InputMapper(session.Engine.Devices, new SceneObjectLocator(session.Engine));
+        _renderer = new SceneRenderer(session.Engine.Log);
+    }
+
+    /// <summary>Runs at the display's pace until the window is closed.</summary>
+    public void RunUntilClosed()
+    {
+        while (!_window.CloseRequested)
+            Frame(Math.Min(Window.FrameTime, LongestFrame));
+    }
+
+    /// <summary>Runs frames of a fixed length, as fast as they draw, then saves the last picture.</summary>
+    public bool RunAndSave(int frames, float frameTime, string path)
+    {
+        for (int i = 1; i < frames; i++)
+            Frame(frameTime);
+        return Frame(frameTime, path);
+    }
+
+    private bool Frame(float deltaTime, string? savePath = null)
+    {
+        _window.HandleShortcuts();
+        Letterbox picture = _window.Picture;
+        var engine = _session.Engine;
+        engine.ScreenWidth = picture.Width;
+        engine.ScreenHeight = picture.Height;
+        _input.Apply(_devices.Read(), picture, deltaTime);
+        engine.RunFrame(deltaTime);
+        Window.BeginFrame();
+        _renderer.Draw(engine, picture);
+        bool saved = savePath is not null && _window.SavePicture(savePath, picture);
+        Window.EndFrame();
+        return saved;
+    }
+
+    public void Dispose() => _renderer.Dispose();
+}

@@ -1,0 +1,41 @@
+using Broomflake.Engine;
+using Broomflake.Game;
+using Broomflake.Desktop.Audio;
+using Broomflake.Desktop.Commands;
+
+namespace Broomflake.Desktop.Hosting;
+
+/// <summary>The engine with the game's scenes, the sound output and the scene the command line chose.</summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly RaylibAudioDevice? _audio;
+
+    private GameSession(EngineRuntime engine, RaylibAudioDevice? audio)
+    {
+        Engine = engine;
+        _audio = audio;
+    }
+
+    public EngineRuntime Engine { get; }
+
+    public static GameSession Start(string scene, LaunchRequest request, Letterbox picture, TextWriter log)
+    {
+        RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
+        var engine = new EngineRuntime(new EngineOptions
+        {
+            Audio = audio is null ? new NullAudioDevice() : audio,
+            ScreenWidth = picture.Width,
+            ScreenHeight = picture.Height,
+        });
+        engine.Log.Capacity = 1000;
+        engine.Log.Sink = log.WriteLine;
+        if (audio is null)
+            engine.Log.Warning("No sound device could be opened; the game runs silent.");
+        GameScenes.RegisterAll(engine.Scenes);
+        new LaunchOptions(request.Level, request.Broom).Apply();
+        engine.LoadSceneNow(scene);
+        return new GameSession(engine, audio);
+    }
+
+    public void Dispose() => _audio?.Dispose();
+}

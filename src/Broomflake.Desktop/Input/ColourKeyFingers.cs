@@ -1,0 +1,48 @@
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Input;
+
+/// <summary>
+/// Keys 1 to 5 hold the five colour buttons: each key is a finger pressed where its button shows
+/// when the key goes down, and lifted when the key comes up. Without the button the key does nothing.
+/// </summary>
+internal sealed class ColourKeyFingers
+{
+    public static readonly IReadOnlyList<(KeyCode Key, string Button)> Buttons =
+    [
+        (KeyCode.Alpha1, "ButtonBlue"),
+        (KeyCode.Alpha2, "ButtonRed"),
+        (KeyCode.Alpha3, "ButtonYellow"),
+        (KeyCode.Alpha4, "ButtonGreen"),
+        (KeyCode.Alpha5, "ButtonViolet"),
+    ];
+
+    private readonly VirtualInput _devices;
+    private readonly IScreenLocator _locator;
+    private readonly bool[] _down = new bool[5];
+
+    public ColourKeyFingers(VirtualInput devices, IScreenLocator locator)
+    {
+        _devices = devices;
+        _locator = locator;
+    }
+
+    public void Apply(DeviceSnapshot snap)
+    {
+        for (int i = 0; i < Buttons.Count; i++)
+        {
+            bool held = snap.IsHeld(Buttons[i].Key);
+            int finger = FingerIds.FirstColourKey + i;
+            if (held && !_down[i] && _locator.TryLocate(Buttons[i].Button, out Vector2 at))
+            {
+                _devices.PressFinger(finger, at);
+                _down[i] = true;
+            }
+            else if (!held && _down[i])
+            {
+                _devices.ReleaseFinger(finger);
+                _down[i] = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Broomflake.Engine;
+using Broomflake.Desktop.Hosting;
+
+namespace Broomflake.Desktop.Input;
+
+/// <summary>Turns one frame of window devices into the engine's input: fingers, keys, mouse and wheel.</summary>
+public sealed class InputMapper
+{
+    private readonly VirtualInput _devices;
+    private readonly PointerFingers _pointers;
+    private readonly ColourKeyFingers _colourKeys;
+    private readonly DragKeyFinger _drag;
+
+    public InputMapper(VirtualInput devices, IScreenLocator locator)
+    {
+        _devices = devices;
+        _pointers = new PointerFingers(devices);
+        _colourKeys = new ColourKeyFingers(devices, locator);
+        _drag = new DragKeyFinger(devices, locator);
+    }
+
+    public void Apply(DeviceSnapshot snap, Letterbox box, float deltaTime)
+    {
+        foreach (var (key, _) in KeyMap.Keys)
+            _devices.SetKey(key, snap.IsHeld(key));
+        for (int b = 0; b < snap.MouseButtons.Length; b++)
+            _devices.SetMouseButton(b, snap.MouseButtons[b]);
+        _devices.SetMousePosition(box.ToScreen(snap.MouseX, snap.MouseY));
+        if (snap.Wheel != 0)
+            _devices.AddScroll(snap.Wheel);
+        _pointers.Apply(snap, box);
+        _colourKeys.Apply(snap);
+        _drag.Apply(snap, box, deltaTime);
+    }
+}

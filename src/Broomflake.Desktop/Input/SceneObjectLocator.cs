@@ -1,0 +1,25 @@
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Input;
+
+/// <summary>Locates active scene objects by name in the running engine: world objects through the main camera.</summary>
+public sealed class SceneObjectLocator : IScreenLocator
+{
+    private readonly EngineRuntime _engine;
+
+    public SceneObjectLocator(EngineRuntime engine) => _engine = engine;
+
+    public bool TryLocate(string objectName, out Vector2 screen)
+    {
+        _engine.Bind();
+        screen = default;
+        GameObject? found = GameObject.Find(objectName);
+        if (found is null)
+            return false;
+        Camera? camera = Camera.main;
+        if (camera is null)
+            return false;
+        screen = camera.WorldToScreenPoint(found.transform.position);
+        return true;
+    }
+}

@@ -1,0 +1,96 @@
+using Broomflake.Engine;
+using Raylib_cs;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Broomflake.Desktop.Rendering;
+
+/// <summary>
+/// The window's textures, one per picture file, loaded when first drawn. A file that is missing or
+/// cannot be decoded is logged once with its path and drawn as a magenta checker from then on.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
+    private readonly Logger _log;
+    private RTexture? _placeholder;
+
+    public TextureCache(Logger log) => _log = log;
+
+    public int Count => _byPath.Count;
+
+    /// <summary>The texture for a picture; repeat asks for wrapping, for strips drawn tiled.</summary>
+    public RTexture Get(Broomflake.Engine.Texture2D picture, bool repeat = false)
+    {
+        if (!_byPath.TryGetValue(picture.path, out Entry? entry))
+        {
+            entry = Load(picture.path);
+            _byPath[picture.path] = entry;
+        }
+        if (entry.Repeat != repeat && !entry.IsPlaceholder)
+        {
+            Raylib.SetTextureWrap(entry.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            entry.Repeat = repeat;
+        }
+        return entry.Texture;
+    }
+
+    private Entry Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            _log.Warning($"Picture {path} is missing; a placeholder is drawn in its place.");
+            return new Entry(Placeholder(), isPlaceholder: true);
+        }
+        Image image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            _log.Warning($"Picture {path} is damaged; a placeholder is drawn in its place.");
+            return new Entry(Placeholder(), isPlaceholder: true);
+        }
+        RTexture texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        // Sprites are mostly drawn smaller than their pictures: mipmaps keep them smooth.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new Entry(texture, isPlaceholder: false);
+    }
+
+    private RTexture Placeholder()
+    {
+        if (_placeholder is RTexture made)
+            return made;
+        Image checker = Raylib.GenImageChecked(64, 64, 16, 16, new Raylib_cs.Color(255, 0, 255, 255), new Raylib_cs.Color(24, 0, 24, 255));
+        RTexture texture = Raylib.LoadTextureFromImage(checker);
+        Raylib.UnloadImage(checker);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        _placeholder = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in _byPath.Values)
+        {
+            if (!e.IsPlaceholder)
+                Raylib.UnloadTexture(e.Texture);
+        }
+        _byPath.Clear();
+        if (_placeholder is RTexture p)
+            Raylib.UnloadTexture(p);
+        _placeholder = null;
+    }
+
+    private sealed class Entry
+    {
+        public Entry(RTexture texture, bool isPlaceholder)
+        {
+            Texture = texture;
+            IsPlaceholder = isPlaceholder;
+        }
+
+        public RTexture Texture { get; }
+        public bool IsPlaceholder { get; }
+        public bool Repeat { get; set; }
+    }
+}
