@@ -20,7 +20,7 @@ internal sealed class FrameLoop : IDisposable
         _window = window;
         _session = session;
         _input = new InputMapper(session.Engine.Devices, new SceneObjectLocator(session.Engine));
-        _renderer = new SceneRenderer(session.Engine.Log);
+        _renderer = new SceneRenderer(session.Engine);
     }
 
     /// <summary>Runs at the display's pace until the window is closed.</summary>

@@ -2,7 +2,10 @@ using Broomflake.Engine;
 
 namespace Broomflake.Desktop.Input;
 
-/// <summary>Locates active scene objects by name in the running engine: world objects through the main camera.</summary>
+/// <summary>
+/// Locates active scene objects by name in the running engine: an interface element by the centre
+/// of its rectangle on the screen, a world object by its position through the main camera.
+/// </summary>
 public sealed class SceneObjectLocator : IScreenLocator
 {
     private readonly EngineRuntime _engine;
@@ -16,6 +19,11 @@ public sealed class SceneObjectLocator : IScreenLocator
         GameObject? found = GameObject.Find(objectName);
         if (found is null)
             return false;
+        if (found.GetComponent<RectTransform>() is RectTransform rt && Canvas.TryGetScreenPoint(found.transform, out _, out _))
+        {
+            screen = rt.GetScreenRect().center;
+            return true;
+        }
         Camera? camera = Camera.main;
         if (camera is null)
             return false;

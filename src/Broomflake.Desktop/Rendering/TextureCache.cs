@@ -1,5 +1,6 @@
 using Broomflake.Engine;
 using Raylib_cs;
+using RImage = Raylib_cs.Image;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Broomflake.Desktop.Rendering;
@@ -41,7 +42,7 @@ internal sealed class TextureCache : IDisposable
             _log.Warning($"Picture {path} is missing; a placeholder is drawn in its place.");
             return new Entry(Placeholder(), isPlaceholder: true);
         }
-        Image image = Raylib.LoadImage(path);
+        RImage image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image))
         {
             _log.Warning($"Picture {path} is damaged; a placeholder is drawn in its place.");
@@ -60,7 +61,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (_placeholder is RTexture made)
             return made;
-        Image checker = Raylib.GenImageChecked(64, 64, 16, 16, new Raylib_cs.Color(255, 0, 255, 255), new Raylib_cs.Color(24, 0, 24, 255));
+        RImage checker = Raylib.GenImageChecked(64, 64, 16, 16, new Raylib_cs.Color(255, 0, 255, 255), new Raylib_cs.Color(24, 0, 24, 255));
         RTexture texture = Raylib.LoadTextureFromImage(checker);
         Raylib.UnloadImage(checker);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);

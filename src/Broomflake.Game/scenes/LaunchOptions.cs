@@ -3,17 +3,10 @@ namespace Broomflake.Game;
 /// <summary>The level and broom chosen on the command line for the scene that opens first.</summary>
 public sealed record LaunchOptions(int Level, BroomTypeEnum Broom)
 {
-    public static readonly LaunchOptions Default = new(1, BroomTypeEnum.Normal);
-
-    /// <summary>The choice of this run; the play scene takes its broom from here.</summary>
-    public static LaunchOptions Current { get; private set; } = Default;
-
-    /// <summary>Makes this the run's choice and puts the level where the level code reads it.</summary>
+    /// <summary>Puts the choice where the game reads it: the level to play and the broom it is played with.</summary>
     public void Apply()
     {
-        Current = this;
         LevelData.gCurrentLevel = Level;
+        GamePlay.CurrentBroom = Broom;
     }
-
-    public static void ResetStatics() => Current = Default;
 }

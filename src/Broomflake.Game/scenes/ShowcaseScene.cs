@@ -36,8 +36,7 @@ public static class ShowcaseScene
         GameObject flake = MakeFlake();
         MakeShots(player.transform.position, flake.transform.position);
         MakeBurst(flake.transform.position + new Vector3(-1.75f, 0));
-        MakeStars();
-        MakeColourButtons();
+        ShowcaseHud.Build();
     }
 
     private static void MakeCamera()
@@ -118,23 +117,6 @@ public static class ShowcaseScene
         FrameCycle cycle = burst.AddComponent<FrameCycle>();
         cycle.frames = frames;
         cycle.rest = 0.7f;
-    }
-
-    private static void MakeStars()
-    {
-        string[] stars = ["star_on", "star_on", "star_off"];
-        for (int i = 0; i < stars.Length; i++)
-        {
-            float lift = i == 1 ? 0.1f : 0;
-            MakeSprite("Star", "Sprites/UI/" + stars[i], new Vector3(3.4f + (i - 1) * 0.55f, 2.25f + lift), 0.42f, 30);
-        }
-    }
-
-    private static void MakeColourButtons()
-    {
-        string[] colours = ["blue", "red", "yellow", "green", "violet"];
-        for (int i = 0; i < colours.Length; i++)
-            MakeSprite("Button_" + colours[i], "Sprites/UI/button_" + colours[i], new Vector3((i - 2) * 0.8f, -2.3f), 0.45f, 30);
     }
 
     private static GameObject MakeSprite(string name, string picture, Vector3 at, float scale, int order, Transform? parent = null) =>

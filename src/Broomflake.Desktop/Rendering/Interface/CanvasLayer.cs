@@ -1,0 +1,78 @@
+using Broomflake.Engine;
+using Broomflake.Desktop.Hosting;
+using Raylib_cs;
+using EngineImage = Broomflake.Engine.Image;
+
+namespace Broomflake.Desktop.Rendering.Interface;
+
+/// <summary>
+/// Draws the screen-space interface over the scene: root canvases by sorting order (then creation),
+/// each one's graphics back to front, in their control's tint, clipped by the masks above them.
+/// </summary>
+internal sealed class CanvasLayer
+{
+    private readonly ImageDrawer _images;
+    private readonly TextDrawer _texts;
+    private readonly Scissor _scissor;
+    private readonly List<Canvas> _canvases = new(8);
+    private readonly List<Graphic> _graphics = new(256);
+
+    public CanvasLayer(TextureCache textures, TextDrawer texts, Scissor scissor)
+    {
+        _images = new ImageDrawer(textures);
+        _texts = texts;
+        _scissor = scissor;
+    }
+
+    public void Draw(World world, Letterbox box)
+    {
+        _canvases.Clear();
+        foreach (Canvas c in world.All<Canvas>())
+        {
+            if (c.isActiveAndEnabled && c.isRootCanvas)
+                _canvases.Add(c);
+        }
+        // A stable sort: equal orders keep creation order.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && _canvases[j].sortingOrder > c.sortingOrder; j--)
+                _canvases[j + 1] = _canvases[j];
+            _canvases[j + 1] = c;
+        }
+        foreach (Canvas canvas in _canvases)
+        {
+            canvas.GetGraphicsInDrawOrder(_graphics);
+            foreach (Graphic g in _graphics)
+                DrawGraphic(g, box);
+        }
+        _scissor.ClipTo(null);
+    }
+
+    private void DrawGraphic(Graphic g, Letterbox box)
+    {
+        Raylib_cs.Color tint = g.color.Times(g.tint);
+        if (tint.A == 0)
+            return;
+        Rect screen = g.GetScreenRect();
+        if (screen.width <= 0 || screen.height <= 0)
+            return;
+        _scissor.ClipTo(g.TryGetClipRect(out Rect clip) ? box.ToWindow(clip) : null);
+        Rectangle dest = box.ToWindow(screen);
+        Canvas.TryGetScreenPoint(g.transform, out _, out Vector2 pixelsPerUnit);
+        switch (g)
+        {
+            case EngineImage image:
+                _images.Draw(image, dest, tint, pixelsPerUnit.y);
+                break;
+            case RawImage raw:
+                _images.DrawRaw(raw, dest, tint);
+                break;
+            case Text text:
+                bool bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+                _texts.DrawInBox(text.text, dest, text.fontSize * pixelsPerUnit.y, text.alignment, bold, tint);
+                break;
+        }
+    }
+}
