@@ -20,6 +20,7 @@ public static class CommandLine
     public const string Usage = """
         usage: broomflake [--scene NAME] [--level N] [--broom NAME]
                broomflake screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png
+               broomflake check-level FILE [--json]
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; F11 = full screen
         """;

@@ -5,8 +5,9 @@ using Broomflake.Desktop.Hosting;
 namespace Broomflake.Desktop.Commands;
 
 /// <summary>
-/// The program's entry: reads the command line, then opens the window on the chosen scene, either
-/// to play or to save a screenshot. Exit codes: 0 done, 1 the window or the picture failed, 2 bad arguments.
+/// The program's entry: hands "check-level" to its command; otherwise reads the command line and
+/// opens the window on the chosen scene, to play or to save a screenshot.
+/// Exit codes of the window: 0 done, 1 the window or the picture failed, 2 bad arguments.
 /// </summary>
 public static class Launcher
 {
@@ -20,8 +21,12 @@ public static class Launcher
     // Screenshots step the game by whole frames at sixty a second, whatever the machine's speed.
     private const float ScreenshotFrameTime = 1f / 60f;
 
+    public const string CheckLevelVerb = "check-level";
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Length > 0 && args[0] == CheckLevelVerb)
+            return CheckLevelCommand.Run(args[1..], stdout, stderr);
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (parsed.WantsHelp)
         {

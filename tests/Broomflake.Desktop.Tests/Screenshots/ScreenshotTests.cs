@@ -1,0 +1,66 @@
+using System.Text.RegularExpressions;
+using Broomflake.Desktop.Hosting;
+using Broomflake.Desktop.Commands;
+
+namespace Broomflake.Desktop.Tests.Screenshots;
+
+/// <summary>The program in a real window on a virtual screen: what it shows, and how it copes with bad content.</summary>
+public sealed class ScreenshotTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("broomflake-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [XvfbFact]
+    public void A_screenshot_of_the_showcase_is_a_full_frame_of_its_art()
+    {
+        string file = Path.Combine(_folder, "showcase.png");
+
+        var (code, stdout, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true);
+
+        Assert.True(code == Launcher.Ok, stderr);
+        Assert.Contains("saved " + file, stdout);
+        Picture picture = Picture.Read(file);
+        Assert.Equal((Window.DefaultWidth, Window.DefaultHeight), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours > 2000, $"only {picture.DistinctColours} colours");
+        Assert.True(picture.LargestColourShare < 0.2, $"one colour covers {picture.LargestColourShare:P0}");
+        Assert.Equal(0, picture.Count(255, 0, 255));
+        Assert.DoesNotContain("missing", stderr);
+        Assert.DoesNotContain("damaged", stderr);
+    }
+
+    [XvfbFact]
+    public void Missing_and_damaged_pictures_are_logged_once_each_and_drawn_as_placeholders()
+    {
+        string content = Path.Combine(_folder, "content");
+        string damaged = Path.Combine(content, "Sprites", "Balls", "ball_blue.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(damaged)!);
+        // A sound header on top of pixels that are no picture at all.
+        byte[] header = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 128, 0, 0, 0, 128];
+        File.WriteAllBytes(damaged, [.. header, .. Enumerable.Repeat((byte)0x5A, 400)]);
+        string file = Path.Combine(_folder, "placeholders.png");
+
+        var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true,
+            new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = content });
+
+        Assert.True(code == Launcher.Ok, stderr);
+        Assert.Single(Regex.Matches(stderr, Regex.Escape(damaged) + " is damaged"));
+        Assert.Single(Regex.Matches(stderr, Regex.Escape(Path.Combine(content, "Sprites", "Characters", "witch_1.png")) + " is missing"));
+        Assert.True(Picture.Read(file).Count(255, 0, 255) > 10_000, "no placeholder is drawn");
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_ends_with_one_clear_line_and_exit_code_1()
+    {
+        var (code, stdout, stderr) = BroomflakeProcess.Run(Screenshot(Path.Combine(_folder, "never.png")), onVirtualScreen: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(Launcher.Failed, code);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("broomflake: cannot open a window: no display is set", line);
+        Assert.Empty(stdout);
+        Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
+    }
+
+    private static string[] Screenshot(string file) => ["screenshot", "--scene", "showcase", "--frames", "30", "--out", file];
+}
