@@ -6,16 +6,20 @@ using Raylib_cs;
 namespace Broomflake.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the engine's scene into the letterboxed picture: the main camera's
-/// background and world (sprites), then the screen-space interface on top. Bars outside the
-/// picture stay black.
+/// Draws one frame of the engine's scene into the letterboxed picture, back to front: the main
+/// camera's background, full-screen video, sprites, particles, trails, world text, then the
+/// screen-space interface. Bars outside the picture stay black.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly FontProvider _fonts;
     private readonly Scissor _scissor = new();
+    private readonly VideoLayer _video;
     private readonly SpriteLayer _sprites;
+    private readonly ParticleLayer _particles;
+    private readonly TrailLayer _trails = new();
+    private readonly WorldTextLayer _worldTexts;
     private readonly CanvasLayer _canvases;
 
     public SceneRenderer(EngineRuntime engine)
@@ -23,22 +27,32 @@ internal sealed class SceneRenderer : IDisposable
         _textures = new TextureCache(engine.Log);
         _fonts = new FontProvider(engine.Resources.Root, engine.Log);
         var texts = new TextDrawer(_fonts);
+        _video = new VideoLayer(_textures);
         _sprites = new SpriteLayer(_textures);
+        _particles = new ParticleLayer(_textures);
+        _worldTexts = new WorldTextLayer(texts);
         _canvases = new CanvasLayer(_textures, texts, _scissor);
     }
 
     public void Draw(EngineRuntime engine, Letterbox box)
     {
         engine.Bind();
+        World world = engine.World;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scissor.Begin(box);
-        if (Camera.main is Camera camera)
-        {
+        Camera? camera = Camera.main;
+        if (camera is not null)
             Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, camera.backgroundColor.ToRaylib());
-            var view = new WorldView(camera.transform.position, camera.orthographicSize, box);
-            _sprites.Draw(engine.World, view, box);
+        _video.Draw(world, box);
+        WorldView? view = camera is null ? null : new WorldView(camera.transform.position, camera.orthographicSize, box);
+        if (view is WorldView v)
+        {
+            _sprites.Draw(world, v, box);
+            _particles.Draw(world, v);
+            _trails.Draw(world, v);
         }
-        _canvases.Draw(engine.World, box);
+        _worldTexts.Draw(world, view, box);
+        _canvases.Draw(world, box);
         Scissor.End();
     }
 

@@ -36,6 +36,7 @@ public static class ShowcaseScene
         GameObject flake = MakeFlake();
         MakeShots(player.transform.position, flake.transform.position);
         MakeBurst(flake.transform.position + new Vector3(-1.75f, 0));
+        MakeLabel(flake.transform.position);
         ShowcaseHud.Build();
     }
 
@@ -96,27 +97,79 @@ public static class ShowcaseScene
 
     private static void MakeShots(Vector3 player, Vector3 flake)
     {
-        string[] kinds = ["red", "blue", "yellow"];
-        for (int i = 0; i < kinds.Length; i++)
+        (string Kind, Color Glow)[] shots =
+        [
+            ("red", new Color(1f, 0.45f, 0.5f, 0.8f)),
+            ("blue", new Color(0.45f, 0.7f, 1f, 0.8f)),
+            ("yellow", new Color(1f, 0.9f, 0.4f, 0.8f)),
+        ];
+        for (int i = 0; i < shots.Length; i++)
         {
-            GameObject shot = MakeSprite("Shot", "Sprites/Balls/ball_" + kinds[i], Vector3.zero, BallScale * 0.9f, 6);
+            GameObject shot = MakeSprite("Shot", "Sprites/Balls/ball_" + shots[i].Kind, Vector3.zero, BallScale * 0.9f, 6);
             ShotFlight flight = shot.AddComponent<ShotFlight>();
             flight.from = player + new Vector3(1.0f, -0.3f);
             flight.to = flake + new Vector3(-1.9f, (i - 1) * 0.9f);
             flight.seconds = 1.2f;
             flight.delay = i * 0.4f;
+            TrailRenderer trail = shot.AddComponent<TrailRenderer>();
+            trail.time = 0.3f;
+            trail.startWidth = 0.34f;
+            trail.endWidth = 0f;
+            trail.startColor = shots[i].Glow;
+            trail.endColor = new Color(shots[i].Glow.r, shots[i].Glow.g, shots[i].Glow.b, 0);
+            trail.minVertexDistance = 0.05f;
         }
     }
 
+    /// <summary>A burst of pale bubble frames where the shots land, with sparks flying off, over and over.</summary>
     private static void MakeBurst(Vector3 at)
     {
-        Sprite[] frames = Resources.LoadAll<Sprite>("BubbleExplode");
-        if (frames.Length == 0)
-            frames = [ShowcaseArt.Sprite("BubbleExplode/explode_0")];
-        GameObject burst = MakeSprite("Burst", frames[0], at, 0.8f, 8);
-        FrameCycle cycle = burst.AddComponent<FrameCycle>();
-        cycle.frames = frames;
-        cycle.rest = 0.7f;
+        var burst = new GameObject("Burst");
+        burst.transform.position = at;
+        ParticleSystem pops = burst.AddComponent<ParticleSystem>();
+        pops.main.duration = 1.2f;
+        pops.main.startLifetime = new MinMaxCurve(0.45f, 0.7f);
+        pops.main.startSpeed = new MinMaxCurve(0.2f, 0.9f);
+        pops.main.startSize = new MinMaxCurve(0.45f, 0.8f);
+        pops.main.startColor = new Color(0.75f, 0.9f, 1f);
+        pops.emission.rateOverTime = 0f;
+        pops.emission.SetBursts([new Burst(0, 5)]);
+        pops.shape.radius = 0.25f;
+        pops.sortingOrder = 8;
+        foreach (Sprite frame in Resources.LoadAll<Sprite>("BubbleExplode"))
+            pops.textureSheetAnimation.AddSprite(frame);
+        pops.textureSheetAnimation.enabled = pops.textureSheetAnimation.spriteCount > 0;
+
+        var sparkObject = new GameObject("Sparks");
+        sparkObject.transform.SetParent(burst.transform, false);
+        ParticleSystem sparks = sparkObject.AddComponent<ParticleSystem>();
+        sparks.sprite = ShowcaseArt.Sprite("Sprites/UI/star_on");
+        sparks.main.duration = 1.2f;
+        sparks.main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
+        sparks.main.startSpeed = new MinMaxCurve(1.2f, 2.6f);
+        sparks.main.startSize = new MinMaxCurve(0.1f, 0.22f);
+        sparks.main.gravityModifier = 0.25f;
+        sparks.emission.rateOverTime = 0f;
+        sparks.emission.SetBursts([new Burst(0, 18)]);
+        sparks.colorOverLifetime.enabled = true;
+        sparks.sizeOverLifetime.enabled = true;
+        sparks.sizeOverLifetime.startMultiplier = 1f;
+        sparks.sizeOverLifetime.endMultiplier = 0.3f;
+        sparks.sortingOrder = 9;
+    }
+
+    /// <summary>A world-space label over the flake, as the level map writes its level numbers.</summary>
+    private static void MakeLabel(Vector3 flake)
+    {
+        var label = new GameObject("FlakeLabel");
+        label.transform.position = flake + new Vector3(0, 1.72f);
+        TextMesh text = label.AddComponent<TextMesh>();
+        text.text = "LEVEL 1";
+        text.characterSize = 0.18f;
+        text.fontSize = 14;
+        text.anchor = TextAnchor.LowerCenter;
+        text.color = new Color(1f, 0.95f, 0.75f);
+        text.sortingOrder = 10;
     }
 
     private static GameObject MakeSprite(string name, string picture, Vector3 at, float scale, int order, Transform? parent = null) =>

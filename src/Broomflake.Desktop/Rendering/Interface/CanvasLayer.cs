@@ -32,15 +32,7 @@ internal sealed class CanvasLayer
             if (c.isActiveAndEnabled && c.isRootCanvas)
                 _canvases.Add(c);
         }
-        // A stable sort: equal orders keep creation order.
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            Canvas c = _canvases[i];
-            int j = i - 1;
-            for (; j >= 0 && _canvases[j].sortingOrder > c.sortingOrder; j--)
-                _canvases[j + 1] = _canvases[j];
-            _canvases[j + 1] = c;
-        }
+        SortOrder.ByOrder(_canvases, static c => c.sortingOrder);
         foreach (Canvas canvas in _canvases)
         {
             canvas.GetGraphicsInDrawOrder(_graphics);
