@@ -58,7 +58,7 @@ public static class Launcher
             stderr.WriteLine($"broomflake: cannot open a window: {failure}.");
             return Failed;
         }
-        using GameSession session = GameSession.Start(scene, request, window.Picture, stderr);
+        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, window.Picture, stderr);
         using var loop = new FrameLoop(window, session);
         if (shot is null)
         {

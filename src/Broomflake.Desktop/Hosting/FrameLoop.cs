@@ -27,18 +27,19 @@ internal sealed class FrameLoop : IDisposable
     public void RunUntilClosed()
     {
         while (!_window.CloseRequested)
-            Frame(Math.Min(Window.FrameTime, LongestFrame));
+            Step(Math.Min(Window.FrameTime, LongestFrame));
     }
 
     /// <summary>Runs frames of a fixed length, as fast as they draw, then saves the last picture.</summary>
     public bool RunAndSave(int frames, float frameTime, string path)
     {
         for (int i = 1; i < frames; i++)
-            Frame(frameTime);
-        return Frame(frameTime, path);
+            Step(frameTime);
+        return Step(frameTime, path);
     }
 
-    private bool Frame(float deltaTime, string? savePath = null)
+    /// <summary>One frame: devices in, the engine's frame, the picture out (saved first when a path is given).</summary>
+    public bool Step(float deltaTime, string? savePath = null)
     {
         _window.HandleShortcuts();
         Letterbox picture = _window.Picture;

@@ -18,7 +18,8 @@ internal sealed class GameSession : IDisposable
 
     public EngineRuntime Engine { get; }
 
-    public static GameSession Start(string scene, LaunchRequest request, Letterbox picture, TextWriter log)
+    /// <param name="registerScenes">Adds the scenes the session can open (the game's, or a benchmark's own).</param>
+    public static GameSession Start(Action<SceneRegistry> registerScenes, string scene, LaunchRequest request, Letterbox picture, TextWriter log)
     {
         RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
         var engine = new EngineRuntime(new EngineOptions
@@ -31,7 +32,7 @@ internal sealed class GameSession : IDisposable
         engine.Log.Sink = log.WriteLine;
         if (audio is null)
             engine.Log.Warning("No sound device could be opened; the game runs silent.");
-        GameScenes.RegisterAll(engine.Scenes);
+        registerScenes(engine.Scenes);
         new LaunchOptions(request.Level, request.Broom).Apply();
         engine.LoadSceneNow(scene);
         return new GameSession(engine, audio);

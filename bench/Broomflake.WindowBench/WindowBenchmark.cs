@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Hosting;
+using Broomflake.Engine;
+
+namespace Broomflake.WindowBench;
+
+/// <summary>
+/// 1,500 balls and 100 flying shots with their sparks, drawn through our host (input, engine frame,
+/// renderer) and through a bare Raylib loop that draws the same pictures, in one window, one run,
+/// vertical sync off. The two take turns in short blocks, so a machine that gets busier or quieter
+/// during the run weighs on both alike. Prints both loops' mean and 99th-percentile frame times
+/// and their ratio. Run it on a display or under xvfb-run; "--frames N" sets the frames per loop.
+/// </summary>
+public static class WindowBenchmark
+{
+    private const int WarmUpFrames = 120;
+    private const int Block = 50;
+
+    // The first frames after a switch pay for the other loop's state; they are not counted.
+    private const int SettleFrames = 3;
+    private const float GameFrame = 1f / 60f;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        int frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out int n) && n > 0 ? n : 600;
+        using Window? window = Window.Open(vsync: false, out string? failure);
+        if (window is null)
+        {
+            stderr.WriteLine($"window benchmark: cannot open a window: {failure}.");
+            return 1;
+        }
+        Letterbox picture = window.Picture;
+        using GameSession session = GameSession.Start(r => r.Register(BenchScene.Name, BenchScene.Build), BenchScene.Name, LaunchRequest.Default, picture, stderr);
+        using var host = new FrameLoop(window, session);
+        Run(WarmUpFrames, () => host.Step(GameFrame), null);
+        int sparks = session.Engine.World.All<ParticleSystem>().Sum(s => s.particleCount);
+        using var bare = new BareRaylibLoop(ResourceStore.DefaultRoot(), sparks, picture.Height);
+        Run(WarmUpFrames, () => bare.Frame(GameFrame, picture.Width, picture.Height), null);
+
+        var hostTimes = new FrameTimes();
+        var bareTimes = new FrameTimes();
+        while (hostTimes.Count < frames)
+        {
+            int count = Math.Min(Block, frames - hostTimes.Count);
+            Run(count, () => host.Step(GameFrame), hostTimes);
+            Run(count, () => bare.Frame(GameFrame, picture.Width, picture.Height), bareTimes);
+        }
+
+        stdout.WriteLine($"window benchmark: {BenchLayout.Balls} balls, {BenchLayout.Shots} shots, {sparks} sparks, {frames} frames per loop at {picture.Width}x{picture.Height}, vsync off");
+        stdout.WriteLine($"  host (input + engine frame + renderer): mean {hostTimes.Mean:F3} ms   p99 {hostTimes.P99:F3} ms");
+        stdout.WriteLine($"  bare Raylib loop, same pictures:       mean {bareTimes.Mean:F3} ms   p99 {bareTimes.P99:F3} ms");
+        stdout.WriteLine($"  ratio host / bare:                      mean {hostTimes.Mean / bareTimes.Mean:F2}      p99 {hostTimes.P99 / bareTimes.P99:F2}");
+        return 0;
+    }
+
+    private static void Run(int frames, Action frame, FrameTimes? times)
+    {
+        for (int i = 0; i < SettleFrames; i++)
+            frame();
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            frame();
+            long now = Stopwatch.GetTimestamp();
+            times?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+    }
+}
