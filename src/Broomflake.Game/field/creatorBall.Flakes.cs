@@ -42,7 +42,7 @@ public sealed partial class creatorBall
         Balls balls = flake.GetComponent<Balls>()!;
         SetUpBoss(balls);
         balls.setStartPos();
-        if (!TryTakeMap(1, out int[] map))
+        if (!TryTakeMap(LevelData.MONSTER_PATTERN_KEY, out int[] map))
             yield break;
 
         var layout = new FlakeLayout();

@@ -5,8 +5,8 @@ namespace Broomflake.Game.Tests.field;
 /// <summary>
 /// The play scene fixture with a grid builder on "Creator" (templates from the field templates),
 /// on a fresh host whose content folder holds only the level files a test writes. Shots come from
-/// a stand-in launcher at the left edge: the test holds a colour button, the builder makes a ready
-/// ball there, and the ball launches itself as in play.
+/// a stand-in launcher at the left edge: the test holds a colour button, the HUD has a ready ball
+/// made there, and the ball launches itself as in play.
 /// </summary>
 public sealed class FieldStage : IDisposable
 {
@@ -21,9 +21,10 @@ public sealed class FieldStage : IDisposable
     private readonly DirectoryInfo _content = Directory.CreateTempSubdirectory("broomflake-field-");
     private GameObject? _launcher;
 
-    public FieldStage(int seed = 11)
+    /// <param name="shippedContent">Play the game's own content folder instead of the test's level files.</param>
+    public FieldStage(bool shippedContent = false, int seed = 11)
     {
-        Host = new HeadlessHost(seed: seed, contentRoot: _content.FullName);
+        Host = new HeadlessHost(seed: seed, contentRoot: shippedContent ? null : _content.FullName);
         Host.Engine.ScreenWidth = PlaySceneFixture.WIDTH;
         Host.Engine.ScreenHeight = PlaySceneFixture.HEIGHT;
         Host.Register(PlaySceneFixture.SCENE, Build).Register(PlaySceneFixture.LEVEL_MAP_SCENE, () => { });
@@ -66,6 +67,9 @@ public sealed class FieldStage : IDisposable
 
     /// <summary>Plays a random level of the level table.</summary>
     public FieldStage OpenRandom(int level) => Open(level, LevelModeEnum.RandomLevel, firstFrame: true);
+
+    /// <summary>Plays a level of the level table in its own mode.</summary>
+    public FieldStage OpenLevel(int level) => Open(level, (LevelModeEnum)Globals.LevelMapData[level, 0], firstFrame: true);
 
     /// <summary>Opens the play scene; with <paramref name="firstFrame"/> also runs the frame of the start-ups.</summary>
     private FieldStage Open(int level, LevelModeEnum mode, bool firstFrame)
@@ -119,13 +123,12 @@ public sealed class FieldStage : IDisposable
         return shot;
     }
 
-    /// <summary>A ready ball in the current shot colour on the stand-in launcher, as a launcher makes one.</summary>
+    /// <summary>A ready ball in the current shot colour on the stand-in launcher, made the way a launcher has it made.</summary>
     public GameObject ReadyBall(float y, bool isUpPath = false, bool isDownPath = false, bool isMagnetic = false)
     {
         _launcher ??= new GameObject("TestLauncher");
         _launcher.transform.position = new Vector3(LAUNCH_X, y, 0);
-        GameObject shot = creatorBall.Instance!.createBall(_launcher, _launcher.transform.position, BallColor.random,
-            true, isUpPath, isDownPath, false, isMagnetic, 1, 1, 0);
+        GameObject shot = mainscript.Instance!.createFirstBall(_launcher.transform, isUpPath, isDownPath, false, isMagnetic)!;
         shot.GetComponent<ball>()!.newBall = true;
         return shot;
     }

@@ -40,6 +40,18 @@ public sealed class GridBuilderTests : IDisposable
     }
 
     [Fact]
+    public void One_defect_candidate_of_a_boss_flake_becomes_the_defect_ball()
+    {
+        _stage.OpenBoss(FlakeMap.Parse("14:3,0 15:3,2 16:3,4 17:3,6 14:3,8 k3,10"));
+
+        IReadOnlyList<GameObject> candidates = FieldStage.Flake().defectBlackBallList!;
+
+        Assert.Equal(5, candidates.Count);
+        Assert.Single(candidates, b => b.GetComponent<ball>()!.isBlackDefectBall());
+        Assert.False(FieldStage.BallAt(BallColor.black, 3, 10).GetComponent<ball>()!.isBlackDefectBall());
+    }
+
+    [Fact]
     public void A_boss_flake_starts_far_out_with_its_shield_up_and_slow()
     {
         _stage.OpenBoss(FlakeMap.Parse("b3,0 b3,5"));
