@@ -92,6 +92,8 @@ public abstract class MonoBehaviour : Behaviour
             return;
         if (active)
         {
+            if (!Started)
+                gameObject.World.MarkStartsDue();
             OnEnable();
         }
         else
@@ -106,9 +108,15 @@ public abstract class MonoBehaviour : Behaviour
         if (!Awoken || IsRemoved || !gameObject.activeInHierarchy)
             return;
         if (enabled)
+        {
+            if (!Started)
+                gameObject.World.MarkStartsDue();
             OnEnable();
+        }
         else
+        {
             OnDisable();
+        }
     }
 
     internal void RunStart() => Start();

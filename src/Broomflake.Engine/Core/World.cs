@@ -19,6 +19,10 @@ public sealed class World
     private readonly Logger _log;
     private bool _behavioursRemoved;
 
+    // Set when a behaviour may have become ready to start, so the many disabled ones that wait
+    // (every flake ball's shot logic) are not walked again on frames where nothing changed.
+    private bool _startsDue;
+
     internal World(Clock clock, Logger log)
     {
         _log = log;
@@ -126,9 +130,12 @@ public sealed class World
         }
     }
 
+    internal void MarkStartsDue() => _startsDue = true;
+
     internal void AddBehaviour(MonoBehaviour b)
     {
         _pendingStart.Add(b);
+        _startsDue = true;
         if ((b.Hooks & BehaviourHooks.Update) != 0)
             _updaters.Add(b);
         if ((b.Hooks & BehaviourHooks.FixedUpdate) != 0)
@@ -140,8 +147,9 @@ public sealed class World
     /// <summary>Starts, in creation order, the active behaviours that have not started yet.</summary>
     internal void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0)
+        if (!_startsDue)
             return;
+        _startsDue = false;
         // A start may create objects; they join the queue and start in this same pass.
         for (int i = 0; i < _pendingStart.Count; i++)
         {

@@ -39,6 +39,22 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_behaviour_starts_on_the_frame_after_it_is_enabled()
+    {
+        var journal = new List<string>();
+        var r = new GameObject("late").AddComponent<Recorder>();
+        r.Journal = journal;
+        r.Label = "l";
+        r.enabled = false;
+        _engine.Host.Step(3, 0.01f);
+        Assert.Empty(journal);
+
+        r.enabled = true;
+        _engine.Host.Step(1, 0.01f);
+        Assert.Equal(["l:start", "l:update"], journal);
+    }
+
+    [Fact]
     public void Find_uses_the_name_index_and_skips_inactive_objects()
     {
         var a = new GameObject("Canvas");
