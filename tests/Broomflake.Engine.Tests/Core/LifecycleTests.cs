@@ -51,7 +51,8 @@ public sealed class LifecycleTests : IDisposable
 
         r.enabled = true;
         _engine.Host.Step(1, 0.01f);
-        Assert.Equal(["l:start", "l:update"], journal);
+        // The fourth 0.01 s frame completes the second fixed step.
+        Assert.Equal(["l:start", "l:fixed", "l:update"], journal);
     }
 
     [Fact]
