@@ -28,6 +28,7 @@ public static class ShowcaseScene
 
     public static void Build()
     {
+        ShowcaseSounds.Build();
         MakeCamera();
         MakeStrip("Far", "Sprites/Background/far", y: 0, scale: 0.625f, speed: -0.25f, order: -20);
         MakeStrip("Near", "Sprites/Background/near", y: -OrthographicSize + 1f, scale: 0.5f, speed: -0.6f, order: -10);

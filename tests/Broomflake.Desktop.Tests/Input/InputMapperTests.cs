@@ -9,6 +9,7 @@ namespace Broomflake.Desktop.Tests.Input;
 /// The window's devices drive the headless engine through the mapper, as the window does each
 /// frame; the showcase scene supplies a camera, the "Player" and the five colour buttons.
 /// </summary>
+[Collection(ClassLevelStateCollection.Name)]
 public sealed class InputMapperTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -20,6 +21,7 @@ public sealed class InputMapperTests : IDisposable
 
     public InputMapperTests()
     {
+        GameReset.ResetAll();
         GameScenes.RegisterAll(_host.Engine.Scenes);
         _host.Open(GameScenes.Showcase);
         _mapper = new InputMapper(_host.Devices, new SceneObjectLocator(_host.Engine));

@@ -27,6 +27,26 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal(0, picture.Count(255, 0, 255));
         Assert.DoesNotContain("missing", stderr);
         Assert.DoesNotContain("damaged", stderr);
+        // Without a sound card the sound library's own complaints stay out of sight; one line says it.
+        Assert.DoesNotContain("ALSA", stderr);
+        Assert.True(stderr.Split('\n').Count(l => l.Contains("sound device", StringComparison.Ordinal)) <= 1, stderr);
+    }
+
+    [XvfbFact]
+    public void With_a_sound_output_the_music_streams_and_the_effects_load_without_a_complaint()
+    {
+        // A home whose sound settings route the default output to nowhere: a sound device that always opens.
+        string home = Path.Combine(_folder, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default {\n  type null\n}\n");
+        string file = Path.Combine(_folder, "sound.png");
+
+        var (code, _, stderr) = BroomflakeProcess.Run(["screenshot", "--scene", "showcase", "--frames", "150", "--out", file], onVirtualScreen: true,
+            new Dictionary<string, string?> { ["HOME"] = home });
+
+        Assert.True(code == Launcher.Ok, stderr);
+        Assert.DoesNotContain("sound device", stderr);
+        Assert.DoesNotContain("could not be loaded", stderr);
     }
 
     [XvfbFact]

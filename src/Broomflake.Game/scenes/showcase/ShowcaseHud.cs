@@ -47,7 +47,7 @@ internal static class ShowcaseHud
 
         Image play = AddImage("PlayButton", "button", root, 24, 24, 220, 76);
         play.type = Image.Type.Sliced;
-        play.gameObject.AddComponent<Button>();
+        play.gameObject.AddComponent<Button>().onClick.AddListener(() => SoundMgr.Instance?.PlayMenuClick());
         Text caption = Add<Text>("Caption", play.transform, 0, 0, 220, 76);
         caption.text = "PLAY";
         caption.fontSize = 30;
