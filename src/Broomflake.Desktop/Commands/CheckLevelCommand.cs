@@ -11,7 +11,8 @@ namespace Broomflake.Desktop.Commands;
 public static class CheckLevelCommand
 {
     public const int OK = 0;
-    public const int USAGE = 1;
+    // Bad arguments exit like every other verb of the command line.
+    public const int USAGE = 2;
     public const int NOT_A_LEVEL = 2;
 
     private const string USAGE_TEXT = "usage: broomflake check-level FILE [--json]";
