@@ -24,7 +24,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (!_byPath.TryGetValue(picture.path, out Entry? entry))
         {
-            entry = Load(picture.path);
+            entry = picture.isStandIn ? new Entry(Placeholder(), isPlaceholder: true) : Load(picture.path);
             _byPath[picture.path] = entry;
         }
         if (entry.Repeat != repeat && !entry.IsPlaceholder)

@@ -9,7 +9,10 @@ public sealed class ResourceStore
     private static readonly string[] TextExtensions = [".txt", ".tmx", ".tsx", ".xml", ".json", ".csv", ".clip"];
     private static readonly string[] AudioExtensions = [".wav", ".ogg"];
 
+    private const int StandInPixels = 128;
+
     private readonly Dictionary<(Type, string), Object?> _cache = new();
+    private readonly Dictionary<string, Sprite> _standIns = new(StringComparer.Ordinal);
     private readonly Logger _log;
 
     public ResourceStore(string root, Logger log)
@@ -50,6 +53,26 @@ public sealed class ResourceStore
         };
         _cache[key] = loaded;
         return loaded as T;
+    }
+
+    /// <summary>
+    /// A picture the scene cannot do without. When it is missing or damaged the path is logged once
+    /// and a stand-in sprite that names the expected file is returned, so the host draws a placeholder
+    /// where the picture belongs and the game goes on.
+    /// </summary>
+    public Sprite LoadSpriteOrStandIn(string path)
+    {
+        Sprite? found = Load<Sprite>(path);
+        if (found is not null)
+            return found;
+        if (_standIns.TryGetValue(path, out Sprite? standIn))
+            return standIn;
+        string file = Path.Combine(Root, path + ".png");
+        _log.Warning($"Picture {file} is missing or damaged; a placeholder is shown instead.");
+        string name = Path.GetFileName(path);
+        standIn = new Sprite(name, new Texture2D(name, file, StandInPixels, StandInPixels) { isStandIn = true });
+        _standIns[path] = standIn;
+        return standIn;
     }
 
     /// <summary>Every resource of the type in a folder, in file-name order.</summary>

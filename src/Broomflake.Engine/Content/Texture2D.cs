@@ -14,4 +14,7 @@ public sealed class Texture2D : Object
     public string path { get; }
     public int width { get; }
     public int height { get; }
+
+    /// <summary>True for the stand-in of a picture that is missing; its absence is already logged.</summary>
+    public bool isStandIn { get; init; }
 }

@@ -52,7 +52,7 @@ public static class ShowcaseScene
 
     private static void MakeStrip(string name, string picture, float y, float scale, float speed, int order)
     {
-        Sprite sprite = ShowcaseArt.Sprite(picture);
+        Sprite sprite = Resources.LoadSpriteOrStandIn(picture);
         GameObject go = MakeSprite(name, sprite, new Vector3(0, y), scale, order);
         SpriteRenderer r = go.GetComponent<SpriteRenderer>()!;
         r.tiledSize = new Vector2(sprite.size.x * 3, sprite.size.y);
@@ -144,7 +144,7 @@ public static class ShowcaseScene
         var sparkObject = new GameObject("Sparks");
         sparkObject.transform.SetParent(burst.transform, false);
         ParticleSystem sparks = sparkObject.AddComponent<ParticleSystem>();
-        sparks.sprite = ShowcaseArt.Sprite("Sprites/UI/star_on");
+        sparks.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/star_on");
         sparks.main.duration = 1.2f;
         sparks.main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
         sparks.main.startSpeed = new MinMaxCurve(1.2f, 2.6f);
@@ -174,7 +174,7 @@ public static class ShowcaseScene
     }
 
     private static GameObject MakeSprite(string name, string picture, Vector3 at, float scale, int order, Transform? parent = null) =>
-        MakeSprite(name, ShowcaseArt.Sprite(picture), at, scale, order, parent);
+        MakeSprite(name, Resources.LoadSpriteOrStandIn(picture), at, scale, order, parent);
 
     private static GameObject MakeSprite(string name, Sprite sprite, Vector3 at, float scale, int order, Transform? parent = null)
     {

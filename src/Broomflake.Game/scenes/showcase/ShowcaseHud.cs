@@ -64,7 +64,7 @@ internal static class ShowcaseHud
     private static Image AddImage(string name, string picture, Transform parent, float x, float y, float w, float h)
     {
         Image image = Add<Image>(name, parent, x, y, w, h);
-        image.sprite = ShowcaseArt.Sprite("Sprites/UI/" + picture);
+        image.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/" + picture);
         return image;
     }
 
