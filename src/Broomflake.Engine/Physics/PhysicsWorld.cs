@@ -15,6 +15,7 @@ public sealed class PhysicsWorld
     private readonly SpatialHash _hash = new(1f);
     private readonly List<(int A, int B)> _enters = new();
     private readonly List<int> _queryHits = new();
+    private readonly List<int> _near = new();
     private readonly Collision2D _collision = new();
     private ShapeData[] _shapes = new ShapeData[256];
     private int[] _seen = new int[256];
@@ -101,29 +102,42 @@ public sealed class PhysicsWorld
         {
             if (_builtBodies[a] is null)
                 continue;
-            NewQueryStamp();
-            ref ShapeData sa = ref _shapes[a];
-            _hash.Cells(sa.MinX, sa.MinY, sa.MaxX, sa.MaxY, out int x0, out int y0, out int x1, out int y1);
-            for (int x = x0; x <= x1; x++)
-            {
-                for (int y = y0; y <= y1; y++)
-                {
-                    List<int>? bucket = _hash.Bucket(x, y);
-                    if (bucket is null)
-                        continue;
-                    for (int k = 0; k < bucket.Count; k++)
-                        ConsiderPair(a, bucket[k]);
-                }
-            }
+            GatherNear(_shapes[a]);
+            for (int k = 0; k < _near.Count; k++)
+                ConsiderPair(a, _near[k]);
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);
     }
 
+    /// <summary>Collects, each once, the shapes in the hash cells that a shape's bounds cover.</summary>
+    private void GatherNear(in ShapeData s)
+    {
+        _near.Clear();
+        NewQueryStamp();
+        _hash.Cells(s.MinX, s.MinY, s.MaxX, s.MaxY, out int x0, out int y0, out int x1, out int y1);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                List<int>? bucket = _hash.Bucket(x, y);
+                if (bucket is null)
+                    continue;
+                for (int k = 0; k < bucket.Count; k++)
+                {
+                    int i = bucket[k];
+                    if (_seen[i] == _seenStamp)
+                        continue;
+                    _seen[i] = _seenStamp;
+                    _near.Add(i);
+                }
+            }
+        }
+    }
+
     private void ConsiderPair(int a, int b)
     {
-        if (b == a || _seen[b] == _seenStamp)
+        if (b == a)
             return;
-        _seen[b] = _seenStamp;
         // A pair of two bodies is looked at from the lower index only.
         if (_builtBodies[b] is not null && b < a)
             return;
@@ -211,29 +225,16 @@ public sealed class PhysicsWorld
         if (_dirty || _builtFrame != _clock.FrameCount || _builtStep != _clock.FixedStepCount)
             Build();
         _queryHits.Clear();
-        NewQueryStamp();
         ShapeData probe = ShapeData.Circle(point, radius);
-        _hash.Cells(probe.MinX, probe.MinY, probe.MaxX, probe.MaxY, out int x0, out int y0, out int x1, out int y1);
-        for (int x = x0; x <= x1; x++)
+        GatherNear(probe);
+        for (int k = 0; k < _near.Count; k++)
         {
-            for (int y = y0; y <= y1; y++)
-            {
-                List<int>? bucket = _hash.Bucket(x, y);
-                if (bucket is null)
-                    continue;
-                for (int k = 0; k < bucket.Count; k++)
-                {
-                    int i = bucket[k];
-                    if (_seen[i] == _seenStamp)
-                        continue;
-                    _seen[i] = _seenStamp;
-                    Collider2D c = _built[i];
-                    if (!c.IsLive || (layerMask & (1 << c.gameObject.layer)) == 0)
-                        continue;
-                    if (ShapeTests.Overlaps(probe, _points, _shapes[i], _points))
-                        _queryHits.Add(i);
-                }
-            }
+            int i = _near[k];
+            Collider2D c = _built[i];
+            if (!c.IsLive || (layerMask & (1 << c.gameObject.layer)) == 0)
+                continue;
+            if (ShapeTests.Overlaps(probe, _points, _shapes[i], _points))
+                _queryHits.Add(i);
         }
         // Built in creation order, so index order is creation order.
         _queryHits.Sort();
