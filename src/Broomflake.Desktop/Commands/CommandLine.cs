@@ -10,7 +10,7 @@ public sealed record ParsedCommandLine(LaunchRequest? Request, string? Error, bo
 }
 
 /// <summary>
-/// Reads the window's arguments: "[--scene NAME] [--level N] [--broom NAME]" to play, and
+/// Reads the window's arguments: "[--scene NAME] [--level N] [--broom NAME] [--record FILE]" to play, and
 /// "screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png" to save a picture.
 /// </summary>
 public static class CommandLine
@@ -18,9 +18,10 @@ public static class CommandLine
     public const string ScreenshotVerb = "screenshot";
 
     public const string Usage = """
-        usage: broomflake [--scene NAME] [--level N] [--broom NAME]
+        usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE]
                broomflake screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png
                broomflake check-level FILE [--json]
+               broomflake simulate --level N [--broom NAME] [--seed S] [--autoplay] [--input FILE] [--max-seconds T] [--json]
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; F11 = full screen
         """;
@@ -45,7 +46,7 @@ public static class CommandLine
     }
 
     private static bool IsKnownOption(string arg, bool screenshot) =>
-        arg is "--scene" or "--level" or "--broom" || (screenshot && arg is "--frames" or "--out");
+        arg is "--scene" or "--level" or "--broom" || (screenshot ? arg is "--frames" or "--out" : arg is "--record");
 
     private static ParsedCommandLine Build(Dictionary<string, string> values, bool screenshot)
     {
@@ -57,7 +58,7 @@ public static class CommandLine
             return ParsedCommandLine.Failed($"--broom must be one of {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}, not '{broomText}'");
         values.TryGetValue("--scene", out string? scene);
         if (!screenshot)
-            return new ParsedCommandLine(new LaunchRequest(scene, level, broom), null, false);
+            return new ParsedCommandLine(new LaunchRequest(scene, level, broom, RecordPath: values.GetValueOrDefault("--record")), null, false);
 
         if (scene is null)
             return ParsedCommandLine.Failed("screenshot needs --scene NAME");
@@ -72,10 +73,12 @@ public static class CommandLine
         return new ParsedCommandLine(new LaunchRequest(scene, level, broom, new ScreenshotRequest(frames, output)), null, false);
     }
 
-    private static bool TryLevel(string text, out int level) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level >= 1 && level <= Globals.MAX_LEVEL_COUNT;
+    internal static bool TryLevel(string? text, out int level) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && IsLevel(level);
 
-    private static bool TryBroom(string text, out BroomTypeEnum broom)
+    internal static bool IsLevel(int level) => level >= 1 && level <= Globals.MAX_LEVEL_COUNT;
+
+    internal static bool TryBroom(string? text, out BroomTypeEnum broom)
     {
         // Names only: the enumeration would also take "3" or "1,2", which mean nothing here.
         foreach (BroomTypeEnum b in Enum.GetValues<BroomTypeEnum>())

@@ -5,8 +5,11 @@ namespace Broomflake.Desktop.Commands;
 /// <summary>A picture to save after a number of frames.</summary>
 public sealed record ScreenshotRequest(int Frames, string OutputPath);
 
-/// <summary>What the command line asked the window to open: a scene (or the first one), the level and broom for play, maybe a screenshot.</summary>
-public sealed record LaunchRequest(string? Scene, int Level, BroomTypeEnum Broom, ScreenshotRequest? Screenshot = null)
+/// <summary>
+/// What the command line asked the window to open: a scene (or the first one), the level and broom
+/// for play, maybe a screenshot, maybe a file to record the input into for a headless replay.
+/// </summary>
+public sealed record LaunchRequest(string? Scene, int Level, BroomTypeEnum Broom, ScreenshotRequest? Screenshot = null, string? RecordPath = null)
 {
     public static LaunchRequest Default { get; } = new(null, 1, BroomTypeEnum.Normal);
 }

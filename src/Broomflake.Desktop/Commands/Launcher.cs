@@ -1,12 +1,14 @@
 using Broomflake.Engine;
 using Broomflake.Game;
 using Broomflake.Desktop.Hosting;
+using Broomflake.Desktop.Replay;
 
 namespace Broomflake.Desktop.Commands;
 
 /// <summary>
-/// The program's entry: hands "check-level" to its command; otherwise reads the command line and
-/// opens the window on the chosen scene, to play or to save a screenshot.
+/// The program's entry: hands "check-level" and "simulate" to their commands; otherwise reads the
+/// command line and opens the window on the chosen scene, to play (maybe recording the input) or to
+/// save a screenshot.
 /// Exit codes of the window: 0 done, 1 the window or the picture failed, 2 bad arguments.
 /// </summary>
 public static class Launcher
@@ -27,6 +29,8 @@ public static class Launcher
     {
         if (args.Length > 0 && args[0] == CheckLevelVerb)
             return CheckLevelCommand.Run(args[1..], stdout, stderr);
+        if (args.Length > 0 && args[0] == SimulateCommand.Verb)
+            return SimulateCommand.Run(args[1..], stdout, stderr);
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (parsed.WantsHelp)
         {
@@ -52,18 +56,25 @@ public static class Launcher
     private static int OpenWindow(string scene, LaunchRequest request, TextWriter stdout, TextWriter stderr)
     {
         ScreenshotRequest? shot = request.Screenshot;
-        using Window? window = Window.Open(vsync: shot is null, out string? failure);
+        bool recording = request.RecordPath is not null && shot is null;
+        using Window? window = Window.Open(vsync: shot is null && !recording, out string? failure);
         if (window is null)
         {
             stderr.WriteLine($"broomflake: cannot open a window: {failure}.");
             return Failed;
         }
-        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, window.Picture, stderr);
-        using var loop = new FrameLoop(window, session);
+        // A recording plays at sixty frames a second of 1/60 s each, so its replay meets the same frames.
+        if (recording)
+            Window.KeepPace(InputRecorder.FramesPerSecond);
+        int? seed = recording ? System.Random.Shared.Next() : null;
+        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, window.Picture, stderr, seed);
+        InputRecorder? recorder = recording ? new InputRecorder() : null;
+        int width = session.Engine.ScreenWidth, height = session.Engine.ScreenHeight;
+        using var loop = new FrameLoop(window, session, recorder);
         if (shot is null)
         {
             loop.RunUntilClosed();
-            return Ok;
+            return recorder is null ? Ok : SaveRecording(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString()), request.RecordPath!, stdout, stderr);
         }
         if (!loop.RunAndSave(shot.Frames, ScreenshotFrameTime, shot.OutputPath))
         {
@@ -73,5 +84,21 @@ public static class Launcher
         Letterbox picture = window.Picture;
         stdout.WriteLine($"saved {shot.OutputPath} ({picture.Width}x{picture.Height}, {shot.Frames} frames of {scene})");
         return Ok;
+    }
+
+    private static int SaveRecording(InputScript script, string path, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            using (StreamWriter file = File.CreateText(path))
+                InputScriptFormat.Write(script, file);
+            stdout.WriteLine($"recorded {script.Events.Count} input events to {path}; replay with: broomflake simulate --input {path}");
+            return Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"broomflake: the recording could not be saved to {path} ({e.Message}).");
+            return Failed;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Broomflake.Desktop.Input;
 using Broomflake.Desktop.Rendering;
+using Broomflake.Desktop.Replay;
 
 namespace Broomflake.Desktop.Hosting;
 
@@ -15,10 +16,16 @@ internal sealed class FrameLoop : IDisposable
     private readonly InputMapper _input;
     private readonly SceneRenderer _renderer;
 
-    public FrameLoop(Window window, GameSession session)
+    private readonly InputRecorder? _recorder;
+    private readonly int _recordedWidth;
+
+    /// <param name="recorder">Writes down the input of every frame; the game then steps exactly 1/60 s a frame, as a replay does.</param>
+    public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null)
     {
         _window = window;
         _session = session;
+        _recorder = recorder;
+        _recordedWidth = session.Engine.ScreenWidth;
         _input = new InputMapper(session.Engine.Devices, new SceneObjectLocator(session.Engine));
         _renderer = new SceneRenderer(session.Engine);
     }
@@ -27,7 +34,7 @@ internal sealed class FrameLoop : IDisposable
     public void RunUntilClosed()
     {
         while (!_window.CloseRequested)
-            Step(Math.Min(Window.FrameTime, LongestFrame));
+            Step(_recorder is null ? Math.Min(Window.FrameTime, LongestFrame) : InputRecorder.FrameTime);
     }
 
     /// <summary>Runs frames of a fixed length, as fast as they draw, then saves the last picture.</summary>
@@ -48,6 +55,8 @@ internal sealed class FrameLoop : IDisposable
         engine.ScreenHeight = picture.Height;
         _input.Apply(_devices.Read(), picture, deltaTime);
         engine.RunFrame(deltaTime);
+        // A resized window records in the first picture's pixels: the picture keeps its shape.
+        _recorder?.Capture(engine.Input, _recordedWidth / (float)picture.Width);
         Window.BeginFrame();
         _renderer.Draw(engine, picture);
         bool saved = savePath is not null && _window.SavePicture(savePath, picture);

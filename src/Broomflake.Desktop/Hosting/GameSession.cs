@@ -19,7 +19,8 @@ internal sealed class GameSession : IDisposable
     public EngineRuntime Engine { get; }
 
     /// <param name="registerScenes">Adds the scenes the session can open (the game's, or a benchmark's own).</param>
-    public static GameSession Start(Action<SceneRegistry> registerScenes, string scene, LaunchRequest request, Letterbox picture, TextWriter log)
+    /// <param name="seed">Seeds the game's random numbers (a recorded session replays with it); none for a fresh game.</param>
+    public static GameSession Start(Action<SceneRegistry> registerScenes, string scene, LaunchRequest request, Letterbox picture, TextWriter log, int? seed = null)
     {
         RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
         var engine = new EngineRuntime(new EngineOptions
@@ -27,6 +28,7 @@ internal sealed class GameSession : IDisposable
             Audio = audio is null ? new NullAudioDevice() : audio,
             ScreenWidth = picture.Width,
             ScreenHeight = picture.Height,
+            Seed = seed,
         });
         engine.Log.Capacity = 1000;
         engine.Log.Sink = log.WriteLine;

@@ -42,6 +42,9 @@ internal sealed class Window : IDisposable
         return new Window();
     }
 
+    /// <summary>Draws no more than this many frames a second, whatever the display's rate.</summary>
+    public static void KeepPace(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public Letterbox Picture => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -8,5 +8,6 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry scenes)
     {
         scenes.Register(Showcase, ShowcaseScene.Build);
+        scenes.Register(PlayScene.Name, PlayScene.Build);
     }
 }

@@ -3,10 +3,14 @@ namespace Broomflake.Game;
 /// <summary>The level and broom chosen on the command line for the scene that opens first.</summary>
 public sealed record LaunchOptions(int Level, BroomTypeEnum Broom)
 {
-    /// <summary>Puts the choice where the game reads it: the level to play and the broom it is played with.</summary>
+    /// <summary>
+    /// Puts the choice where the game reads it: the level to play, prepared as the level map's Play
+    /// button prepares it, and the broom it is played with.
+    /// </summary>
     public void Apply()
     {
         LevelData.gCurrentLevel = Level;
+        LevelData.InitLevelData();
         GamePlay.CurrentBroom = Broom;
     }
 }

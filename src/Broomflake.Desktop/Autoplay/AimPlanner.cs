@@ -1,0 +1,131 @@
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Autoplay;
+
+/// <summary>
+/// Looks along every height the witch could hold: what each waiting ball would meet first from
+/// there, and what that is worth (how many balls go with it, how soon they would reach her, more
+/// when they are heading straight for her). Picks the best height she can reach and wait at safely,
+/// and the colour that would be worth most for the balls to come.
+/// </summary>
+internal sealed class AimPlanner
+{
+    /// <summary>A ready ball is launched only while its height is strictly inside these.</summary>
+    public const float AimTop = 5f;
+    public const float AimBottom = -5f;
+
+    private const float AimMargin = 0.06f;
+    private const float HeightStep = 0.1f;
+
+    /// <summary>How long she must be able to wait at a height after arriving for the tap to fire, seconds.</summary>
+    private const float WaitAllowance = 0.2f;
+
+    private static readonly int Heights = (int)MathF.Round((SafetyMap.Highest - SafetyMap.Lowest) / HeightStep) + 1;
+
+    private readonly List<(int Height, float Score)> _order = new(Heights);
+    private TrackedBall?[][] _hits = [];
+    private int _launcherCount;
+
+    public AimPlanner(float fingerSpeed) => FingerSpeed = fingerSpeed;
+
+    public float FingerSpeed { get; }
+
+    /// <summary>The last <see cref="BestShot"/> found something worth hitting somewhere, reachable or not.</summary>
+    public bool AnyGain => _order.Count > 0;
+
+    /// <summary>Works out, for every height, what each launcher's ball would meet first.</summary>
+    public void Look(FieldModel field, IReadOnlyList<Launcher> launchers)
+    {
+        _launcherCount = launchers.Count;
+        if (_hits.Length < _launcherCount)
+            _hits = [.. Enumerable.Range(0, _launcherCount).Select(_ => new TrackedBall?[Heights])];
+        for (int l = 0; l < _launcherCount; l++)
+        {
+            Launcher launcher = launchers[l];
+            for (int i = 0; i < Heights; i++)
+            {
+                float line = HeightOf(i) + launcher.OffsetY;
+                _hits[l][i] = InField(line) ? field.FirstHit(new Vector2(launcher.X, line), launcher.Slope) : null;
+            }
+        }
+    }
+
+    /// <summary>The best height to fire from with these balls, or none when nothing worth a shot can be reached safely.</summary>
+    public AimPlan? BestShot(FieldModel field, SafetyMap safety, WitchBox witch, IReadOnlyList<Launcher> launchers, Func<TrackedBall, string, float> worth)
+    {
+        _order.Clear();
+        for (int i = 0; i < Heights; i++)
+        {
+            float gain = 0;
+            for (int l = 0; l < _launcherCount; l++)
+            {
+                if (_hits[l][i] is TrackedBall hit)
+                    gain += worth(hit, launchers[l].Colour) * Urgency(field, witch, hit);
+            }
+            if (gain > 0)
+                _order.Add((i, gain / (1 + 2 * MathF.Abs(HeightOf(i) - witch.Y) / FingerSpeed)));
+        }
+        _order.Sort(static (a, b) => b.Score.CompareTo(a.Score));
+        foreach (var (i, score) in _order)
+        {
+            if (safety.CanReachAndWait(witch.Y, HeightOf(i), WaitAllowance))
+                return new AimPlan(HeightOf(i), MainTarget(i, launchers, worth), score);
+        }
+        return null;
+    }
+
+    /// <summary>The colour, of those offered, that the balls to come would be worth most in, leaving out the target's patch.</summary>
+    public string? BestColour(FieldModel field, WitchBox witch, IReadOnlyList<string> colours, TrackedBall? target, Func<TrackedBall, string, float> worth)
+    {
+        string? best = null;
+        float bestScore = 0;
+        foreach (string colour in colours)
+        {
+            for (int i = 0; i < Heights; i++)
+            {
+                for (int l = 0; l < _launcherCount; l++)
+                {
+                    if (_hits[l][i] is not TrackedBall hit || (target is not null && SamePatch(hit, target)))
+                        continue;
+                    float score = worth(hit, colour) * Urgency(field, witch, hit) / (1 + 2 * MathF.Abs(HeightOf(i) - witch.Y) / FingerSpeed);
+                    if (score > bestScore)
+                    {
+                        bestScore = score;
+                        best = colour;
+                    }
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A launch takes the ball's own height as its aim, which must lie in the field.</summary>
+    public static bool InField(float line) => line > AimBottom + AimMargin && line < AimTop - AimMargin;
+
+    private TrackedBall? MainTarget(int i, IReadOnlyList<Launcher> launchers, Func<TrackedBall, string, float> worth)
+    {
+        TrackedBall? best = null;
+        float bestWorth = 0;
+        for (int l = 0; l < _launcherCount; l++)
+        {
+            if (_hits[l][i] is TrackedBall hit && worth(hit, launchers[l].Colour) is float w && w > bestWorth)
+            {
+                best = hit;
+                bestWorth = w;
+            }
+        }
+        return best;
+    }
+
+    // Balls close to her are pressing; one heading straight for her height doubly so.
+    private static float Urgency(FieldModel field, WitchBox witch, TrackedBall b)
+    {
+        float soon = 1 + 2 / (0.5f + field.TimeToReach(b, witch.Front));
+        return MathF.Abs(b.Position.y - witch.Y) < witch.HalfHeight + field.BallRadius ? 2 * soon : soon;
+    }
+
+    private static bool SamePatch(TrackedBall a, TrackedBall b) =>
+        ReferenceEquals(a, b) || (a.Colour == b.Colour && Vector2.Distance(a.Position, b.Position) < 1.2f);
+
+    private static float HeightOf(int i) => SafetyMap.Lowest + i * HeightStep;
+}

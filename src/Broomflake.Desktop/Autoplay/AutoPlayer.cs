@@ -1,0 +1,224 @@
+using Broomflake.Desktop.Simulation;
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Autoplay;
+
+/// <summary>
+/// Plays a level the way a person at a touch screen would, from what the screen shows: one finger
+/// holds the witch and drags her up and down, another taps the colour buttons. It aims the waiting
+/// balls at balls of their colour, picks the colour of the next ball with the same tap, keeps the
+/// witch where the flake cannot corner her, and on a boss finds the weak black ball by watching
+/// the shield bar. It never reads or writes the game's own state.
+/// </summary>
+public sealed class AutoPlayer : IFrameInput
+{
+    public const int DragFinger = 0;
+    public const int ButtonFinger = 1;
+
+    /// <summary>How fast a finger drags, world units per second.</summary>
+    public const float FingerSpeed = 18f;
+
+    private const float FrameTime = 1f / 60f;
+
+    /// <summary>How close to the chosen height the witch must be before the tap.</summary>
+    private const float AimTolerance = 0.06f;
+
+    /// <summary>Frames the witch may lag her finger before the grip is taken again.</summary>
+    private const int LostGripFrames = 6;
+
+    /// <summary>Frames a tap is held at most when the waiting balls do not leave.</summary>
+    private const int TapFrames = 12;
+
+    private static readonly string[] PlainColours = ["blue", "red", "yellow", "green", "violet"];
+
+    private readonly ScreenView _view = new();
+    private readonly BallTracker _tracker = new();
+    private readonly FieldModel _field = new();
+    private readonly ShieldWatch _shield = new();
+    private readonly AimPlanner _planner = new(FingerSpeed);
+    // Two views of safety: a roomy one to steer by, and a tight one for when the roomy one has no way out.
+    private readonly SafetyMap _roomy = new(FingerSpeed, margin: 0.3f, slackFrames: 8);
+    private readonly SafetyMap _tight = new(FingerSpeed, margin: 0.1f, slackFrames: 2);
+    private readonly Func<TrackedBall, string, float> _worth;
+    private readonly List<Launcher> _launchers = new(4);
+    private readonly List<Launcher> _expected = new(4);
+    private readonly Dictionary<int, float> _slopes = new();
+    private readonly List<string> _colours = new(5);
+
+    private bool _tightBuilt;
+    private bool _dragDown;
+    private float _fingerX;
+    private float _fingerY;
+    private int _lagFrames;
+    private bool _tapping;
+    private long _tapFrame;
+
+    public AutoPlayer() => _worth = Worth;
+
+    public void BeforeFrame(long frame, EngineRuntime engine)
+    {
+        _view.Read(engine);
+        _tracker.Update(_view, FrameTime);
+        if (!_view.HasWitch || _view.Buttons.Count == 0)
+            return;
+        _shield.Read(engine, _tracker.MetThisFrame);
+        VirtualInput devices = engine.Devices;
+        var witch = new WitchBox(_view.Witch.x, _view.Witch.y, _view.WitchHalfSize.x, _view.WitchHalfSize.y);
+        if (!Grip(devices, witch))
+            return;
+
+        ReadLaunchers(witch);
+        NoteFlights();
+        _field.Reset(_tracker.Flake, _tracker.FlakeSpeed, _tracker.ShotSpeed, _tracker.Reach);
+        _roomy.Build(_field, witch);
+        _tightBuilt = false;
+
+        if (_tapping)
+        {
+            if (_launchers.Count == 0 || frame - _tapFrame > TapFrames)
+            {
+                devices.ReleaseFinger(ButtonFinger);
+                _tapping = false;
+            }
+            else
+            {
+                // Stay put while the tap fires, unless staying is no longer safe.
+                MoveWitch(devices, witch, witch.Y);
+            }
+            return;
+        }
+
+        // With balls waiting, aim them; otherwise get ready where the next ones will be wanted.
+        IReadOnlyList<Launcher> aiming = _launchers.Count > 0 ? _launchers : _expected;
+        _planner.Look(_field, aiming);
+        AimPlan? plan = aiming.Count > 0 ? _planner.BestShot(_field, _roomy, witch, aiming, _worth) : null;
+        if (plan is null)
+        {
+            MoveWitch(devices, witch, witch.Y);
+            // Nothing anywhere for these colours: spend them to choose the next colour.
+            if (_launchers.Count > 0 && !_planner.AnyGain && LaunchersInField(witch))
+                Tap(devices, frame, NextColour(witch, null));
+            return;
+        }
+        if (_launchers.Count > 0 && MathF.Abs(witch.Y - plan.WitchY) < AimTolerance)
+            Tap(devices, frame, NextColour(witch, plan.Target));
+        else
+            MoveWitch(devices, witch, plan.WitchY);
+    }
+
+    // The tight view is needed only when the roomy one leaves no way, so it is worked out then.
+    private SafetyMap Tight(WitchBox witch)
+    {
+        if (!_tightBuilt)
+            _tight.Build(_field, witch);
+        _tightBuilt = true;
+        return _tight;
+    }
+
+    /// <summary>Holds the witch with the drag finger; false while the grip is being taken.</summary>
+    private bool Grip(VirtualInput devices, WitchBox witch)
+    {
+        if (!_dragDown)
+        {
+            _fingerX = witch.X;
+            _fingerY = witch.Y;
+            devices.PressFinger(DragFinger, _view.ToScreen(new Vector2(_fingerX, _fingerY)));
+            _dragDown = true;
+            _lagFrames = 0;
+            return false;
+        }
+        // She should sit where the finger holds her; if she does not, the grip never took.
+        _lagFrames = MathF.Abs(witch.Y - _fingerY) > 0.05f ? _lagFrames + 1 : 0;
+        if (_lagFrames > LostGripFrames)
+        {
+            devices.ReleaseFinger(DragFinger);
+            _dragDown = false;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Drags her one frame's move towards the wanted height, never onto a height that could corner her.</summary>
+    private void MoveWitch(VirtualInput devices, WitchBox witch, float wanted)
+    {
+        wanted = Math.Clamp(wanted, SafetyMap.Lowest, SafetyMap.Highest);
+        // Out of the roomy heights, hop on tight ones back towards the nearest roomy one.
+        float next = _roomy.Step(witch.Y, wanted) ?? Tight(witch).Step(witch.Y, _roomy.Nearest(witch.Y) ?? wanted) ?? witch.Y;
+        float step = FingerSpeed * FrameTime;
+        _fingerY = witch.Y + Math.Clamp(next - witch.Y, -step, step);
+        devices.MoveFinger(DragFinger, _view.ToScreen(new Vector2(_fingerX, _fingerY)));
+    }
+
+    private void Tap(VirtualInput devices, long frame, string colour)
+    {
+        if (!_view.Buttons.TryGetValue(colour, out Vector2 at))
+            return;
+        devices.PressFinger(ButtonFinger, at);
+        _tapping = true;
+        _tapFrame = frame;
+        // The next balls will wait where these do, in the colour just tapped.
+        _expected.Clear();
+        foreach (Launcher l in _launchers)
+            _expected.Add(l with { Colour = l.Colour is "all" or "thunder" ? l.Colour : colour });
+    }
+
+    private void ReadLaunchers(WitchBox witch)
+    {
+        _launchers.Clear();
+        foreach (TrackedBall s in _tracker.ReadyShots(_view))
+        {
+            float offset = s.Position.y - witch.Y;
+            s.WaitedAt = offset;
+            _launchers.Add(new Launcher(offset, s.Position.x, s.Colour, _slopes.GetValueOrDefault(LauncherKey(offset))));
+        }
+    }
+
+    // A launcher's slope is seen on the first frames of its balls' flight.
+    private void NoteFlights()
+    {
+        foreach (TrackedBall s in _tracker.Shots)
+        {
+            if (s.FlightNoted || s.WaitedAt is not float offset || s.Step.x <= 0.05f)
+                continue;
+            _slopes[LauncherKey(offset)] = s.Step.y / s.Step.x;
+            s.FlightNoted = true;
+        }
+    }
+
+    private static int LauncherKey(float offset) => (int)MathF.Round(offset * 10);
+
+    private bool LaunchersInField(WitchBox witch)
+    {
+        foreach (Launcher l in _launchers)
+        {
+            if (AimPlanner.InField(witch.Y + l.OffsetY))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>What a shot of this colour gains by meeting this ball.</summary>
+    private float Worth(TrackedBall ball, string shotColour)
+    {
+        if (ball.Untouchable)
+            return 0;
+        if (ball.Colour == "black")
+            return _shield.Worth(ball);
+        if (shotColour is "all" or "thunder" || shotColour == ball.Colour)
+            return _field.PatchSize(ball);
+        return 0;
+    }
+
+    /// <summary>The colour wanted for the next ball: the one worth most for what the launchers will meet, besides the target's patch.</summary>
+    private string NextColour(WitchBox witch, TrackedBall? target)
+    {
+        _colours.Clear();
+        foreach (string c in PlainColours)
+        {
+            if (_view.Buttons.ContainsKey(c))
+                _colours.Add(c);
+        }
+        return _planner.BestColour(_field, witch, _colours, target, _worth)
+            ?? (target is not null && _colours.Contains(target.Colour) ? target.Colour : _colours.FirstOrDefault() ?? PlainColours[0]);
+    }
+}

@@ -1,0 +1,92 @@
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Replay;
+
+/// <summary>
+/// Writes down, frame by frame, what the engine's input said, as the events that make a replay
+/// produce the same input: new, moved and lifted fingers, keys and mouse buttons that went down or
+/// up, pointer moves and wheel travel. Capture after each frame; the window steps exactly 1/60 s
+/// per frame while recording, so a headless replay meets the same frames.
+/// </summary>
+public sealed class InputRecorder
+{
+    /// <summary>The frames a second, each of 1/60 s, that the window keeps to while recording, as a replay does.</summary>
+    public const int FramesPerSecond = 60;
+    public const float FrameTime = 1f / FramesPerSecond;
+
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+
+    private readonly List<InputEvent> _events = new();
+    private readonly Dictionary<int, Vector2> _fingers = new();
+    private Vector2 _pointer;
+    private long _frame;
+
+    public IReadOnlyList<InputEvent> Events => _events;
+
+    /// <summary>Records the input of the frame that has just run, positions multiplied by <paramref name="scale"/>.</summary>
+    public void Capture(InputState input, float scale = 1f)
+    {
+        _frame++;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            Touch t = input.GetTouch(i);
+            t.position *= scale;
+            CaptureTouch(t);
+        }
+        foreach (KeyCode key in AllKeys)
+        {
+            if (input.GetKeyDown(key))
+                Add(InputEventKind.KeyDown, key: key);
+            else if (input.GetKeyUp(key))
+                Add(InputEventKind.KeyUp, key: key);
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            if (input.GetMouseButtonDown(b))
+                Add(InputEventKind.MouseDown, id: b);
+            else if (input.GetMouseButtonUp(b))
+                Add(InputEventKind.MouseUp, id: b);
+        }
+        var pointer = new Vector2(input.MousePosition.x, input.MousePosition.y) * scale;
+        if (pointer != _pointer)
+        {
+            Add(InputEventKind.Pointer, at: pointer);
+            _pointer = pointer;
+        }
+        // The wheel axis carries a tenth of the travel.
+        float wheel = input.GetAxis("Mouse ScrollWheel");
+        if (wheel != 0)
+            Add(InputEventKind.Scroll, amount: wheel * 10f);
+    }
+
+    private void CaptureTouch(Touch t)
+    {
+        bool known = _fingers.TryGetValue(t.fingerId, out Vector2 last);
+        if (!known)
+            Add(InputEventKind.FingerDown, t.fingerId, t.position);
+        else if (t.position != last)
+            Add(InputEventKind.FingerMove, t.fingerId, t.position);
+        if (t.phase is TouchPhase.Ended or TouchPhase.Canceled)
+        {
+            Add(InputEventKind.FingerUp, t.fingerId);
+            _fingers.Remove(t.fingerId);
+        }
+        else
+        {
+            _fingers[t.fingerId] = t.position;
+        }
+    }
+
+    private void Add(InputEventKind kind, int id = 0, Vector2 at = default, KeyCode key = KeyCode.None, float amount = 0) =>
+        _events.Add(new InputEvent(_frame, kind, id, at, key, amount));
+
+    public InputScript ToScript(int screenWidth, int screenHeight, int? seed, int? level, string? broom) => new()
+    {
+        ScreenWidth = screenWidth,
+        ScreenHeight = screenHeight,
+        Seed = seed,
+        Level = level,
+        Broom = broom,
+        Events = _events.ToArray(),
+    };
+}

@@ -1,0 +1,17 @@
+namespace Broomflake.Desktop.Replay;
+
+/// <summary>
+/// A recorded stretch of play: the screen it was played on, the settings it started from and the
+/// device changes frame by frame. Read and written by <see cref="InputScriptFormat"/>.
+/// </summary>
+public sealed class InputScript
+{
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+    public int? Seed { get; init; }
+    public int? Level { get; init; }
+    public string? Broom { get; init; }
+
+    /// <summary>The events in frame order.</summary>
+    public IReadOnlyList<InputEvent> Events { get; init; } = [];
+}

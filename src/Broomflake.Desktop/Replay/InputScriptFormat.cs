@@ -1,0 +1,169 @@
+using System.Globalization;
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Replay;
+
+/// <summary>
+/// The text form of an input script, one line each (the README shows an example):
+/// header lines "screen W H", "seed S", "level N", "broom NAME", then events
+/// "FRAME down FINGER X Y", "FRAME move FINGER X Y", "FRAME up FINGER", "FRAME key KEY down|up",
+/// "FRAME mouse BUTTON down|up", "FRAME pointer X Y", "FRAME scroll AMOUNT".
+/// Text from a '#' to the end of its line is a comment; blank lines are skipped. Frames never go backwards.
+/// </summary>
+public static class InputScriptFormat
+{
+    public const string FirstLine = "# broomflake input script";
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public static InputScript Read(TextReader reader)
+    {
+        int width = 1280, height = 720;
+        int? seed = null, level = null;
+        string? broom = null;
+        var events = new List<InputEvent>();
+        int lineNumber = 0;
+        while (reader.ReadLine() is string raw)
+        {
+            lineNumber++;
+            int comment = raw.IndexOf('#', StringComparison.Ordinal);
+            string line = (comment < 0 ? raw : raw[..comment]).Trim();
+            if (line.Length == 0)
+                continue;
+            string[] w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var at = new LineReader(w, lineNumber);
+            switch (w[0])
+            {
+                case "screen":
+                    at.Count(3);
+                    width = at.PositiveInt(1);
+                    height = at.PositiveInt(2);
+                    break;
+                case "seed":
+                    at.Count(2);
+                    seed = at.Int(1);
+                    break;
+                case "level":
+                    at.Count(2);
+                    level = at.Int(1);
+                    break;
+                case "broom":
+                    at.Count(2);
+                    broom = w[1];
+                    break;
+                default:
+                    InputEvent e = ReadEvent(at, w);
+                    if (events.Count > 0 && e.Frame < events[^1].Frame)
+                        throw at.Error($"frame {e.Frame} comes after frame {events[^1].Frame}");
+                    events.Add(e);
+                    break;
+            }
+        }
+        return new InputScript { ScreenWidth = width, ScreenHeight = height, Seed = seed, Level = level, Broom = broom, Events = events };
+    }
+
+    private static InputEvent ReadEvent(LineReader at, string[] w)
+    {
+        if (w.Length < 2 || !long.TryParse(w[0], NumberStyles.None, Invariant, out long frame) || frame < 1)
+            throw at.Error($"\"{w[0]}\" is neither a header word nor a frame number");
+        switch (w[1])
+        {
+            case "down":
+                at.Count(5);
+                return new InputEvent(frame, InputEventKind.FingerDown, Id: at.Int(2), At: new Vector2(at.Float(3), at.Float(4)));
+            case "move":
+                at.Count(5);
+                return new InputEvent(frame, InputEventKind.FingerMove, Id: at.Int(2), At: new Vector2(at.Float(3), at.Float(4)));
+            case "up":
+                at.Count(3);
+                return new InputEvent(frame, InputEventKind.FingerUp, Id: at.Int(2));
+            case "key":
+                at.Count(4);
+                if (!Enum.TryParse(w[2], ignoreCase: false, out KeyCode key) || !Enum.IsDefined(key) || key == KeyCode.None)
+                    throw at.Error($"unknown key \"{w[2]}\"");
+                return new InputEvent(frame, at.UpDown(3) ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key);
+            case "mouse":
+                at.Count(4);
+                int button = at.Int(2);
+                if (button is < 0 or > 2)
+                    throw at.Error($"mouse button {button} is not 0, 1 or 2");
+                return new InputEvent(frame, at.UpDown(3) ? InputEventKind.MouseDown : InputEventKind.MouseUp, Id: button);
+            case "pointer":
+                at.Count(4);
+                return new InputEvent(frame, InputEventKind.Pointer, At: new Vector2(at.Float(2), at.Float(3)));
+            case "scroll":
+                at.Count(3);
+                return new InputEvent(frame, InputEventKind.Scroll, Amount: at.Float(2));
+            default:
+                throw at.Error($"unknown event \"{w[1]}\"");
+        }
+    }
+
+    public static void Write(InputScript script, TextWriter writer)
+    {
+        writer.WriteLine(FirstLine);
+        writer.WriteLine($"screen {script.ScreenWidth} {script.ScreenHeight}");
+        if (script.Seed is int seed)
+            writer.WriteLine($"seed {seed}");
+        if (script.Level is int level)
+            writer.WriteLine($"level {level}");
+        if (script.Broom is string broom)
+            writer.WriteLine($"broom {broom}");
+        foreach (InputEvent e in script.Events)
+            writer.WriteLine(Format(e));
+    }
+
+    public static string Format(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.FingerDown => $"{e.Frame} down {e.Id} {Num(e.At.x)} {Num(e.At.y)}",
+        InputEventKind.FingerMove => $"{e.Frame} move {e.Id} {Num(e.At.x)} {Num(e.At.y)}",
+        InputEventKind.FingerUp => $"{e.Frame} up {e.Id}",
+        InputEventKind.KeyDown => $"{e.Frame} key {e.Key} down",
+        InputEventKind.KeyUp => $"{e.Frame} key {e.Key} up",
+        InputEventKind.MouseDown => $"{e.Frame} mouse {e.Id} down",
+        InputEventKind.MouseUp => $"{e.Frame} mouse {e.Id} up",
+        InputEventKind.Pointer => $"{e.Frame} pointer {Num(e.At.x)} {Num(e.At.y)}",
+        InputEventKind.Scroll => $"{e.Frame} scroll {Num(e.Amount)}",
+        _ => throw new ArgumentOutOfRangeException(nameof(e)),
+    };
+
+    // Round-trip formatting, so a replay feeds exactly the positions that were recorded.
+    private static string Num(float v) => v.ToString("R", Invariant);
+
+    private readonly struct LineReader
+    {
+        private readonly string[] _words;
+        private readonly int _line;
+
+        public LineReader(string[] words, int line)
+        {
+            _words = words;
+            _line = line;
+        }
+
+        public InputScriptException Error(string what) => new($"line {_line}: {what}");
+
+        public void Count(int n)
+        {
+            if (_words.Length != n)
+                throw Error($"\"{string.Join(' ', _words)}\" should have {n} words");
+        }
+
+        public int Int(int i) => int.TryParse(_words[i], NumberStyles.AllowLeadingSign, Invariant, out int v)
+            ? v
+            : throw Error($"\"{_words[i]}\" is not a whole number");
+
+        public int PositiveInt(int i) => Int(i) is int v and > 0 ? v : throw Error($"\"{_words[i]}\" is not a positive whole number");
+
+        public float Float(int i) => float.TryParse(_words[i], NumberStyles.Float, Invariant, out float v) && float.IsFinite(v)
+            ? v
+            : throw Error($"\"{_words[i]}\" is not a number");
+
+        public bool UpDown(int i) => _words[i] switch
+        {
+            "down" => true,
+            "up" => false,
+            _ => throw Error($"\"{_words[i]}\" is neither down nor up"),
+        };
+    }
+}

@@ -1,0 +1,10 @@
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Simulation;
+
+/// <summary>Something that plays the game through the devices: it is asked for its input before every frame.</summary>
+public interface IFrameInput
+{
+    /// <summary>Sets the devices for the coming frame (numbered from 1 after the scene opened).</summary>
+    void BeforeFrame(long frame, EngineRuntime engine);
+}

@@ -1,0 +1,33 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// The scene "play": everything the level in play looks up, built in start-up order. The sound
+/// manager, the interface, the play controller and the HUD come first, so they have started when
+/// the grid builder, made last, lays out the flake and sets the level going.
+/// </summary>
+public static class PlayScene
+{
+    public const string Name = "play";
+
+    public static void Build()
+    {
+        PlaySound.Build();
+        PlayHud hud = PlayHud.Build();
+
+        GamePlay play = new GameObject("GamePlay").AddComponent<GamePlay>();
+        play.debugText = hud.DebugText;
+        play.playUICanvas = hud.Canvas;
+
+        mainscript counters = PlayBackdrop.BuildCamera().AddComponent<mainscript>();
+        counters.BallCountText = hud.Counters;
+        counters.damagePanel = hud.DamagePanel;
+        counters.shieldBar = hud.ShieldBar;
+
+        PlayBackdrop.BuildLayers();
+        PlayCharacter.Build();
+
+        creatorBall builder = new GameObject("Creator").AddComponent<creatorBall>();
+        builder.ballsPrefab = FieldTemplates.Flake();
+        builder.ballPrefab = FieldTemplates.Ball(Resources.LoadAll<Sprite>("Sprites/Balls"), Resources.LoadAll<Sprite>("BubbleExplode"));
+    }
+}

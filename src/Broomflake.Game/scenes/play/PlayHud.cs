@@ -1,0 +1,127 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// The play screen's interface: level and score labels, the five ball counters, the burst-ball bar
+/// with its stars, the distance bar, the boss shield bar, the five colour buttons, the end-of-level
+/// messages and the two result popups. Only the colour buttons and the popups' buttons catch
+/// touches, so a finger on the witch never presses anything.
+/// </summary>
+internal sealed class PlayHud
+{
+    public const float Width = 1280;
+    public const float Height = 720;
+
+    public static readonly (string Name, string Colour)[] ColourButtons =
+    [
+        ("ButtonBlue", "blue"),
+        ("ButtonRed", "red"),
+        ("ButtonYellow", "yellow"),
+        ("ButtonGreen", "green"),
+        ("ButtonViolet", "violet"),
+    ];
+
+    private PlayHud(Canvas canvas) => Canvas = canvas;
+
+    public Canvas Canvas { get; }
+    public Text DebugText { get; private set; } = null!;
+    public Text[] Counters { get; } = new Text[ColourButtons.Length];
+    public GameObject DamagePanel { get; private set; } = null!;
+    public Slider ShieldBar { get; private set; } = null!;
+
+    public static PlayHud Build()
+    {
+        var canvasObject = new GameObject(CanvasLookup.CANVAS_NAME);
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(Width, Height);
+        canvas.matchWidthOrHeight = 1f;
+        canvasObject.AddComponent<GraphicRaycaster>();
+
+        var hud = new PlayHud(canvas);
+        Transform root = canvasObject.transform;
+        hud.AddDamagePanel(root);
+        hud.AddTopBar(root);
+        hud.AddColourButtons(root);
+        AddMessages(root);
+        PlayPopups.Build(root);
+        return hud;
+    }
+
+    private void AddDamagePanel(Transform root)
+    {
+        Image flash = UiParts.Fill<Image>("DamagePanel", root);
+        flash.color = new Color(0.9f, 0.1f, 0.15f, 0.35f);
+        flash.raycastTarget = false;
+        DamagePanel = flash.gameObject;
+        DamagePanel.SetActive(false);
+    }
+
+    private void AddTopBar(Transform root)
+    {
+        UiParts.Label("Level", "Lv", root, UiParts.TopLeft, new Vector2(16, -8), new Vector2(130, 44), 30, TextAnchor.MiddleLeft);
+        UiParts.Label(GamePlay.SCORES_KEY, "0", root, UiParts.TopRight, new Vector2(-16, -8), new Vector2(200, 44), 30, TextAnchor.MiddleRight);
+        for (int i = 0; i < ColourButtons.Length; i++)
+            Counters[i] = AddCounter(root, ColourButtons[i].Colour, new Vector2(150 + i * 92, -10));
+
+        Slider balls = UiParts.Bar("ProgressBar", root, UiParts.TopCenter, new Vector2(120, -12), new Vector2(360, 24));
+        ProgressBarScript ballBar = balls.gameObject.AddComponent<ProgressBarScript>();
+        ballBar.IsBubbleProgressBarFlag = true;
+        ballBar.StarOn = Resources.Load<Sprite>("Sprites/UI/star_on");
+        ballBar.StarOff = Resources.Load<Sprite>("Sprites/UI/star_off");
+        // Each star sits where its share of the bar is reached.
+        ballBar.Star1 = AddStar(balls.transform, "Star1", ProgressBarScript.STAR1_SHARE);
+        ballBar.Star2 = AddStar(balls.transform, "Star2", ProgressBarScript.STAR2_SHARE);
+        ballBar.Star3 = AddStar(balls.transform, "Star3", ProgressBarScript.STAR3_SHARE);
+
+        Slider distance = UiParts.Bar("ProgressBar2", root, UiParts.TopCenter, new Vector2(120, -42), new Vector2(360, 12));
+        distance.gameObject.AddComponent<ProgressBarScript>().IsBubbleProgressBarFlag = false;
+
+        ShieldBar = UiParts.Bar("ShieldBar", root, UiParts.TopCenter, new Vector2(-170, -60), new Vector2(200, 20));
+        UiParts.Picture("ShieldIcon", "shield_icon", ShieldBar.transform, new Vector2(0, 0.5f), new Vector2(-40, 0), new Vector2(40, 40));
+        ShieldBar.gameObject.SetActive(false);
+
+        DebugText = UiParts.Label("DebugText", "", root, UiParts.BottomLeft, new Vector2(16, 6), new Vector2(320, 20), 14, TextAnchor.LowerLeft);
+    }
+
+    private static Text AddCounter(Transform root, string colour, Vector2 offset)
+    {
+        Image icon = UiParts.Add<Image>("Count_" + colour, root, UiParts.TopLeft, offset, new Vector2(36, 36));
+        icon.sprite = Resources.Load<Sprite>("Sprites/Balls/ball_" + colour);
+        icon.raycastTarget = false;
+        Animation bump = icon.gameObject.AddComponent<Animation>();
+        bump.playAutomatically = false;
+        bump.clip = new AnimationClip("bump")
+            .AddScaleKey(0f, Vector3.one)
+            .AddScaleKey(0.08f, new Vector3(1.35f, 1.35f, 1))
+            .AddScaleKey(0.2f, Vector3.one);
+        return UiParts.Label("BallCount_" + colour, "0", icon.transform, new Vector2(1, 0.5f), new Vector2(48, 0), new Vector2(44, 30), 24, TextAnchor.MiddleLeft);
+    }
+
+    private static GameObject AddStar(Transform bar, string name, float share)
+    {
+        Image star = UiParts.Picture(name, "star_off", bar, new Vector2(share, 0.5f), Vector2.zero, new Vector2(34, 34));
+        star.rectTransform.pivot = UiParts.Center;
+        return star.gameObject;
+    }
+
+    private void AddColourButtons(Transform root)
+    {
+        for (int i = 0; i < ColourButtons.Length; i++)
+        {
+            var (name, colour) = ColourButtons[i];
+            float x = -16 - (ColourButtons.Length - 1 - i) * 96;
+            UiParts.Picture(name, "button_" + colour, root, UiParts.BottomRight, new Vector2(x, 6), new Vector2(88, 88), pressable: true)
+                .gameObject.AddComponent<Button>();
+        }
+    }
+
+    private static void AddMessages(Transform root)
+    {
+        AddMessage(root, "Crashed", "CRASHED!");
+        AddMessage(root, "LevelCleared", "LEVEL CLEARED!");
+        AddMessage(root, "MissedBubbles", "TOO MANY MISSED");
+    }
+
+    private static void AddMessage(Transform root, string name, string text) =>
+        UiParts.Label(name, text, root, UiParts.Center, new Vector2(0, 60), new Vector2(800, 90), 64, TextAnchor.MiddleCenter)
+            .gameObject.SetActive(false);
+}

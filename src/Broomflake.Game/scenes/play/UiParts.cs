@@ -1,0 +1,73 @@
+namespace Broomflake.Game;
+
+/// <summary>Small builders for the play screen's interface: elements placed by an anchor of their parent.</summary>
+internal static class UiParts
+{
+    public static readonly Vector2 TopLeft = new(0, 1);
+    public static readonly Vector2 TopCenter = new(0.5f, 1);
+    public static readonly Vector2 TopRight = new(1, 1);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 0);
+    public static readonly Vector2 BottomRight = new(1, 0);
+
+    /// <summary>An element whose pivot sits on the given anchor of its parent, moved by offset (canvas units).</summary>
+    public static T Add<T>(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = anchor;
+        rt.anchoredPosition = offset;
+        rt.sizeDelta = size;
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>An element that fills its parent.</summary>
+    public static T Fill<T>(string name, Transform parent) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.AddComponent<RectTransform>().Stretch();
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>A picture that pointer hits pass through unless it is meant to be pressed.</summary>
+    public static Image Picture(string name, string sprite, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, bool pressable = false)
+    {
+        Image image = Add<Image>(name, parent, anchor, offset, size);
+        image.sprite = Resources.Load<Sprite>("Sprites/UI/" + sprite);
+        image.raycastTarget = pressable;
+        return image;
+    }
+
+    /// <summary>A label; labels never catch touches.</summary>
+    public static Text Label(string name, string text, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, int fontSize, TextAnchor alignment)
+    {
+        Text label = Add<Text>(name, parent, anchor, offset, size);
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = alignment;
+        label.fontStyle = FontStyle.Bold;
+        label.color = new Color(1f, 0.96f, 0.86f);
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A bar (a slider nobody drags) with its trough and fill, full to start with.</summary>
+    public static Slider Bar(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        Slider bar = Add<Slider>(name, parent, anchor, offset, size);
+        bar.interactable = false;
+        Image trough = Fill<Image>("Background", bar.transform);
+        trough.sprite = Resources.Load<Sprite>("Sprites/UI/bar_back");
+        trough.raycastTarget = false;
+        Image fill = Fill<Image>("Fill", bar.transform);
+        fill.sprite = Resources.Load<Sprite>("Sprites/UI/bar_fill");
+        fill.raycastTarget = false;
+        bar.fillRect = fill.rectTransform;
+        bar.value = 1f;
+        return bar;
+    }
+}

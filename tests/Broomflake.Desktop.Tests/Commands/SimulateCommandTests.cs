@@ -1,0 +1,60 @@
+using Broomflake.Desktop.Commands;
+
+namespace Broomflake.Desktop.Tests.Commands;
+
+public sealed class SimulateCommandTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("broomflake-simulate-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("unknown level \"0\"", "--level", "0")]
+    [InlineData("unknown level \"61\"", "--level", "61")]
+    [InlineData("unknown level \"two\"", "--level", "two")]
+    [InlineData("unknown broom \"Turbo\"", "--level", "3", "--broom", "Turbo")]
+    [InlineData("unknown broom \"4\"", "--level", "3", "--broom", "4")]
+    [InlineData("unknown option \"--speed\"", "--level", "3", "--speed", "2")]
+    [InlineData("unknown option \"3\"", "3")]
+    [InlineData("--level needs a value", "--level")]
+    [InlineData("--level N is needed", "--autoplay")]
+    [InlineData("--seed \"x\" is not a whole number", "--level", "1", "--seed", "x")]
+    [InlineData("--max-seconds \"-5\" is not a positive number", "--level", "1", "--max-seconds", "-5")]
+    [InlineData("--autoplay and --input both play the level", "--level", "1", "--autoplay", "--input", "x.txt")]
+    public void A_request_that_makes_no_sense_gives_one_error_line_and_exit_2(string error, params string[] args)
+    {
+        var (code, stdout, stderr) = Simulate(args);
+
+        Assert.Equal(SimulateCommand.BAD_REQUEST, code);
+        Assert.Empty(stdout);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("broomflake simulate: " + error, line);
+    }
+
+    [Theory]
+    [InlineData("no such file", "input script {0} cannot be read")]
+    [InlineData("5 jump 0", "input script {0}, line 1: unknown event \"jump\"")]
+    [InlineData("level 70", "unknown level \"70\" in the input script")]
+    [InlineData("level 2\nbroom Rocket", "unknown broom \"Rocket\" in the input script")]
+    public void An_input_script_that_cannot_be_used_gives_one_error_line_and_exit_2(string content, string error)
+    {
+        string file = Path.Combine(_folder, "script.txt");
+        if (content != "no such file")
+            File.WriteAllText(file, content);
+
+        var (code, stdout, stderr) = Simulate("--input", file);
+
+        Assert.Equal(SimulateCommand.BAD_REQUEST, code);
+        Assert.Empty(stdout);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("broomflake simulate: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, error, file), line);
+    }
+
+    internal static (int Code, string Stdout, string Stderr) Simulate(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = SimulateCommand.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Replay;
+using Broomflake.Desktop.Simulation;
+using Broomflake.Game;
+
+namespace Broomflake.Desktop.Tests.Commands;
+
+/// <summary>Whole levels played headless, as <c>broomflake simulate</c> plays them.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class SimulateRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("broomflake-simulate-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Json_is_one_object_with_every_field_in_order()
+    {
+        var (code, stdout, stderr) = SimulateCommandTests.Simulate("--level", "3", "--broom", "fast", "--seed", "7", "--max-seconds", "2", "--json");
+
+        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Empty(stderr);
+        string line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using JsonDocument json = JsonDocument.Parse(line);
+        string[] fields = [.. json.RootElement.EnumerateObject().Select(p => p.Name)];
+        Assert.Equal(["level", "broom", "seed", "state", "stars", "scoreGained", "burst", "totalBallCount", "frames", "gameSeconds", "wallMs"], fields);
+        JsonElement r = json.RootElement;
+        Assert.Equal((3, "Fast", 7, "Playing", 0, 0), (r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString(), r.GetProperty("seed").GetInt32(),
+            r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(), r.GetProperty("burst").GetInt32()));
+        // Level 3 holds 60 blue and 10 red balls; two game seconds are 120 frames.
+        Assert.Equal(70, r.GetProperty("totalBallCount").GetInt32());
+        Assert.Equal(120, r.GetProperty("frames").GetInt64());
+        Assert.Equal(2.0, r.GetProperty("gameSeconds").GetDouble());
+        Assert.Contains("\"gameSeconds\":2.0,", line);
+    }
+
+    [Fact]
+    public void The_autoplayer_clears_the_first_level_with_stars()
+    {
+        var (code, stdout, _) = SimulateCommandTests.Simulate("--level", "1", "--seed", "1", "--autoplay", "--json");
+
+        Assert.Equal(SimulateCommand.OK, code);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal("Finished", r.GetProperty("state").GetString());
+        Assert.True(r.GetProperty("stars").GetInt32() >= 1);
+        Assert.Equal(r.GetProperty("burst").GetInt32() * 20, r.GetProperty("scoreGained").GetInt32());
+    }
+
+    [Fact]
+    public void A_script_replays_to_the_same_result_and_takes_its_settings_from_its_header()
+    {
+        // Hold blue and drag the witch down a little: enough to burst something and then lose.
+        string file = Path.Combine(_folder, "play.txt");
+        File.WriteAllText(file, """
+            # broomflake input script
+            screen 1280 720
+            seed 4
+            level 2
+            broom DoubleFast
+            2 down 0 52 360
+            3 down 1 836 50
+            30 move 0 52 330
+            """);
+
+        var first = SimulateCommandTests.Simulate("--input", file, "--json");
+        var second = SimulateCommandTests.Simulate("--input", file, "--json");
+
+        Assert.Equal(SimulateCommand.OK, first.Code);
+        JsonElement a = JsonDocument.Parse(first.Stdout).RootElement, b = JsonDocument.Parse(second.Stdout).RootElement;
+        Assert.Equal((2, "DoubleFast", 4), (a.GetProperty("level").GetInt32(), a.GetProperty("broom").GetString(), a.GetProperty("seed").GetInt32()));
+        Assert.True(a.GetProperty("burst").GetInt32() > 0);
+        foreach (string field in new[] { "state", "burst", "scoreGained", "frames" })
+            Assert.Equal(a.GetProperty(field).ToString(), b.GetProperty(field).ToString());
+    }
+}

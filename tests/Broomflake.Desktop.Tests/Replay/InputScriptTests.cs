@@ -1,0 +1,123 @@
+using Broomflake.Desktop.Replay;
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Tests.Replay;
+
+public sealed class InputScriptTests
+{
+    /// <summary>Two fingers, a key, a mouse button, the pointer and the wheel over a dozen frames.</summary>
+    private static readonly Action<VirtualInput>?[] Session =
+    [
+        d => d.PressFinger(0, new Vector2(100, 200)),
+        d => d.MoveFinger(0, new Vector2(100, 240.25f)),
+        null,
+        d =>
+        {
+            d.PressFinger(3, new Vector2(1100, 50));
+            d.SetKey(KeyCode.Alpha2, true);
+        },
+        d => d.MoveFinger(0, new Vector2(101, 260)),
+        d =>
+        {
+            d.ReleaseFinger(3);
+            d.SetMouseButton(0, true);
+            d.SetMousePosition(new Vector2(640, 360));
+        },
+        d =>
+        {
+            d.SetKey(KeyCode.Alpha2, false);
+            d.AddScroll(2);
+        },
+        d =>
+        {
+            // A tap that goes down and up within one frame.
+            d.PressFinger(4, new Vector2(10, 10));
+            d.ReleaseFinger(4);
+            d.SetMouseButton(0, false);
+        },
+        d =>
+        {
+            d.MoveFinger(0, new Vector2(101, 300));
+            d.ReleaseFinger(0);
+        },
+        null,
+    ];
+
+    [Fact]
+    public void A_recorded_session_written_and_read_back_replays_the_same_input_every_frame()
+    {
+        var recorder = new InputRecorder();
+        List<string> played = Play(frame => Session[frame - 1]?.Invoke(Current.Devices), input => recorder.Capture(input));
+
+        var text = new StringWriter();
+        InputScriptFormat.Write(recorder.ToScript(1280, 720, seed: 7, level: 3, broom: "Fast"), text);
+        InputScript script = InputScriptFormat.Read(new StringReader(text.ToString()));
+        var replay = new InputScriptPlayer(script);
+        List<string> replayed = Play(frame => replay.BeforeFrame(frame, Current), null);
+
+        Assert.Equal(played, replayed);
+        Assert.Equal((1280, 720, 7, 3, "Fast"), (script.ScreenWidth, script.ScreenHeight, script.Seed, script.Level, script.Broom));
+    }
+
+    [Fact]
+    public void Comments_run_from_a_hash_to_the_end_of_the_line()
+    {
+        InputScript script = InputScriptFormat.Read(new StringReader("# recorded\nseed 9 # fixed\n\n4 down 2 10.5 20 # a tap\n5 up 2"));
+
+        Assert.Equal(9, script.Seed);
+        Assert.Equal([new InputEvent(4, InputEventKind.FingerDown, 2, new Vector2(10.5f, 20)), new InputEvent(5, InputEventKind.FingerUp, 2)], script.Events);
+    }
+
+    [Theory]
+    [InlineData("5 jump 0", "line 2: unknown event \"jump\"")]
+    [InlineData("5 down 0 12", "line 2: \"5 down 0 12\" should have 5 words")]
+    [InlineData("5 down 0 twelve 3", "line 2: \"twelve\" is not a number")]
+    [InlineData("5 key Alpha9x down", "line 2: unknown key \"Alpha9x\"")]
+    [InlineData("5 key Alpha1 pressed", "line 2: \"pressed\" is neither down nor up")]
+    [InlineData("5 mouse 4 down", "line 2: mouse button 4 is not 0, 1 or 2")]
+    [InlineData("screen 0 720", "line 2: \"0\" is not a positive whole number")]
+    [InlineData("0 up 1", "line 2: \"0\" is neither a header word nor a frame number")]
+    [InlineData("9 up 1\n8 up 1", "line 3: frame 8 comes after frame 9")]
+    public void A_line_that_makes_no_sense_is_refused_with_its_number(string lines, string message)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScriptFormat.Read(new StringReader("# a script\n" + lines)));
+        Assert.Equal(message, e.Message);
+    }
+
+    private static EngineRuntime Current => EngineRuntime.Current;
+
+    /// <summary>Runs frames on a fresh empty engine, setting the devices before each; returns what the engine's input said each frame.</summary>
+    private static List<string> Play(Action<long> beforeFrame, Action<InputState>? afterFrame)
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        for (long frame = 1; frame <= Session.Length; frame++)
+        {
+            host.Engine.Bind();
+            beforeFrame(frame);
+            host.Step();
+            afterFrame?.Invoke(host.Engine.Input);
+            seen.Add(Describe(host.Engine.Input));
+        }
+        return seen;
+    }
+
+    private static string Describe(InputState input)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            Touch t = input.GetTouch(i);
+            parts.Add($"finger {t.fingerId} {t.phase} {t.position.x},{t.position.y}");
+        }
+        foreach (KeyCode k in Enum.GetValues<KeyCode>())
+        {
+            if (input.GetKey(k) || input.GetKeyDown(k) || input.GetKeyUp(k))
+                parts.Add($"key {k} {input.GetKey(k)} {input.GetKeyDown(k)} {input.GetKeyUp(k)}");
+        }
+        for (int b = 0; b < 3; b++)
+            parts.Add($"mouse {b} {input.GetMouseButton(b)} {input.GetMouseButtonDown(b)} {input.GetMouseButtonUp(b)}");
+        parts.Add($"pointer {input.MousePosition.x},{input.MousePosition.y} wheel {input.GetAxis("Mouse ScrollWheel")}");
+        return string.Join("; ", parts);
+    }
+}
