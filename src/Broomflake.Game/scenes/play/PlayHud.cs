@@ -62,17 +62,17 @@ internal sealed class PlayHud
         for (int i = 0; i < ColourButtons.Length; i++)
             Counters[i] = AddCounter(root, ColourButtons[i].Colour, new Vector2(150 + i * 92, -10));
 
-        Slider balls = UiParts.Bar("ProgressBar", root, UiParts.TopCenter, new Vector2(120, -12), new Vector2(360, 24));
+        Slider balls = UiParts.Bar("ProgressBar", root, UiParts.TopCenter, new Vector2(80, -12), new Vector2(340, 24));
         ProgressBarScript ballBar = balls.gameObject.AddComponent<ProgressBarScript>();
         ballBar.IsBubbleProgressBarFlag = true;
         ballBar.StarOn = Resources.Load<Sprite>("Sprites/UI/star_on");
         ballBar.StarOff = Resources.Load<Sprite>("Sprites/UI/star_off");
-        // Each star sits where its share of the bar is reached.
-        ballBar.Star1 = AddStar(balls.transform, "Star1", ProgressBarScript.STAR1_SHARE);
-        ballBar.Star2 = AddStar(balls.transform, "Star2", ProgressBarScript.STAR2_SHARE);
-        ballBar.Star3 = AddStar(balls.transform, "Star3", ProgressBarScript.STAR3_SHARE);
+        // The three stars light up in a row after the bar's end, which they are earned near.
+        ballBar.Star1 = AddStar(balls.transform, "Star1", 0);
+        ballBar.Star2 = AddStar(balls.transform, "Star2", 1);
+        ballBar.Star3 = AddStar(balls.transform, "Star3", 2);
 
-        Slider distance = UiParts.Bar("ProgressBar2", root, UiParts.TopCenter, new Vector2(120, -42), new Vector2(360, 12));
+        Slider distance = UiParts.Bar("ProgressBar2", root, UiParts.TopCenter, new Vector2(80, -42), new Vector2(340, 12));
         distance.gameObject.AddComponent<ProgressBarScript>().IsBubbleProgressBarFlag = false;
 
         ShieldBar = UiParts.Bar("ShieldBar", root, UiParts.TopCenter, new Vector2(-170, -60), new Vector2(200, 20));
@@ -96,9 +96,9 @@ internal sealed class PlayHud
         return UiParts.Label("BallCount_" + colour, "0", icon.transform, new Vector2(1, 0.5f), new Vector2(48, 0), new Vector2(44, 30), 24, TextAnchor.MiddleLeft);
     }
 
-    private static GameObject AddStar(Transform bar, string name, float share)
+    private static GameObject AddStar(Transform bar, string name, int place)
     {
-        Image star = UiParts.Picture(name, "star_off", bar, new Vector2(share, 0.5f), Vector2.zero, new Vector2(34, 34));
+        Image star = UiParts.Picture(name, "star_off", bar, new Vector2(1, 0.5f), new Vector2(26 + place * 36, 0), new Vector2(34, 34));
         star.rectTransform.pivot = UiParts.Center;
         return star.gameObject;
     }
