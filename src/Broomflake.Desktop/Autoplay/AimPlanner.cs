@@ -23,6 +23,8 @@ internal sealed class AimPlanner
     private static readonly int Heights = (int)MathF.Round((SafetyMap.Highest - SafetyMap.Lowest) / HeightStep) + 1;
 
     private readonly List<(int Height, float Score)> _order = new(Heights);
+    private readonly List<(int Height, float Score, string Colour)> _colourOrder = new(Heights);
+    private readonly sbyte[] _reachable = new sbyte[Heights];
     private TrackedBall?[][] _hits = [];
     private int _launcherCount;
 
@@ -36,6 +38,7 @@ internal sealed class AimPlanner
     /// <summary>Works out, for every height, what each launcher's ball would meet first.</summary>
     public void Look(FieldModel field, IReadOnlyList<Launcher> launchers)
     {
+        Array.Clear(_reachable);
         _launcherCount = launchers.Count;
         if (_hits.Length < _launcherCount)
             _hits = [.. Enumerable.Range(0, _launcherCount).Select(_ => new TrackedBall?[Heights])];
@@ -66,37 +69,50 @@ internal sealed class AimPlanner
                 _order.Add((i, gain / (1 + 2 * MathF.Abs(HeightOf(i) - witch.Y) / FingerSpeed)));
         }
         _order.Sort(static (a, b) => b.Score.CompareTo(a.Score));
-        foreach (var (i, score) in _order)
+        foreach (var (i, _) in _order)
         {
-            if (safety.CanReachAndWait(witch.Y, HeightOf(i), WaitAllowance))
-                return new AimPlan(HeightOf(i), MainTarget(i, launchers, worth), score);
+            if (Reachable(safety, witch, i))
+                return new AimPlan(HeightOf(i), MainTarget(i, launchers, worth));
         }
         return null;
     }
 
-    /// <summary>The colour, of those offered, that the balls to come would be worth most in, leaving out the target's patch.</summary>
-    public string? BestColour(FieldModel field, WitchBox witch, IReadOnlyList<string> colours, TrackedBall? target, Func<TrackedBall, string, float> worth)
+    /// <summary>
+    /// The colour, of those offered, that the balls to come would be worth most in at a height she
+    /// can get to, leaving out the target's patch.
+    /// </summary>
+    public string? BestColour(FieldModel field, SafetyMap safety, WitchBox witch, IReadOnlyList<string> colours, TrackedBall? target, Func<TrackedBall, string, float> worth)
     {
-        string? best = null;
-        float bestScore = 0;
-        foreach (string colour in colours)
+        _colourOrder.Clear();
+        for (int i = 0; i < Heights; i++)
         {
-            for (int i = 0; i < Heights; i++)
+            float move = 1 + 2 * MathF.Abs(HeightOf(i) - witch.Y) / FingerSpeed;
+            for (int l = 0; l < _launcherCount; l++)
             {
-                for (int l = 0; l < _launcherCount; l++)
+                if (_hits[l][i] is not TrackedBall hit || (target is not null && SamePatch(hit, target)))
+                    continue;
+                foreach (string colour in colours)
                 {
-                    if (_hits[l][i] is not TrackedBall hit || (target is not null && SamePatch(hit, target)))
-                        continue;
-                    float score = worth(hit, colour) * Urgency(field, witch, hit) / (1 + 2 * MathF.Abs(HeightOf(i) - witch.Y) / FingerSpeed);
-                    if (score > bestScore)
-                    {
-                        bestScore = score;
-                        best = colour;
-                    }
+                    if (worth(hit, colour) is float w && w > 0)
+                        _colourOrder.Add((i, w * Urgency(field, witch, hit) / move, colour));
                 }
             }
         }
-        return best;
+        _colourOrder.Sort(static (a, b) => b.Score.CompareTo(a.Score));
+        foreach (var (i, _, colour) in _colourOrder)
+        {
+            if (Reachable(safety, witch, i))
+                return colour;
+        }
+        return _colourOrder.Count > 0 ? _colourOrder[0].Colour : null;
+    }
+
+    // Whether she can get to a height and wait there, worked out once per look.
+    private bool Reachable(SafetyMap safety, WitchBox witch, int i)
+    {
+        if (_reachable[i] == 0)
+            _reachable[i] = safety.CanReachAndWait(witch.Y, HeightOf(i), WaitAllowance) ? (sbyte)1 : (sbyte)-1;
+        return _reachable[i] > 0;
     }
 
     /// <summary>A launch takes the ball's own height as its aim, which must lie in the field.</summary>

@@ -52,6 +52,9 @@ public sealed class AutoPlayer : IFrameInput
     private int _lagFrames;
     private bool _tapping;
     private long _tapFrame;
+    private long _readySince;
+    private long _launchedAt;
+    private long _reloadFrames = 30;
 
     public AutoPlayer() => _worth = Worth;
 
@@ -67,7 +70,9 @@ public sealed class AutoPlayer : IFrameInput
         if (!Grip(devices, witch))
             return;
 
+        bool wasReady = _launchers.Count > 0;
         ReadLaunchers(witch);
+        NoteReload(frame, wasReady);
         NoteFlights();
         _field.Reset(_tracker.Flake, _tracker.FlakeSpeed, _tracker.ShotSpeed, _tracker.Reach);
         _roomy.Build(_field, witch);
@@ -77,6 +82,8 @@ public sealed class AutoPlayer : IFrameInput
         {
             if (_launchers.Count == 0 || frame - _tapFrame > TapFrames)
             {
+                if (_launchers.Count == 0)
+                    _launchedAt = frame;
                 devices.ReleaseFinger(ButtonFinger);
                 _tapping = false;
             }
@@ -95,8 +102,10 @@ public sealed class AutoPlayer : IFrameInput
         if (plan is null)
         {
             MoveWitch(devices, witch, witch.Y);
-            // Nothing anywhere for these colours: spend them to choose the next colour.
-            if (_launchers.Count > 0 && !_planner.AnyGain && LaunchersInField(witch))
+            // Nothing for these colours, or nothing safe for longer than new balls take to come:
+            // spend them to choose the next colour.
+            bool waitedLong = frame - _readySince > _reloadFrames;
+            if (_launchers.Count > 0 && (!_planner.AnyGain || waitedLong) && LaunchersInField(witch))
                 Tap(devices, frame, NextColour(witch, null));
             return;
         }
@@ -173,6 +182,16 @@ public sealed class AutoPlayer : IFrameInput
         }
     }
 
+    // How long new balls take to come is seen between a tap that fired and the next waiting balls.
+    private void NoteReload(long frame, bool wasReady)
+    {
+        if (_launchers.Count == 0 || wasReady)
+            return;
+        _readySince = frame;
+        if (_launchedAt > 0)
+            _reloadFrames = frame - _launchedAt;
+    }
+
     // A launcher's slope is seen on the first frames of its balls' flight.
     private void NoteFlights()
     {
@@ -218,7 +237,7 @@ public sealed class AutoPlayer : IFrameInput
             if (_view.Buttons.ContainsKey(c))
                 _colours.Add(c);
         }
-        return _planner.BestColour(_field, witch, _colours, target, _worth)
+        return _planner.BestColour(_field, _roomy, witch, _colours, target, _worth)
             ?? (target is not null && _colours.Contains(target.Colour) ? target.Colour : _colours.FirstOrDefault() ?? PlainColours[0]);
     }
 }

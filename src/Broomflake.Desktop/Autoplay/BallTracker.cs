@@ -133,27 +133,35 @@ internal sealed class BallTracker
             _tracks.Remove(p);
     }
 
-    // A flying shot that vanished met a ball within one more physics step: the ball nearest to
-    // where that step takes it is the one it met, and it was no farther than the reach. The upper
-    // quarter of the recent meetings is taken, so one shot that vanished for another reason does
-    // not mislead.
+    // A flying shot that vanished met a ball within one more physics step, no farther than the
+    // reach from where that step takes it: of the balls its path comes within reach of, the one it
+    // comes within reach of first. The upper quarter of the recent meetings is taken as the reach,
+    // so one shot that vanished for another reason does not mislead.
     private void LearnReach(TrackedBall shot)
     {
-        Vector2 ahead = shot.Position + shot.Step.normalized * (ShotSpeed * StepSeconds);
+        Vector2 dir = shot.Step.normalized;
+        Vector2 ahead = shot.Position + dir * (ShotSpeed * StepSeconds);
         TrackedBall? met = null;
-        float nearest = float.MaxValue;
+        float nearest = float.MaxValue, firstContact = float.MaxValue;
         foreach (TrackedBall b in _lastFlake)
         {
-            float d = Vector2.Distance(ahead, b.Position);
-            if (d < nearest)
+            nearest = MathF.Min(nearest, Vector2.Distance(ahead, b.Position));
+            Vector2 rel = b.Position - shot.Position;
+            float along = rel.x * dir.x + rel.y * dir.y;
+            float across2 = rel.sqrMagnitude - along * along;
+            if (across2 >= Reach * Reach)
+                continue;
+            float contact = along - MathF.Sqrt(Reach * Reach - across2);
+            if (contact > -0.5f && contact < firstContact)
             {
-                nearest = d;
+                firstContact = contact;
                 met = b;
             }
         }
-        if (met is null || nearest >= MostReach)
+        if (nearest >= MostReach)
             return;
-        MetThisFrame.Add(met);
+        if (met is not null)
+            MetThisFrame.Add(met);
         _meetings.Enqueue(nearest);
         if (_meetings.Count > MeetingsKept)
             _meetings.Dequeue();
@@ -163,7 +171,8 @@ internal sealed class BallTracker
         Reach = MathF.Max(_drawnReach, _sorted[_sorted.Count * 3 / 4]);
     }
 
-    // A flying shot that has passed a flake ball's centre on its own line without stopping went through it.
+    // A flying shot that has gone past a flake ball's centre well within reach of it, and flies
+    // on, went through it: it cannot be met.
     private void NoticeUntouchable()
     {
         foreach (TrackedBall shot in Shots)
@@ -173,7 +182,7 @@ internal sealed class BallTracker
             float from = shot.Position.x - shot.Step.x, to = shot.Position.x;
             foreach (TrackedBall b in Flake)
             {
-                if (!b.Untouchable && MathF.Abs(b.Position.y - shot.Position.y) < b.Radius * 0.5f && b.Position.x > from && b.Position.x <= to)
+                if (!b.Untouchable && MathF.Abs(b.Position.y - shot.Position.y) < Reach * 0.75f && b.Position.x > from && b.Position.x <= to)
                     b.Untouchable = true;
             }
         }

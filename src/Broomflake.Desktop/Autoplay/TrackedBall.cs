@@ -9,7 +9,6 @@ internal sealed class TrackedBall
     {
         Picture = seen.Picture;
         Colour = seen.Colour;
-        Radius = seen.Radius;
         Position = seen.Position;
         IsShot = isShot;
         SeenFrame = frame;
@@ -17,7 +16,6 @@ internal sealed class TrackedBall
 
     public SpriteRenderer Picture { get; }
     public string Colour { get; }
-    public float Radius { get; }
     public Vector2 Position { get; set; }
 
     /// <summary>How far it moved since the frame before.</summary>
