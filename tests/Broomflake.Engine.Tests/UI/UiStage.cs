@@ -19,18 +19,8 @@ public sealed class UiStage : IDisposable
     public GraphicRaycaster Raycaster { get; }
 
     /// <summary>An element placed in screen pixels of its parent (canvas units are pixels on this stage).</summary>
-    public static T Add<T>(string name, Transform parent, float x, float y, float w, float h) where T : Component, new()
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        RectTransform rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = Vector2.zero;
-        rt.anchorMax = Vector2.zero;
-        rt.pivot = Vector2.zero;
-        rt.anchoredPosition = new Vector2(x, y);
-        rt.sizeDelta = new Vector2(w, h);
-        return go.GetComponent<T>() ?? go.AddComponent<T>();
-    }
+    public static T Add<T>(string name, Transform parent, float x, float y, float w, float h) where T : Component, new() =>
+        UiElement.Add<T>(name, parent, Vector2.zero, new Vector2(x, y), new Vector2(w, h));
 
     public T Add<T>(string name, float x, float y, float w, float h) where T : Component, new() =>
         Add<T>(name, Canvas.transform, x, y, w, h);

@@ -34,7 +34,7 @@ internal static class PlayBackdrop
         go.transform.position = new Vector3(0, y, 5);
         go.transform.localScale = new Vector3(scale, scale, 1);
         SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Resources.Load<Sprite>(picture);
+        r.sprite = Resources.LoadSpriteOrStandIn(picture);
         r.sortingOrder = sortingOrder;
         // Three copies side by side cover the picture whatever the screen's shape.
         if (r.sprite is Sprite s)

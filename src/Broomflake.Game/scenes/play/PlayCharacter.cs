@@ -38,11 +38,11 @@ internal static class PlayCharacter
         Rigidbody2D body = character.AddComponent<Rigidbody2D>();
         body.gravityScale = 0;
 
-        AddPicture(character.transform, "Broom", Resources.Load<Sprite>("Brooms/1_Normal"), new Vector3(0.1f, -0.26f, 0), sortingOrder: 11);
+        AddPicture(character.transform, "Broom", Resources.LoadSpriteOrStandIn("Brooms/1_Normal"), new Vector3(0.1f, -0.26f, 0), sortingOrder: 11);
         AddPicture(character.transform, "Body", null, Vector3.zero, sortingOrder: 10);
 
         Player player = character.AddComponent<Player>();
-        player.playerSprites = [.. new[] { "witch_1", "witch_2" }.Select(n => Resources.Load<Sprite>("Sprites/Characters/" + n)).OfType<Sprite>()];
+        player.playerSprites = [.. new[] { "witch_1", "witch_2" }.Select(n => Resources.LoadSpriteOrStandIn("Sprites/Characters/" + n))];
         AddLauncher(character.transform, "Catapult", MainLauncher);
         player.CatapultUp = AddLauncher(character.transform, "CatapultUp", UpLauncher, up: true);
         player.CatapultDown = AddLauncher(character.transform, "CatapultDown", DownLauncher, down: true);

@@ -65,8 +65,8 @@ internal sealed class PlayHud
         Slider balls = UiParts.Bar("ProgressBar", root, UiParts.TopCenter, new Vector2(80, -12), new Vector2(340, 24));
         ProgressBarScript ballBar = balls.gameObject.AddComponent<ProgressBarScript>();
         ballBar.IsBubbleProgressBarFlag = true;
-        ballBar.StarOn = Resources.Load<Sprite>("Sprites/UI/star_on");
-        ballBar.StarOff = Resources.Load<Sprite>("Sprites/UI/star_off");
+        ballBar.StarOn = Resources.LoadSpriteOrStandIn("Sprites/UI/star_on");
+        ballBar.StarOff = Resources.LoadSpriteOrStandIn("Sprites/UI/star_off");
         // The three stars light up in a row after the bar's end, which they are earned near.
         ballBar.Star1 = AddStar(balls.transform, "Star1", 0);
         ballBar.Star2 = AddStar(balls.transform, "Star2", 1);
@@ -85,7 +85,7 @@ internal sealed class PlayHud
     private static Text AddCounter(Transform root, string colour, Vector2 offset)
     {
         Image icon = UiParts.Add<Image>("Count_" + colour, root, UiParts.TopLeft, offset, new Vector2(36, 36));
-        icon.sprite = Resources.Load<Sprite>("Sprites/Balls/ball_" + colour);
+        icon.sprite = Resources.LoadSpriteOrStandIn("Sprites/Balls/ball_" + colour);
         icon.raycastTarget = false;
         Animation bump = icon.gameObject.AddComponent<Animation>();
         bump.playAutomatically = false;

@@ -10,34 +10,16 @@ internal static class UiParts
     public static readonly Vector2 BottomLeft = new(0, 0);
     public static readonly Vector2 BottomRight = new(1, 0);
 
-    /// <summary>An element whose pivot sits on the given anchor of its parent, moved by offset (canvas units).</summary>
-    public static T Add<T>(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size) where T : Component, new()
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        RectTransform rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
-        return go.AddComponent<T>();
-    }
+    public static T Add<T>(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size) where T : Component, new() =>
+        UiElement.Add<T>(name, parent, anchor, offset, size);
 
-    /// <summary>An element that fills its parent.</summary>
-    public static T Fill<T>(string name, Transform parent) where T : Component, new()
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.AddComponent<RectTransform>().Stretch();
-        return go.AddComponent<T>();
-    }
+    public static T Fill<T>(string name, Transform parent) where T : Component, new() => UiElement.Fill<T>(name, parent);
 
     /// <summary>A picture that pointer hits pass through unless it is meant to be pressed.</summary>
     public static Image Picture(string name, string sprite, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, bool pressable = false)
     {
         Image image = Add<Image>(name, parent, anchor, offset, size);
-        image.sprite = Resources.Load<Sprite>("Sprites/UI/" + sprite);
+        image.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/" + sprite);
         image.raycastTarget = pressable;
         return image;
     }
@@ -61,10 +43,10 @@ internal static class UiParts
         Slider bar = Add<Slider>(name, parent, anchor, offset, size);
         bar.interactable = false;
         Image trough = Fill<Image>("Background", bar.transform);
-        trough.sprite = Resources.Load<Sprite>("Sprites/UI/bar_back");
+        trough.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/bar_back");
         trough.raycastTarget = false;
         Image fill = Fill<Image>("Fill", bar.transform);
-        fill.sprite = Resources.Load<Sprite>("Sprites/UI/bar_fill");
+        fill.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/bar_fill");
         fill.raycastTarget = false;
         bar.fillRect = fill.rectTransform;
         bar.value = 1f;

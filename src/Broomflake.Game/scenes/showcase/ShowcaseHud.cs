@@ -69,16 +69,6 @@ internal static class ShowcaseHud
     }
 
     /// <summary>An element placed in canvas units from the bottom-left of its parent.</summary>
-    private static T Add<T>(string name, Transform parent, float x, float y, float w, float h) where T : Component, new()
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        RectTransform rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = Vector2.zero;
-        rt.anchorMax = Vector2.zero;
-        rt.pivot = Vector2.zero;
-        rt.anchoredPosition = new Vector2(x, y);
-        rt.sizeDelta = new Vector2(w, h);
-        return go.AddComponent<T>();
-    }
+    private static T Add<T>(string name, Transform parent, float x, float y, float w, float h) where T : Component, new() =>
+        UiElement.Add<T>(name, parent, Vector2.zero, new Vector2(x, y), new Vector2(w, h));
 }
