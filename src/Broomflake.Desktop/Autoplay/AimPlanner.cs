@@ -62,7 +62,7 @@ internal sealed class AimPlanner
             float gain = 0;
             for (int l = 0; l < _launcherCount; l++)
             {
-                if (_hits[l][i] is TrackedBall hit)
+                if (_hits[l][i] is TrackedBall hit && !HitByEarlierLauncher(field, i, l, hit))
                     gain += worth(hit, launchers[l].Colour) * Urgency(field, witch, hit);
             }
             if (gain > 0)
@@ -89,7 +89,7 @@ internal sealed class AimPlanner
             float move = 1 + 2 * MathF.Abs(HeightOf(i) - witch.Y) / FingerSpeed;
             for (int l = 0; l < _launcherCount; l++)
             {
-                if (_hits[l][i] is not TrackedBall hit || (target is not null && SamePatch(hit, target)))
+                if (_hits[l][i] is not TrackedBall hit || (target is not null && field.SamePatch(hit, target)))
                     continue;
                 foreach (string colour in colours)
                 {
@@ -140,8 +140,16 @@ internal sealed class AimPlanner
         return MathF.Abs(b.Position.y - witch.Y) < witch.HalfHeight + field.BallRadius ? 2 * soon : soon;
     }
 
-    private static bool SamePatch(TrackedBall a, TrackedBall b) =>
-        ReferenceEquals(a, b) || (a.Colour == b.Colour && Vector2.Distance(a.Position, b.Position) < 1.2f);
+    // Two balls of one tap bursting the same patch gain it once.
+    private bool HitByEarlierLauncher(FieldModel field, int i, int l, TrackedBall hit)
+    {
+        for (int k = 0; k < l; k++)
+        {
+            if (_hits[k][i] is TrackedBall other && field.SamePatch(other, hit))
+                return true;
+        }
+        return false;
+    }
 
     private static float HeightOf(int i) => SafetyMap.Lowest + i * HeightStep;
 }

@@ -75,6 +75,7 @@ public sealed class AutoPlayer : IFrameInput
         NoteReload(frame, wasReady);
         NoteFlights();
         _field.Reset(_tracker.Flake, _tracker.FlakeSpeed, _tracker.ShotSpeed, _tracker.Reach);
+        ClaimFlights();
         _roomy.Build(_field, witch);
         _tightBuilt = false;
 
@@ -204,6 +205,21 @@ public sealed class AutoPlayer : IFrameInput
         }
     }
 
+    // Patches that shots in flight will burst are spoken for: aiming more shots at them wastes them.
+    private void ClaimFlights()
+    {
+        foreach (TrackedBall s in _tracker.Shots)
+        {
+            if (!s.Launched || s.Step.x <= 0.05f)
+                continue;
+            if (_field.FirstHit(s.Position, s.Step.y / s.Step.x) is TrackedBall hit && Bursts(s.Colour, hit))
+                _field.Claim(hit);
+        }
+    }
+
+    private static bool Bursts(string shotColour, TrackedBall ball) =>
+        ball.Colour != "black" && (shotColour is "all" or "thunder" || shotColour == ball.Colour);
+
     private static int LauncherKey(float offset) => (int)MathF.Round(offset * 10);
 
     private bool LaunchersInField(WitchBox witch)
@@ -219,7 +235,7 @@ public sealed class AutoPlayer : IFrameInput
     /// <summary>What a shot of this colour gains by meeting this ball.</summary>
     private float Worth(TrackedBall ball, string shotColour)
     {
-        if (ball.Untouchable)
+        if (ball.Untouchable || _field.IsClaimed(ball))
             return 0;
         if (ball.Colour == "black")
             return _shield.Worth(ball);

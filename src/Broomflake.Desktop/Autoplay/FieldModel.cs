@@ -16,7 +16,9 @@ internal sealed class FieldModel
     public const float ShotReachX = 10f;
 
     private readonly List<TrackedBall> _byHeight = new(512);
-    private readonly Dictionary<TrackedBall, int> _patch = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TrackedBall, (int Size, int Id)> _patch = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<int> _claimed = new();
+    private int _patches;
     private readonly Stack<TrackedBall> _open = new();
     private readonly HashSet<TrackedBall> _seen = new(ReferenceEqualityComparer.Instance);
 
@@ -37,6 +39,8 @@ internal sealed class FieldModel
     {
         _byHeight.Clear();
         _patch.Clear();
+        _claimed.Clear();
+        _patches = 0;
         _byHeight.AddRange(flake);
         _byHeight.Sort(static (a, b) => a.Position.y.CompareTo(b.Position.y));
         Approach = MathF.Max(0.5f, -flakeSpeed);
@@ -109,9 +113,18 @@ internal sealed class FieldModel
     }
 
     /// <summary>How many balls of the ball's colour touch it directly or through each other (seen balls only).</summary>
-    public int PatchSize(TrackedBall ball)
+    public int PatchSize(TrackedBall ball) => Patch(ball).Size;
+
+    /// <summary>A shot already on its way will burst this ball's patch, so another shot at it is wasted.</summary>
+    public void Claim(TrackedBall ball) => _claimed.Add(Patch(ball).Id);
+
+    public bool IsClaimed(TrackedBall ball) => _claimed.Count > 0 && _claimed.Contains(Patch(ball).Id);
+
+    public bool SamePatch(TrackedBall a, TrackedBall b) => ReferenceEquals(a, b) || (a.Colour == b.Colour && Patch(a).Id == Patch(b).Id);
+
+    private (int Size, int Id) Patch(TrackedBall ball)
     {
-        if (_patch.TryGetValue(ball, out int known))
+        if (_patch.TryGetValue(ball, out var known))
             return known;
         _seen.Clear();
         _open.Clear();
@@ -132,9 +145,10 @@ internal sealed class FieldModel
                 }
             }
         }
+        var patch = (_seen.Count, ++_patches);
         foreach (TrackedBall b in _seen)
-            _patch[b] = _seen.Count;
-        return _seen.Count;
+            _patch[b] = patch;
+        return patch;
     }
 
     /// <summary>Seconds until the ball reaches the given x.</summary>
