@@ -1,0 +1,52 @@
+using Broomflake.Desktop.Autoplay;
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Tests.Autoplay;
+
+public sealed class FieldModelTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    // A chain of three blue balls, a red one touching its end, and a lone blue ball apart from it.
+    [Theory]
+    [InlineData(0, 0, true)]  // the claimed ball itself
+    [InlineData(0, 2, true)]  // the far end of its chain, reached through the middle ball
+    [InlineData(0, 3, false)] // touching, but another colour
+    [InlineData(0, 4, false)] // same colour, but a patch of its own
+    [InlineData(4, 0, false)]
+    [InlineData(3, 1, false)]
+    public void A_claim_on_one_ball_covers_its_whole_patch_of_one_colour_and_nothing_else(int claimed, int asked, bool covered)
+    {
+        TrackedBall[] balls =
+        [
+            Ball(2f, 0f, "blue"), Ball(3f, 0f, "blue"), Ball(4f, 0f, "blue"),
+            Ball(5f, 0f, "red"), Ball(2f, 3f, "blue"),
+        ];
+        var field = new FieldModel();
+        field.Reset(balls, flakeSpeed: -2f, shotSpeed: 20f, reach: 1f);
+
+        field.Claim(balls[claimed]);
+
+        Assert.Equal(covered, field.IsClaimed(balls[asked]));
+        Assert.Equal(covered, field.SamePatch(balls[claimed], balls[asked]));
+    }
+
+    [Fact]
+    public void Claims_are_forgotten_when_the_next_moment_is_read()
+    {
+        TrackedBall ball = Ball(2f, 0f, "blue");
+        var field = new FieldModel();
+        field.Reset([ball], flakeSpeed: -2f, shotSpeed: 20f, reach: 1f);
+        field.Claim(ball);
+
+        field.Reset([ball], flakeSpeed: -2f, shotSpeed: 20f, reach: 1f);
+
+        Assert.False(field.IsClaimed(ball));
+        Assert.Equal(1, field.PatchSize(ball));
+    }
+
+    private static TrackedBall Ball(float x, float y, string colour) =>
+        new(new SeenBall(new GameObject("ball").AddComponent<SpriteRenderer>(), new Vector2(x, y), colour, 0.5f), isShot: false, frame: 1);
+}
