@@ -140,9 +140,11 @@ internal sealed class AimPlanner
         return MathF.Abs(b.Position.y - witch.Y) < witch.HalfHeight + field.BallRadius ? 2 * soon : soon;
     }
 
-    // Two balls of one tap bursting the same patch gain it once.
+    // Two balls of one tap bursting the same patch gain it once; the shield's black balls are hit one by one.
     private bool HitByEarlierLauncher(FieldModel field, int i, int l, TrackedBall hit)
     {
+        if (hit.Colour == "black")
+            return false;
         for (int k = 0; k < l; k++)
         {
             if (_hits[k][i] is TrackedBall other && field.SamePatch(other, hit))
