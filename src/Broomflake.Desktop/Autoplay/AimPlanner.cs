@@ -15,6 +15,12 @@ internal sealed class AimPlanner
     public const float AimBottom = -5f;
 
     private const float AimMargin = 0.06f;
+
+    /// <summary>
+    /// Heights are planned only where every line is well inside the field: a line on its very edge
+    /// may be in at one reading of her height and out at the next, and she would rock between plans.
+    /// </summary>
+    private const float PlanMargin = 0.15f;
     private const float HeightStep = 0.1f;
 
     /// <summary>How long she must be able to wait at a height after arriving for the tap to fire, seconds.</summary>
@@ -48,7 +54,7 @@ internal sealed class AimPlanner
             for (int i = 0; i < Heights; i++)
             {
                 float line = HeightOf(i) + launcher.OffsetY;
-                _hits[l][i] = InField(line) ? field.FirstHit(new Vector2(launcher.X, line), launcher.Slope) : null;
+                _hits[l][i] = line > AimBottom + PlanMargin && line < AimTop - PlanMargin ? field.FirstHit(new Vector2(launcher.X, line), launcher.Slope) : null;
             }
         }
     }
