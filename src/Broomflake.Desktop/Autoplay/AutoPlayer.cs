@@ -206,14 +206,17 @@ public sealed class AutoPlayer : IFrameInput
     }
 
     // Patches that shots in flight will burst are spoken for: aiming more shots at them wastes them.
+    // So is a black ball a shot is trying for the shield, until the bar tells whether it is the weak one.
     private void ClaimFlights()
     {
         foreach (TrackedBall s in _tracker.Shots)
         {
-            if (!s.Launched || s.Step.x <= 0.05f)
+            if (!s.Launched || s.Step.x <= 0.05f || _field.FirstHit(s.Position, s.Step.y / s.Step.x) is not TrackedBall hit)
                 continue;
-            if (_field.FirstHit(s.Position, s.Step.y / s.Step.x) is TrackedBall hit && Bursts(s.Colour, hit))
+            if (Bursts(s.Colour, hit))
                 _field.Claim(hit);
+            else if (hit.Colour == "black" && _shield.Weak is null)
+                _field.ClaimBall(hit);
         }
     }
 

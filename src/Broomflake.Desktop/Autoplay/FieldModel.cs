@@ -18,6 +18,7 @@ internal sealed class FieldModel
     private readonly List<TrackedBall> _byHeight = new(512);
     private readonly Dictionary<TrackedBall, (int Size, int Id)> _patch = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _claimed = new();
+    private readonly HashSet<TrackedBall> _claimedBalls = new(ReferenceEqualityComparer.Instance);
     private int _patches;
     private readonly Stack<TrackedBall> _open = new();
     private readonly HashSet<TrackedBall> _seen = new(ReferenceEqualityComparer.Instance);
@@ -40,6 +41,7 @@ internal sealed class FieldModel
         _byHeight.Clear();
         _patch.Clear();
         _claimed.Clear();
+        _claimedBalls.Clear();
         _patches = 0;
         _byHeight.AddRange(flake);
         _byHeight.Sort(static (a, b) => a.Position.y.CompareTo(b.Position.y));
@@ -118,7 +120,11 @@ internal sealed class FieldModel
     /// <summary>A shot already on its way will burst this ball's patch, so another shot at it is wasted.</summary>
     public void Claim(TrackedBall ball) => _claimed.Add(Patch(ball).Id);
 
-    public bool IsClaimed(TrackedBall ball) => _claimed.Count > 0 && _claimed.Contains(Patch(ball).Id);
+    /// <summary>A shot already on its way will meet this one ball; what that meeting teaches is not yet known.</summary>
+    public void ClaimBall(TrackedBall ball) => _claimedBalls.Add(ball);
+
+    public bool IsClaimed(TrackedBall ball) =>
+        _claimedBalls.Contains(ball) || (_claimed.Count > 0 && _claimed.Contains(Patch(ball).Id));
 
     public bool SamePatch(TrackedBall a, TrackedBall b) => ReferenceEquals(a, b) || (a.Colour == b.Colour && Patch(a).Id == Patch(b).Id);
 

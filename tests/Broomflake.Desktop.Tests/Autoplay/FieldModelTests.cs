@@ -34,12 +34,26 @@ public sealed class FieldModelTests : IDisposable
     }
 
     [Fact]
+    public void A_claim_on_one_black_ball_leaves_the_black_balls_touching_it_free()
+    {
+        TrackedBall[] balls = [Ball(2f, 0f, "black"), Ball(3f, 0f, "black")];
+        var field = new FieldModel();
+        field.Reset(balls, flakeSpeed: -2f, shotSpeed: 20f, reach: 1f);
+
+        field.ClaimBall(balls[0]);
+
+        Assert.True(field.IsClaimed(balls[0]));
+        Assert.False(field.IsClaimed(balls[1]));
+    }
+
+    [Fact]
     public void Claims_are_forgotten_when_the_next_moment_is_read()
     {
         TrackedBall ball = Ball(2f, 0f, "blue");
         var field = new FieldModel();
         field.Reset([ball], flakeSpeed: -2f, shotSpeed: 20f, reach: 1f);
         field.Claim(ball);
+        field.ClaimBall(ball);
 
         field.Reset([ball], flakeSpeed: -2f, shotSpeed: 20f, reach: 1f);
 
