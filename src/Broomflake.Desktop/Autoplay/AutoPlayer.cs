@@ -220,6 +220,7 @@ public sealed class AutoPlayer : IFrameInput
         }
     }
 
+    /// <summary>A shot of this colour meeting this ball bursts its patch; black balls only take shield hits.</summary>
     private static bool Bursts(string shotColour, TrackedBall ball) =>
         ball.Colour != "black" && (shotColour is "all" or "thunder" || shotColour == ball.Colour);
 
@@ -242,9 +243,7 @@ public sealed class AutoPlayer : IFrameInput
             return 0;
         if (ball.Colour == "black")
             return _shield.Worth(ball);
-        if (shotColour is "all" or "thunder" || shotColour == ball.Colour)
-            return _field.PatchSize(ball);
-        return 0;
+        return Bursts(shotColour, ball) ? _field.PatchSize(ball) : 0;
     }
 
     /// <summary>The colour wanted for the next ball: the one worth most for what the launchers will meet, besides the target's patch.</summary>
