@@ -22,7 +22,7 @@ public static class LevelSimulation
     public static SimulationResult Run(SimulationSettings settings, IFrameInput? player)
     {
         GameReset.ResetAll();
-        using var host = new HeadlessHost(seed: settings.Seed);
+        using var host = new HeadlessHost(seed: settings.Seed, failOnErrors: false);
         host.Engine.ScreenWidth = settings.ScreenWidth;
         host.Engine.ScreenHeight = settings.ScreenHeight;
         host.Log.Capacity = LogLinesKept;

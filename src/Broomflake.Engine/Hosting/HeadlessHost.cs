@@ -3,15 +3,19 @@ namespace Broomflake.Engine;
 /// <summary>
 /// Steps the engine without a window, for tests and command-line play: register scenes, open one,
 /// hold fingers and keys, step frames at a chosen frame time, read the log and what was asked to sound.
+/// By default an error in the log that was not expected (<see cref="ExpectError"/>) fails the step
+/// that logged it, and the host's disposal; command-line play passes <c>failOnErrors: false</c>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
     private readonly string? _ownPrefsFolder;
+    private readonly bool _failOnErrors;
 
-    public HeadlessHost(string? prefsFolder = null, int? seed = null, string? contentRoot = null)
+    public HeadlessHost(string? prefsFolder = null, int? seed = null, string? contentRoot = null, bool failOnErrors = true)
     {
+        _failOnErrors = failOnErrors;
         if (prefsFolder is null)
         {
             _ownPrefsFolder = Path.Combine(Path.GetTempPath(), "broomflake-test-" + Guid.NewGuid().ToString("N"));
@@ -20,7 +24,11 @@ public sealed class HeadlessHost : IDisposable
         Audio = new NullAudioDevice();
         Engine = new EngineRuntime(new EngineOptions { PrefsFolder = prefsFolder, Seed = seed, Audio = Audio, ContentRoot = contentRoot });
         Engine.Log.Capacity = null;
+        Engine.Log.WatchErrors(Errors.Observe);
     }
+
+    /// <summary>The errors this run may log; unexpected ones fail it.</summary>
+    public ErrorGuard Errors { get; } = new();
 
     public EngineRuntime Engine { get; }
     public NullAudioDevice Audio { get; }
@@ -28,6 +36,13 @@ public sealed class HeadlessHost : IDisposable
     public VirtualInput Devices => Engine.Devices;
     public string PrefsFolder => Engine.Prefs.Folder;
     public long Frames => Engine.Clock.FrameCount;
+
+    /// <summary>Declares that an error line containing the fragment will be logged, and that is fine.</summary>
+    public HeadlessHost ExpectError(string fragment)
+    {
+        Errors.Expect(fragment);
+        return this;
+    }
 
     public HeadlessHost Register(string scene, Action build)
     {
@@ -40,12 +55,16 @@ public sealed class HeadlessHost : IDisposable
     {
         Engine.Bind();
         Engine.LoadSceneNow(scene);
+        CheckErrors();
     }
 
     public void Step(int frames = 1, float frameTime = DefaultFrameTime)
     {
         for (int i = 0; i < frames; i++)
+        {
             Engine.RunFrame(frameTime);
+            CheckErrors();
+        }
     }
 
     /// <summary>Steps until the condition holds, at most the given number of frames; true when it held.</summary>
@@ -56,6 +75,7 @@ public sealed class HeadlessHost : IDisposable
             if (condition())
                 return true;
             Engine.RunFrame(frameTime);
+            CheckErrors();
         }
         return condition();
     }
@@ -77,5 +97,15 @@ public sealed class HeadlessHost : IDisposable
     {
         if (_ownPrefsFolder is not null && Directory.Exists(_ownPrefsFolder))
             Directory.Delete(_ownPrefsFolder, recursive: true);
+        if (!_failOnErrors)
+            return;
+        Errors.ThrowIfUnexpected();
+        Errors.ThrowIfMissing();
+    }
+
+    private void CheckErrors()
+    {
+        if (_failOnErrors)
+            Errors.ThrowIfUnexpected();
     }
 }

@@ -58,14 +58,17 @@ public static partial class Globals
     /// <summary>Asks the level map to open the broom shop.</summary>
     public static bool OpenBroomShopFlag;
 
+    // The load flags and the cloud user are written by the cloud layer's worker threads, after the data
+    // they guard, and polled by the main thread: volatile keeps that order visible across threads.
+
     /// <summary>Level progress has been loaded.</summary>
-    public static bool getInitLevelDataFlag;
+    public static volatile bool getInitLevelDataFlag;
 
     /// <summary>Inventory has been loaded.</summary>
-    public static bool getInitItemDataFlag;
+    public static volatile bool getInitItemDataFlag;
 
     /// <summary>The signed-in cloud user (identifier and e-mail); filled by the cloud layer.</summary>
-    public static object? FBUser;
+    public static volatile object? FBUser;
 
     /// <summary>The signed-in player's profile picture; filled by the cloud layer.</summary>
     public static object? LoginSprite;

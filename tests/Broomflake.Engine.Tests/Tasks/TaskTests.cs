@@ -53,15 +53,17 @@ public sealed class TaskTests : IDisposable
         var runner = NewRunner();
         long stepAtStart = _engine.Host.Engine.Clock.FixedStepCount;
         long resumedAt = -1;
+        bool resumedInStep = false;
         IEnumerator Task()
         {
             yield return new WaitForFixedUpdate();
             resumedAt = _engine.Host.Engine.Clock.FixedStepCount;
-            Assert.True(_engine.Host.Engine.Clock.InFixedStep);
+            resumedInStep = _engine.Host.Engine.Clock.InFixedStep;
         }
         runner.StartCoroutine(Task());
         _engine.Host.Step(3);
         Assert.Equal(stepAtStart + 1, resumedAt);
+        Assert.True(resumedInStep);
     }
 
     [Fact]
@@ -135,9 +137,10 @@ public sealed class TaskTests : IDisposable
             yield return null;
             throw new InvalidOperationException("boom");
         }
+        _engine.Host.ExpectError("boom");
         runner.StartCoroutine(Broken());
         _engine.Host.Step(2);
-        Assert.True(_engine.Host.Log.Contains("boom"));
+        Assert.Equal(0, _engine.Host.Engine.World.RunningTaskCount);
     }
 
     public void Dispose()

@@ -68,6 +68,7 @@ public class ButtonTests
         var (stage, button, clicks) = Build(true);
         using (stage)
         {
+            stage.Host.ExpectError("boom");
             button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
             stage.Tap(OnButton);
             stage.Tap(OnButton);

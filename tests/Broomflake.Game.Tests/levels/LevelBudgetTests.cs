@@ -81,6 +81,7 @@ public sealed class LevelBudgetTests : IDisposable
     {
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(_content, "MonsterLevels")).FullName, "10.tmx"), "not a map");
         ShowOnHud(9, 9, 9, 9, 9);
+        _host.ExpectError("not readable as XML");
 
         LevelData.GetMonsterTotalBallCount(10);
 

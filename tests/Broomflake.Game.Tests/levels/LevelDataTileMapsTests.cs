@@ -68,6 +68,7 @@ public sealed class LevelDataTileMapsTests : IDisposable
         Put("Levels/7/2.tmx", Map("width=\"1\" height=\"1\"", Layer("encoding=\"base64\"", "AQAAAA==")));
         Put("Levels/7/3.tmx", Row("3"));
         LevelData.gCurrentLevel = 7;
+        _host.ExpectError("base64");
         int before = _host.Log.Lines.Count;
 
         LevelData.LoadDataFromXML();
@@ -96,6 +97,7 @@ public sealed class LevelDataTileMapsTests : IDisposable
     public void Counting_adds_to_the_budgets_and_a_file_that_is_no_level_adds_nothing()
     {
         LevelData.SetBallCounts(1, 1, 1, 1, 1);
+        _host.ExpectError("Level file b: tile 99");
 
         Assert.True(LevelData.GetBallCountDataFromXML(Row("1", "8", "6", "7", "13", "2"), "a"));
         Assert.False(LevelData.GetBallCountDataFromXML(Row("1", "99"), "b"));

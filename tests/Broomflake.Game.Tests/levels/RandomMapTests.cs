@@ -49,6 +49,7 @@ public sealed class RandomMapTests : IDisposable
     public void A_budget_larger_than_the_map_fills_it_and_stops()
     {
         LevelData.gCurrentLevel = 1;
+        _host.ExpectError("Random map of level 1 is full at 10 cells");
 
         int[] map = LevelData.AutoGenRandomLevelMap(5, 2);
 
