@@ -30,7 +30,7 @@ public static class AutoplayTable
             int levelStarred = 0;
             foreach (int seed in seeds)
             {
-                SimulationResult r = LevelSimulation.Run(new SimulationSettings(level, broom, seed, SimulateOptions.DefaultMaxSeconds), new AutoPlayer());
+                LevelOutcome r = SceneSimulation.Run(new SimulationSettings(level, broom, seed, SimulateOptions.DefaultMaxSeconds), new AutoPlayer()).LastLevel!;
                 cells.Add(Cell(r));
                 runs++;
                 if (r.Stars > 0)
@@ -52,7 +52,7 @@ public static class AutoplayTable
         return 0;
     }
 
-    private static string Cell(SimulationResult r) => r.State switch
+    private static string Cell(LevelOutcome r) => r.State switch
     {
         GameState.Finished => "F " + new string('*', r.Stars) + (r.Stars == 0 ? "0" : ""),
         GameState.Lose => "L",

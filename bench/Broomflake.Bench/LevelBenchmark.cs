@@ -23,7 +23,7 @@ public static class LevelBenchmark
         BroomTypeEnum broom = args.Length > 1 && Enum.TryParse(args[1], ignoreCase: true, out BroomTypeEnum b) ? b : BroomTypeEnum.Normal;
 
         // One short level first, so the timings below do not include start-up work.
-        LevelSimulation.Run(new SimulationSettings(1, broom, 0, 5f), new AutoPlayer());
+        SceneSimulation.Run(new SimulationSettings(1, broom, 0, 5f), new AutoPlayer());
 
         bool met = true;
         foreach (var (kind, level) in Levels)
@@ -31,11 +31,11 @@ public static class LevelBenchmark
             double gameSeconds = 0, wallSeconds = 0;
             for (int seed = 1; seed <= seeds; seed++)
             {
-                SimulationResult r = LevelSimulation.Run(new SimulationSettings(level, broom, seed, SimulateOptions.DefaultMaxSeconds), new AutoPlayer());
+                SimulationResult r = SceneSimulation.Run(new SimulationSettings(level, broom, seed, SimulateOptions.DefaultMaxSeconds), new AutoPlayer());
                 gameSeconds += r.GameSeconds;
                 wallSeconds += r.WallMs / 1000.0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {kind} level {level}, seed {seed}: {r.State}, {r.GameSeconds:0.0} game s in {r.WallMs} ms ({r.Speed:0}x)"));
+                    $"  {kind} level {level}, seed {seed}: {r.LastLevel?.State}, {r.GameSeconds:0.0} game s in {r.WallMs} ms ({r.Speed:0}x)"));
             }
             double speed = gameSeconds / Math.Max(wallSeconds, 1e-9);
             met &= speed >= Goal;

@@ -1,14 +1,15 @@
 using Broomflake.Desktop.Autoplay;
 using Broomflake.Desktop.Replay;
 using Broomflake.Desktop.Simulation;
+using Broomflake.Engine;
 using Broomflake.Game;
 
 namespace Broomflake.Desktop.Commands;
 
 /// <summary>
-/// <c>broomflake simulate --level N [--broom NAME] [--seed S] [--autoplay] [--input FILE]
-/// [--max-seconds T] [--json]</c>: plays one level headless and prints how it went. A bad command
-/// line or input script gives one error line and exit code 2.
+/// <c>broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay]
+/// [--input FILE] [--max-seconds T] [--json]</c>: runs a scene headless (the play scene unless
+/// named) and prints how it went. A bad command line or input script gives one error line and exit code 2.
 /// </summary>
 public static class SimulateCommand
 {
@@ -22,16 +23,40 @@ public static class SimulateCommand
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         if (!SimulateOptions.TryParse(args, out SimulateOptions options, out string error)
+            || !TryScene(options.Scene ?? PlayScene.Name, out error)
             || !TryReadScript(options.InputFile, out InputScript? script, out error)
-            || !TrySettings(options, script, out SimulationSettings? settings, out error))
+            || !TrySettings(options, script, out SimulationSettings? settings, out error)
+            || !TryPlayer(options, settings!, script, out IFrameInput? player, out error))
         {
             stderr.WriteLine(Prefix + error);
             return BAD_REQUEST;
         }
-        IFrameInput? player = options.Autoplay ? new AutoPlayer() : script is null ? null : new InputScriptPlayer(script);
-        SimulationResult result = LevelSimulation.Run(settings!, player);
+        SimulationResult result = SceneSimulation.Run(settings!, player, stderr);
         stdout.WriteLine(options.Json ? result.ToJson() : result.ToText());
         return OK;
+    }
+
+    private static bool TryScene(string scene, out string error)
+    {
+        var scenes = new SceneRegistry();
+        GameScenes.RegisterAll(scenes);
+        error = scenes.Contains(scene) ? "" : $"unknown scene \"{scene}\" (scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))})";
+        return error.Length == 0;
+    }
+
+    private static bool TryPlayer(SimulateOptions options, SimulationSettings settings, InputScript? script, out IFrameInput? player, out string error)
+    {
+        player = script is null ? null : new InputScriptPlayer(script);
+        error = "";
+        if (!options.Autoplay)
+            return true;
+        if (settings.Scene != PlayScene.Name)
+        {
+            error = "the autoplayer plays the play scene only";
+            return false;
+        }
+        player = new AutoPlayer();
+        return true;
     }
 
     private static bool TryReadScript(string? file, out InputScript? script, out string error)
@@ -57,15 +82,21 @@ public static class SimulateCommand
         return false;
     }
 
-    /// <summary>The command line wins; a recorded script fills in what it leaves out.</summary>
+    /// <summary>The command line wins; a recorded script fills in what it leaves out. The play scene needs a level.</summary>
     private static bool TrySettings(SimulateOptions options, InputScript? script, out SimulationSettings? settings, out string error)
     {
         settings = null;
         error = "";
+        string scene = options.Scene ?? PlayScene.Name;
         int? level = options.Level ?? script?.Level;
-        if (level is not int n || !CommandLine.IsLevel(n))
+        if (level is null && scene == PlayScene.Name)
         {
-            error = level is null ? "--level N is needed" : $"unknown level \"{level}\" in the input script";
+            error = "--level N is needed";
+            return false;
+        }
+        if (level is int n && !CommandLine.IsLevel(n))
+        {
+            error = $"unknown level \"{level}\" in the input script";
             return false;
         }
         BroomTypeEnum broom = BroomTypeEnum.Normal;
@@ -79,7 +110,11 @@ public static class SimulateCommand
             return false;
         }
         int seed = options.Seed ?? script?.Seed ?? System.Random.Shared.Next();
-        settings = new SimulationSettings(n, broom, seed, options.MaxSeconds, script?.ScreenWidth ?? 1280, script?.ScreenHeight ?? 720);
+        settings = new SimulationSettings(level ?? 1, broom, seed, options.MaxSeconds, script?.ScreenWidth ?? 1280, script?.ScreenHeight ?? 720)
+        {
+            Scene = scene,
+            UntilLevelEnds = scene == PlayScene.Name,
+        };
         return true;
     }
 }

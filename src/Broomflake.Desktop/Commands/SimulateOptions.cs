@@ -8,10 +8,15 @@ public sealed record SimulateOptions
 {
     public const float DefaultMaxSeconds = 300f;
 
+    private const string OptionList = "--scene NAME --level N --broom NAME --seed S --autoplay --input FILE --max-seconds T --json";
+
+    /// <summary>The scene to open; null for the play scene.</summary>
+    public string? Scene { get; init; }
     public int? Level { get; init; }
     public BroomTypeEnum? Broom { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
+
     public string? InputFile { get; init; }
     public float MaxSeconds { get; init; } = DefaultMaxSeconds;
     public bool Json { get; init; }
@@ -33,8 +38,8 @@ public sealed record SimulateOptions
                 case "--json":
                     options = options with { Json = true };
                     continue;
-                case "--level" or "--broom" or "--seed" or "--input" or "--max-seconds":
-                    if (value is null)
+                case "--scene" or "--level" or "--broom" or "--seed" or "--input" or "--max-seconds":
+                    if (value is null || value.StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{word} needs a value";
                         return false;
@@ -42,53 +47,68 @@ public sealed record SimulateOptions
                     i++;
                     break;
                 default:
-                    error = $"unknown option \"{word}\" (options: --level N --broom NAME --seed S --autoplay --input FILE --max-seconds T --json)";
+                    error = $"unknown option \"{word}\" (options: {OptionList})";
                     return false;
             }
-            switch (word)
-            {
-                case "--level":
-                    if (!CommandLine.TryLevel(value, out int level))
-                    {
-                        error = $"unknown level \"{value}\" (levels are 1 to {Globals.MAX_LEVEL_COUNT})";
-                        return false;
-                    }
-                    options = options with { Level = level };
-                    break;
-                case "--broom":
-                    if (!CommandLine.TryBroom(value, out BroomTypeEnum broom))
-                    {
-                        error = $"unknown broom \"{value}\" (brooms: {string.Join(", ", Enum.GetNames<BroomTypeEnum>())})";
-                        return false;
-                    }
-                    options = options with { Broom = broom };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                    {
-                        error = $"--seed \"{value}\" is not a whole number";
-                        return false;
-                    }
-                    options = options with { Seed = seed };
-                    break;
-                case "--input":
-                    options = options with { InputFile = value };
-                    break;
-                case "--max-seconds":
-                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds <= 0)
-                    {
-                        error = $"--max-seconds \"{value}\" is not a positive number of seconds";
-                        return false;
-                    }
-                    options = options with { MaxSeconds = seconds };
-                    break;
-            }
+            if (!TryValue(word, value, ref options, out error))
+                return false;
         }
-        if (options.Autoplay && options.InputFile is not null)
+        return Consistent(options, out error);
+    }
+
+    private static bool TryValue(string word, string value, ref SimulateOptions options, out string error)
+    {
+        error = "";
+        switch (word)
         {
-            error = "--autoplay and --input both play the level; give one of them";
-            return false;
+            case "--scene":
+                options = options with { Scene = value };
+                return true;
+            case "--level":
+                if (!CommandLine.TryLevel(value, out int level))
+                {
+                    error = $"unknown level \"{value}\" (levels are 1 to {Globals.MAX_LEVEL_COUNT})";
+                    return false;
+                }
+                options = options with { Level = level };
+                return true;
+            case "--broom":
+                if (!CommandLine.TryBroom(value, out BroomTypeEnum broom))
+                {
+                    error = $"unknown broom \"{value}\" (brooms: {string.Join(", ", Enum.GetNames<BroomTypeEnum>())})";
+                    return false;
+                }
+                options = options with { Broom = broom };
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                {
+                    error = $"--seed \"{value}\" is not a whole number";
+                    return false;
+                }
+                options = options with { Seed = seed };
+                return true;
+            case "--input":
+                options = options with { InputFile = value };
+                return true;
+            case "--max-seconds":
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds <= 0)
+                {
+                    error = $"--max-seconds \"{value}\" is not a positive number of seconds";
+                    return false;
+                }
+                options = options with { MaxSeconds = seconds };
+                return true;
+            default:
+                throw new ArgumentException($"no value option {word}", nameof(word));
         }
-        return true;
+    }
+
+    private static bool Consistent(SimulateOptions options, out string error)
+    {
+        error = "";
+        if (options.Autoplay && options.InputFile is not null)
+            error = "--autoplay and --input both play; give one of them";
+        return error.Length == 0;
     }
 }

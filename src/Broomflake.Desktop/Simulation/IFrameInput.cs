@@ -7,4 +7,7 @@ public interface IFrameInput
 {
     /// <summary>Sets the devices for the coming frame (numbered from 1 after the scene opened).</summary>
     void BeforeFrame(long frame, EngineRuntime engine);
+
+    /// <summary>True once it has done what it set out to do; the run then ends.</summary>
+    bool Done => false;
 }

@@ -1,51 +1,67 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Broomflake.Game;
 
 namespace Broomflake.Desktop.Simulation;
 
-/// <summary>How one headless level went.</summary>
-public sealed record SimulationResult(
-    int Level,
-    BroomTypeEnum Broom,
-    int Seed,
-    GameState State,
-    int Stars,
-    int ScoreGained,
-    int Burst,
-    int TotalBallCount,
-    long Frames,
-    long WallMs)
+/// <summary>How a headless run went: the scene it ended in, its frames and time, and what each watch saw.</summary>
+public sealed class SimulationResult
 {
-    public double GameSeconds => Frames / (double)LevelSimulation.FramesPerSecond;
+    private readonly IReadOnlyList<IRunWatch> _watches;
+
+    public SimulationResult(string scene, int seed, long frames, long wallMs, LevelOutcome? lastLevel, IReadOnlyList<IRunWatch> watches)
+    {
+        Scene = scene;
+        Seed = seed;
+        Frames = frames;
+        WallMs = wallMs;
+        LastLevel = lastLevel;
+        _watches = watches;
+    }
+
+    /// <summary>The scene open at the end.</summary>
+    public string Scene { get; }
+    public int Seed { get; }
+    public long Frames { get; }
+    public long WallMs { get; }
+
+    /// <summary>The level played last, or null when the run played none.</summary>
+    public LevelOutcome? LastLevel { get; }
+
+    public double GameSeconds => Frames / (double)SceneSimulation.FramesPerSecond;
 
     /// <summary>Game seconds played per wall-clock second.</summary>
     public double Speed => WallMs <= 0 ? double.PositiveInfinity : GameSeconds * 1000.0 / WallMs;
 
-    /// <summary>One JSON object, its fields always in the same order.</summary>
+    /// <summary>One JSON object: the run's own fields, then each watch's, always in the same order.</summary>
     public string ToJson()
     {
-        var c = CultureInfo.InvariantCulture;
-        var s = new StringBuilder(200);
-        s.Append('{');
-        s.Append(c, $"\"level\":{Level},");
-        s.Append(c, $"\"broom\":{JsonSerializer.Serialize(Broom.ToString())},");
-        s.Append(c, $"\"seed\":{Seed},");
-        s.Append(c, $"\"state\":{JsonSerializer.Serialize(State.ToString())},");
-        s.Append(c, $"\"stars\":{Stars},");
-        s.Append(c, $"\"scoreGained\":{ScoreGained},");
-        s.Append(c, $"\"burst\":{Burst},");
-        s.Append(c, $"\"totalBallCount\":{TotalBallCount},");
-        s.Append(c, $"\"frames\":{Frames},");
-        s.Append(c, $"\"gameSeconds\":{GameSeconds.ToString("0.0##", c)},");
-        s.Append(c, $"\"wallMs\":{WallMs}");
-        s.Append('}');
-        return s.ToString();
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", Scene);
+            json.WriteNumber("seed", Seed);
+            json.WriteNumber("frames", Frames);
+            // Always with a decimal point, so the field reads as seconds.
+            json.WritePropertyName("gameSeconds");
+            json.WriteRawValue(GameSeconds.ToString("0.0##", CultureInfo.InvariantCulture));
+            json.WriteNumber("wallMs", WallMs);
+            foreach (IRunWatch watch in _watches)
+                watch.WriteJson(json);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>The result for a person reading the terminal.</summary>
-    public string ToText() => string.Create(CultureInfo.InvariantCulture,
-        $"level {Level}, {Broom} broom, seed {Seed}: {State}, {Stars} star(s), {Burst} of {TotalBallCount} balls burst, " +
-        $"score +{ScoreGained}; {Frames} frames = {GameSeconds:0.0} game s in {WallMs} ms ({Speed:0}x real time)");
+    public string ToText()
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"scene {Scene}, seed {Seed}: ");
+        foreach (IRunWatch watch in _watches)
+            watch.WriteText(text);
+        text.Append(CultureInfo.InvariantCulture, $"{Frames} frames = {GameSeconds:0.0} game s in {WallMs} ms ({Speed:0}x real time)");
+        return text.ToString();
+    }
 }

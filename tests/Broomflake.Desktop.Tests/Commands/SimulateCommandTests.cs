@@ -20,7 +20,9 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--level N is needed", "--autoplay")]
     [InlineData("--seed \"x\" is not a whole number", "--level", "1", "--seed", "x")]
     [InlineData("--max-seconds \"-5\" is not a positive number", "--level", "1", "--max-seconds", "-5")]
-    [InlineData("--autoplay and --input both play the level", "--level", "1", "--autoplay", "--input", "x.txt")]
+    [InlineData("--autoplay and --input both play", "--level", "1", "--autoplay", "--input", "x.txt")]
+    [InlineData("unknown scene \"Nowhere\" (scenes: ", "--scene", "Nowhere")]
+    [InlineData("--scene needs a value", "--scene", "--json")]
     public void A_request_that_makes_no_sense_gives_one_error_line_and_exit_2(string error, params string[] args)
     {
         var (code, stdout, stderr) = Simulate(args);

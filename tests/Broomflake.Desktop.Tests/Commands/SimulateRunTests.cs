@@ -24,15 +24,28 @@ public sealed class SimulateRunTests : IDisposable
         string line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using JsonDocument json = JsonDocument.Parse(line);
         string[] fields = [.. json.RootElement.EnumerateObject().Select(p => p.Name)];
-        Assert.Equal(["level", "broom", "seed", "state", "stars", "scoreGained", "burst", "totalBallCount", "frames", "gameSeconds", "wallMs"], fields);
+        Assert.Equal(["scene", "seed", "frames", "gameSeconds", "wallMs", "level", "broom", "state", "stars", "scoreGained", "burst", "totalBallCount", "levels", "items"], fields);
         JsonElement r = json.RootElement;
-        Assert.Equal((3, "Fast", 7, "Playing", 0, 0), (r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString(), r.GetProperty("seed").GetInt32(),
-            r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(), r.GetProperty("burst").GetInt32()));
+        Assert.Equal(("play", 3, "Fast", 7, "Playing", 0, 0), (r.GetProperty("scene").GetString(), r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString(),
+            r.GetProperty("seed").GetInt32(), r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(), r.GetProperty("burst").GetInt32()));
         // Level 3 holds 60 blue and 10 red balls; two game seconds are 120 frames.
         Assert.Equal(70, r.GetProperty("totalBallCount").GetInt32());
         Assert.Equal(120, r.GetProperty("frames").GetInt64());
         Assert.Equal(2.0, r.GetProperty("gameSeconds").GetDouble());
         Assert.Contains("\"gameSeconds\":2.0,", line);
+    }
+
+    [Fact]
+    public void Another_scene_runs_for_its_time_and_reports_the_scene_it_ended_in_and_no_level()
+    {
+        var (code, stdout, stderr) = SimulateCommandTests.Simulate("--scene", GameScenes.Showcase, "--max-seconds", "1.5", "--json");
+
+        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Empty(stderr);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal((GameScenes.Showcase, 90L), (r.GetProperty("scene").GetString(), r.GetProperty("frames").GetInt64()));
+        Assert.False(r.TryGetProperty("level", out _));
+        Assert.Equal(("[]", "[]"), (r.GetProperty("levels").GetRawText(), r.GetProperty("items").GetRawText()));
     }
 
     [Fact]
@@ -45,6 +58,8 @@ public sealed class SimulateRunTests : IDisposable
         Assert.Equal("Finished", r.GetProperty("state").GetString());
         Assert.True(r.GetProperty("stars").GetInt32() >= 1);
         Assert.Equal(r.GetProperty("burst").GetInt32() * 20, r.GetProperty("scoreGained").GetInt32());
+        // The win is kept in the level list with its stars, and the next level is open.
+        Assert.Equal($"[[1,{r.GetProperty("stars").GetInt32()}],[2,0]]", r.GetProperty("levels").GetRawText());
     }
 
     [Fact]

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Broomflake.Engine;
+using Broomflake.Game;
+
+namespace Broomflake.Desktop.Simulation;
+
+/// <summary>
+/// Runs a scene of the game headless at 60 frames per game second, as fast as the machine goes,
+/// until the time is up, the player is done, or (unless told to go on) the first level played is
+/// won or lost. Input comes only from the given player (a replayed script, an autoplayer, or nobody).
+/// </summary>
+public static class SceneSimulation
+{
+    public const int FramesPerSecond = 60;
+
+    // Long runs log a line for every held button; keep only the tail in memory.
+    private const int LogLinesKept = 500;
+
+    /// <param name="errors">Where the game's error lines go as they are logged; nowhere when null.</param>
+    /// <param name="atEnd">Looks at the engine once the last frame has run.</param>
+    public static SimulationResult Run(SimulationSettings settings, IFrameInput? player, TextWriter? errors = null, Action<EngineRuntime>? atEnd = null)
+    {
+        GameReset.ResetAll();
+        using var host = new HeadlessHost(seed: settings.Seed, failOnErrors: false);
+        host.Engine.ScreenWidth = settings.ScreenWidth;
+        host.Engine.ScreenHeight = settings.ScreenHeight;
+        host.Log.Capacity = LogLinesKept;
+        if (errors is not null)
+            host.Log.Sink = line => WriteError(line, errors);
+        GameScenes.RegisterAll(host.Engine.Scenes);
+        new LaunchOptions(settings.Level, settings.Broom).Apply();
+        host.Open(settings.Scene);
+
+        var levels = new LevelWatch();
+        List<IRunWatch> watches = Watches(levels, player);
+        long maxFrames = settings.MaxFrames;
+        var watch = Stopwatch.StartNew();
+        long frame = 0;
+        while (frame < maxFrames && !(player?.Done ?? false) && !(settings.UntilLevelEnds && levels.Last is { IsOver: true }))
+        {
+            frame++;
+            player?.BeforeFrame(frame, host.Engine);
+            host.Step(1, 1f / FramesPerSecond);
+            host.Engine.Bind();
+            foreach (IRunWatch w in watches)
+                w.AfterFrame(host.Engine);
+        }
+        watch.Stop();
+
+        host.Engine.Bind();
+        atEnd?.Invoke(host.Engine);
+        return new SimulationResult(host.Engine.ActiveScene, settings.Seed, frame, watch.ElapsedMilliseconds, levels.Last, watches);
+    }
+
+    /// <summary>What the run reports, in the order its fields appear.</summary>
+    private static List<IRunWatch> Watches(LevelWatch levels, IFrameInput? player)
+    {
+        var watches = new List<IRunWatch> { levels, new ProgressWatch() };
+        if (player is IRunWatch reporting)
+            watches.Add(reporting);
+        return watches;
+    }
+
+    private static void WriteError(string line, TextWriter errors)
+    {
+        if (line.StartsWith("Error: ", StringComparison.Ordinal))
+            errors.WriteLine(line);
+    }
+}

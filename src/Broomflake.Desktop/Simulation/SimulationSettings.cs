@@ -1,0 +1,16 @@
+using Broomflake.Game;
+
+namespace Broomflake.Desktop.Simulation;
+
+/// <summary>What a headless run opens and plays with.</summary>
+public sealed record SimulationSettings(int Level, BroomTypeEnum Broom, int Seed, float MaxSeconds, int ScreenWidth = 1280, int ScreenHeight = 720)
+{
+    /// <summary>The scene opened first.</summary>
+    public string Scene { get; init; } = PlayScene.Name;
+
+    /// <summary>Whether the run ends with the first level played; a way through the menus goes on.</summary>
+    public bool UntilLevelEnds { get; init; } = true;
+
+    /// <summary>Frames the run may take: the time limit counted at sixty frames a second of play.</summary>
+    public long MaxFrames => (long)Math.Ceiling(MaxSeconds * SceneSimulation.FramesPerSecond);
+}
