@@ -21,7 +21,7 @@ public static class CommandLine
         usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE]
                broomflake screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png
                broomflake check-level FILE [--json]
-               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay] [--input FILE] [--max-seconds T] [--json]
+               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; F11 = full screen
         """;

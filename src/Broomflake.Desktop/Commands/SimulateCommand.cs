@@ -1,5 +1,6 @@
 using Broomflake.Desktop.Autoplay;
 using Broomflake.Desktop.Replay;
+using Broomflake.Desktop.ScreenReading;
 using Broomflake.Desktop.Simulation;
 using Broomflake.Engine;
 using Broomflake.Game;
@@ -8,7 +9,7 @@ namespace Broomflake.Desktop.Commands;
 
 /// <summary>
 /// <c>broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay]
-/// [--input FILE] [--max-seconds T] [--json]</c>: runs a scene headless (the play scene unless
+/// [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]</c>: runs a scene headless (the play scene unless
 /// named) and prints how it went. A bad command line or input script gives one error line and exit code 2.
 /// </summary>
 public static class SimulateCommand
@@ -31,7 +32,15 @@ public static class SimulateCommand
             stderr.WriteLine(Prefix + error);
             return BAD_REQUEST;
         }
-        SimulationResult result = SceneSimulation.Run(settings!, player, stderr);
+        // The dump's file is opened first, so a path that cannot be written is refused before the run.
+        using FileStream? dump = TryOpenDump(options.DumpUiFile, out error);
+        if (options.DumpUiFile is not null && dump is null)
+        {
+            stderr.WriteLine(Prefix + error);
+            return BAD_REQUEST;
+        }
+        Action<EngineRuntime>? atEnd = dump is null ? null : engine => UiDump.Write(dump, engine.ActiveScene, engine.ScreenWidth, engine.ScreenHeight, ScreenReader.Read(engine));
+        SimulationResult result = SceneSimulation.Run(settings!, player, stderr, atEnd);
         stdout.WriteLine(options.Json ? result.ToJson() : result.ToText());
         return OK;
     }
@@ -57,6 +66,22 @@ public static class SimulateCommand
         }
         player = new AutoPlayer();
         return true;
+    }
+
+    private static FileStream? TryOpenDump(string? file, out string error)
+    {
+        error = "";
+        if (file is null)
+            return null;
+        try
+        {
+            return File.Create(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"--dump-ui {file} cannot be written ({e.Message})";
+            return null;
+        }
     }
 
     private static bool TryReadScript(string? file, out InputScript? script, out string error)

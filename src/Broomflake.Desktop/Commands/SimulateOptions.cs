@@ -8,7 +8,7 @@ public sealed record SimulateOptions
 {
     public const float DefaultMaxSeconds = 300f;
 
-    private const string OptionList = "--scene NAME --level N --broom NAME --seed S --autoplay --input FILE --max-seconds T --json";
+    private const string OptionList = "--scene NAME --level N --broom NAME --seed S --autoplay --input FILE --max-seconds T --dump-ui FILE --json";
 
     /// <summary>The scene to open; null for the play scene.</summary>
     public string? Scene { get; init; }
@@ -19,6 +19,9 @@ public sealed record SimulateOptions
 
     public string? InputFile { get; init; }
     public float MaxSeconds { get; init; } = DefaultMaxSeconds;
+
+    /// <summary>Where to write the interface as a screen reader reads it at the end; null for nowhere.</summary>
+    public string? DumpUiFile { get; init; }
     public bool Json { get; init; }
 
     /// <summary>Reads the words after "simulate"; false with the error line when they do not make sense.</summary>
@@ -38,7 +41,7 @@ public sealed record SimulateOptions
                 case "--json":
                     options = options with { Json = true };
                     continue;
-                case "--scene" or "--level" or "--broom" or "--seed" or "--input" or "--max-seconds":
+                case "--scene" or "--level" or "--broom" or "--seed" or "--input" or "--max-seconds" or "--dump-ui":
                     if (value is null || value.StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{word} needs a value";
@@ -100,7 +103,8 @@ public sealed record SimulateOptions
                 options = options with { MaxSeconds = seconds };
                 return true;
             default:
-                throw new ArgumentException($"no value option {word}", nameof(word));
+                options = options with { DumpUiFile = value };
+                return true;
         }
     }
 

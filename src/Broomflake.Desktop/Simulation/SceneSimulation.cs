@@ -63,7 +63,7 @@ public static class SceneSimulation
 
     private static void WriteError(string line, TextWriter errors)
     {
-        if (line.StartsWith("Error: ", StringComparison.Ordinal))
+        if (line.StartsWith(Logger.ErrorPrefix, StringComparison.Ordinal))
             errors.WriteLine(line);
     }
 }

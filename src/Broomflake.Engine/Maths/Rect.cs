@@ -23,4 +23,12 @@ public struct Rect
     public readonly Vector2 center => new(x + width / 2, y + height / 2);
 
     public readonly bool Contains(Vector2 p) => p.x >= x && p.x < x + width && p.y >= y && p.y < y + height;
+
+    /// <summary>The part this rectangle shares with the other; empty (zero size) when they do not meet.</summary>
+    public readonly Rect Intersect(Rect other)
+    {
+        float x0 = MathF.Max(xMin, other.xMin), y0 = MathF.Max(yMin, other.yMin);
+        float x1 = MathF.Min(xMax, other.xMax), y1 = MathF.Min(yMax, other.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
 }

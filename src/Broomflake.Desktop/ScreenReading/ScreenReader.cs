@@ -1,0 +1,97 @@
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.ScreenReading;
+
+/// <summary>
+/// Reads the interface the way a screen reader does: every active element under every canvas, in
+/// drawing order (back to front), with names, texts and rectangles. Whether an element can be
+/// pressed is asked of the pointer's own hit test at the element's middle, so a control hidden under
+/// a popup, scrolled out of its view or switched off does not count. It reads nothing but the interface.
+/// </summary>
+public static class ScreenReader
+{
+    public static IReadOnlyList<ScreenElement> Read(EngineRuntime engine)
+    {
+        engine.Bind();
+        var into = new List<ScreenElement>();
+        var hits = new List<RaycastResult>();
+        var probe = new PointerEventData(engine.EventSystem);
+        var screen = new Rect(0, 0, engine.ScreenWidth, engine.ScreenHeight);
+        foreach (Canvas canvas in RootCanvases(engine))
+            Visit(canvas.transform, canvas.name, screen, engine, probe, hits, into);
+        return into;
+    }
+
+    // Lower sorting orders are drawn first; among equals, in creation order.
+    private static IEnumerable<Canvas> RootCanvases(EngineRuntime engine) =>
+        engine.World.All<Canvas>().Where(c => Alive(c) && c.isActiveAndEnabled && c.isRootCanvas).OrderBy(c => c.sortingOrder).ToList();
+
+    private static void Visit(Transform t, string path, Rect screen, EngineRuntime engine, PointerEventData probe, List<RaycastResult> hits, List<ScreenElement> into)
+    {
+        GameObject go = t.gameObject;
+        if (!go.activeSelf || go.GetComponent<RectTransform>() is not RectTransform rt)
+            return;
+        Rect rect = rt.GetScreenRect();
+        Rect? shown = Shown(go, rect, screen);
+        into.Add(new ScreenElement(path, go.name, TextOf(go), rect, shown, shown is Rect s && Pressable(go, s.center, engine, probe, hits), go.GetComponent<Toggle>()?.isOn));
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            Visit(child, path + "/" + child.gameObject.name, screen, engine, probe, hits, into);
+        }
+    }
+
+    private static string? TextOf(GameObject go)
+    {
+        if (go.GetComponent<Text>() is Text { enabled: true } text)
+            return text.text;
+        return go.GetComponent<TextMesh>() is TextMesh { enabled: true } mesh ? mesh.text : null;
+    }
+
+    /// <summary>The part of the rectangle inside the screen and the masks above it; null when none of it shows.</summary>
+    private static Rect? Shown(GameObject go, Rect rect, Rect screen)
+    {
+        Rect shown = rect.Intersect(screen);
+        if (RectMask2D.TryGetClipRect(go.transform, out Rect clip))
+            shown = shown.Intersect(clip);
+        return shown.width > 0 && shown.height > 0 ? shown : null;
+    }
+
+    /// <summary>True when a press and release at the point would click this object, as the pointer decides.</summary>
+    private static bool Pressable(GameObject go, Vector2 at, EngineRuntime engine, PointerEventData probe, List<RaycastResult> hits)
+    {
+        if (!Clickable(go))
+            return false;
+        probe.position = at;
+        engine.EventSystem.RaycastAll(probe, hits);
+        GameObject? top = hits.Count > 0 ? hits[0].gameObject : null;
+        hits.Clear();
+        GameObject? press = Nearest<IPointerDownHandler>(top) ?? Nearest<IPointerClickHandler>(top);
+        return ReferenceEquals(press, go) && ReferenceEquals(Nearest<IPointerClickHandler>(top), go);
+    }
+
+    private static bool Clickable(GameObject go)
+    {
+        foreach (Component c in go.Components)
+        {
+            if (c is IPointerClickHandler && c is Behaviour { isActiveAndEnabled: true } && Alive(c) && (c is not Selectable s || s.IsInteractable()))
+                return true;
+        }
+        return false;
+    }
+
+    private static GameObject? Nearest<T>(GameObject? start) where T : class
+    {
+        for (Transform? t = start?.transform; t is not null; t = t.parent)
+        {
+            foreach (Component c in t.gameObject.Components)
+            {
+                if (c is T && c is Behaviour { isActiveAndEnabled: true } && Alive(c))
+                    return t.gameObject;
+            }
+        }
+        return null;
+    }
+
+    private static bool Alive(Component c) => Broomflake.Engine.Object.IsAlive(c);
+}

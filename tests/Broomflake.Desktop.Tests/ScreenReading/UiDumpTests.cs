@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Tests.Commands;
+
+namespace Broomflake.Desktop.Tests.ScreenReading;
+
+/// <summary>The interface as <c>simulate --dump-ui</c> writes it at the end of a run of the shipped play scene.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class UiDumpTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("broomflake-dump-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_play_screen_dump_lists_its_active_elements_with_texts_rectangles_and_the_colour_buttons_pressable()
+    {
+        string file = Path.Combine(_folder, "ui.json");
+
+        var (code, _, stderr) = SimulateCommandTests.Simulate("--level", "3", "--seed", "5", "--max-seconds", "1", "--dump-ui", file);
+
+        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Empty(stderr);
+        using JsonDocument dump = JsonDocument.Parse(File.ReadAllText(file));
+        JsonElement root = dump.RootElement;
+        Assert.Equal("play", root.GetProperty("scene").GetString());
+        Assert.Equal("[1280,720]", root.GetProperty("screen").GetRawText());
+        var elements = root.GetProperty("elements").EnumerateArray().ToDictionary(e => e.GetProperty("path").GetString()!);
+
+        Assert.All(elements.Keys, path => Assert.StartsWith("Canvas", path, StringComparison.Ordinal));
+        Assert.Equal("Lv 3", elements["Canvas/Level"].GetProperty("text").GetString());
+        // Level 3 holds 60 blue and 10 red balls; no ball has burst in a second of nobody playing.
+        Assert.Equal(("60", "10"), (Text(elements, "Canvas/Count_blue/BallCount_blue"), Text(elements, "Canvas/Count_red/BallCount_red")));
+        string[] pressable = [.. elements.Values.Where(e => e.GetProperty("pressable").GetBoolean()).Select(e => e.GetProperty("name").GetString()!)];
+        Assert.Equal(["ButtonBlue", "ButtonRed", "ButtonYellow", "ButtonGreen", "ButtonViolet"], pressable);
+        foreach (string name in pressable)
+        {
+            float[] r = [.. elements["Canvas/" + name].GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
+            Assert.True(r[0] >= 0 && r[1] >= 0 && r[0] + r[2] <= 1280 && r[1] + r[3] <= 720 && r[2] > 40 && r[3] > 40, $"{name} at [{string.Join(", ", r)}]");
+        }
+        // Hidden popups are not on the screen, and neither is anything inside them.
+        Assert.DoesNotContain(elements.Keys, path => path.StartsWith("Canvas/MenuFail", StringComparison.Ordinal) || path.StartsWith("Canvas/MenuSuccess", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_dump_file_that_cannot_be_written_is_refused_before_the_run_with_exit_2()
+    {
+        string file = Path.Combine(_folder, "no-such-folder", "ui.json");
+
+        var (code, stdout, stderr) = SimulateCommandTests.Simulate("--level", "1", "--dump-ui", file);
+
+        Assert.Equal(SimulateCommand.BAD_REQUEST, code);
+        Assert.Empty(stdout);
+        Assert.StartsWith($"broomflake simulate: --dump-ui {file} cannot be written", stderr);
+    }
+
+    private static string? Text(Dictionary<string, JsonElement> elements, string path) => elements[path].GetProperty("text").GetString();
+}
