@@ -1,0 +1,137 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Broomflake.Cloud.Store.Sqlite;
+
+/// <summary>
+/// The node store in one SQLite file. Every call runs on a worker thread with a connection of its own;
+/// an update is one IMMEDIATE transaction, so a second process waits for it rather than failing, and a
+/// process killed half-way leaves the old values.
+/// </summary>
+public sealed class SqliteNodeStore : INodeStore
+{
+    private readonly SqliteStoreFile _file;
+    private readonly Func<DateTimeOffset> _clock;
+
+    internal SqliteNodeStore(SqliteStoreFile file, Func<DateTimeOffset>? clock = null)
+    {
+        _file = file;
+        _clock = clock ?? (() => DateTimeOffset.UtcNow);
+    }
+
+    /// <summary>The store file in <paramref name="folder"/>; <paramref name="report"/> hears about a damaged file or an unwritable folder.</summary>
+    public static SqliteNodeStore Open(string folder, Action<string> report) => new(SqliteStoreFile.Open(folder, report));
+
+    /// <summary>Where the store file of a data folder lives.</summary>
+    public static string FileIn(string folder) => SqliteStoreFile.PathIn(folder);
+
+    public string Location => _file.Location;
+
+    /// <summary>True when the folder could not hold the file and this run keeps everything in memory.</summary>
+    public bool InMemory => _file.InMemory;
+
+    internal SqliteStoreFile File => _file;
+
+    public Task<JsonNode?> ReadAsync(NodePath path, CancellationToken cancel = default) =>
+        Run("be read", cancel, c => NodeTree.Assemble(path, Leaves(c, null, path)));
+
+    public Task<IReadOnlyList<NodeLeaf>> ListAsync(NodePath under, CancellationToken cancel = default) =>
+        Run<IReadOnlyList<NodeLeaf>>("be read", cancel, c => Leaves(c, null, under));
+
+    public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, CancellationToken cancel = default)
+    {
+        NodeTree.CheckDisjoint(update.Keys.ToList());
+        // Spread the values before the transaction, so a bad value fails the call before anything is written.
+        var leaves = update.ToDictionary(u => u.Key, u => NodeTree.Leaves(u.Key, u.Value).ToList());
+        return Run("be written", cancel, c =>
+        {
+            using SqliteTransaction tx = c.BeginTransaction(deferred: false);
+            foreach (var (path, values) in leaves)
+            {
+                foreach (NodePath ancestor in path.Ancestors())
+                    Exec(c, tx, SqliteSchema.DeleteLeaf, ("$path", ancestor.Value));
+                (string low, string high) = path.DescendantRange();
+                Exec(c, tx, SqliteSchema.DeleteSubtree, ("$path", path.Value), ("$low", low), ("$high", high));
+                foreach (NodeLeaf leaf in values)
+                    Exec(c, tx, SqliteSchema.InsertLeaf, ("$path", leaf.Path.Value), ("$value", leaf.Json));
+            }
+            tx.Commit();
+            return true;
+        });
+    }
+
+    public Task<StoredSavedGame?> ReadSavedGameAsync(string owner, string name, CancellationToken cancel = default) =>
+        Run("be read", cancel, c => ReadGame(c, null, owner, name));
+
+    public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, CancellationToken cancel = default) =>
+        Run("be written", cancel, c =>
+        {
+            using SqliteTransaction tx = c.BeginTransaction(deferred: false);
+            StoredSavedGame? current = ReadGame(c, tx, write.Owner, write.Name);
+            if (current is not null && !SavedGameConflicts.NewWins(current, write))
+                return current;
+            var stored = new StoredSavedGame(write.Owner, write.Name, write.Data, write.Description, write.PlayedTime,
+                _clock(), (current?.Revision ?? 0) + 1);
+            Exec(c, tx, SqliteSchema.UpsertSavedGame,
+                ("$owner", stored.Owner), ("$name", stored.Name), ("$data", stored.Data), ("$description", stored.Description),
+                ("$played", (long)stored.PlayedTime.TotalMilliseconds), ("$modified", stored.Modified.ToUnixTimeMilliseconds()),
+                ("$revision", stored.Revision));
+            tx.Commit();
+            return stored;
+        });
+
+    public void Dispose() => _file.Dispose();
+
+    /// <summary>Runs one piece of work on a worker thread; SQLite's own errors come out as one clear message.</summary>
+    internal Task<T> Run<T>(string doing, CancellationToken cancel, Func<SqliteConnection, T> work) =>
+        Task.Run(() =>
+        {
+            cancel.ThrowIfCancellationRequested();
+            try
+            {
+                using SqliteConnection c = _file.Connect();
+                return work(c);
+            }
+            catch (SqliteException e)
+            {
+                throw SqliteErrors.Explain(_file.Location, doing, e);
+            }
+        }, cancel);
+
+    internal static void Exec(SqliteConnection c, SqliteTransaction? tx, string sql, params (string Name, object Value)[] args)
+    {
+        using SqliteCommand cmd = Command(c, tx, sql, args);
+        cmd.ExecuteNonQuery();
+    }
+
+    internal static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql, params (string Name, object Value)[] args)
+    {
+        SqliteCommand cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        foreach (var (name, value) in args)
+            cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    private static List<NodeLeaf> Leaves(SqliteConnection c, SqliteTransaction? tx, NodePath path)
+    {
+        (string low, string high) = path.DescendantRange();
+        using SqliteCommand cmd = Command(c, tx, SqliteSchema.ReadSubtree, ("$path", path.Value), ("$low", low), ("$high", high));
+        using SqliteDataReader r = cmd.ExecuteReader();
+        var leaves = new List<NodeLeaf>();
+        while (r.Read())
+            leaves.Add(new NodeLeaf(NodePath.Parse(r.GetString(0)), r.GetString(1)));
+        return leaves;
+    }
+
+    private static StoredSavedGame? ReadGame(SqliteConnection c, SqliteTransaction? tx, string owner, string name)
+    {
+        using SqliteCommand cmd = Command(c, tx, SqliteSchema.ReadSavedGame, ("$owner", owner), ("$name", name));
+        using SqliteDataReader r = cmd.ExecuteReader();
+        if (!r.Read())
+            return null;
+        return new StoredSavedGame(owner, name, (byte[])r["data"], r.GetString(1), TimeSpan.FromMilliseconds(r.GetInt64(2)),
+            DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(3)), r.GetInt64(4));
+    }
+}

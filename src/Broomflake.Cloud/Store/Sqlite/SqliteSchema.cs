@@ -1,0 +1,67 @@
+namespace Broomflake.Cloud.Store.Sqlite;
+
+/// <summary>
+/// The tables of the store file and the statements on them, in one place. The schema version is kept
+/// in the file's user_version; each migration moves it up by one, inside one transaction. Text
+/// comparisons are ordinal (SQLite's BINARY), which the path ranges rely on.
+/// </summary>
+internal static class SqliteSchema
+{
+    /// <summary>Migration n (from 0) takes a file from version n to n + 1.</summary>
+    public static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE nodes (
+            path  TEXT PRIMARY KEY NOT NULL,
+            value TEXT NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE saved_games (
+            owner       TEXT NOT NULL,
+            name        TEXT NOT NULL,
+            data        BLOB NOT NULL,
+            description TEXT NOT NULL,
+            played_ms   INTEGER NOT NULL,
+            modified_ms INTEGER NOT NULL,
+            revision    INTEGER NOT NULL,
+            PRIMARY KEY (owner, name)
+        ) WITHOUT ROWID;
+        CREATE TABLE accounts (
+            issuer     TEXT NOT NULL,
+            subject    TEXT NOT NULL,
+            user_id    TEXT NOT NULL UNIQUE,
+            created_ms INTEGER NOT NULL,
+            PRIMARY KEY (issuer, subject)
+        ) WITHOUT ROWID;
+        """,
+    ];
+
+    public static int Version => Migrations.Length;
+
+    public const string ReadSubtree =
+        "SELECT path, value FROM nodes WHERE path = $path OR (path >= $low AND path < $high) ORDER BY path";
+
+    public const string ListSubtree = ReadSubtree;
+
+    public const string DeleteSubtree =
+        "DELETE FROM nodes WHERE path = $path OR (path >= $low AND path < $high)";
+
+    public const string DeleteLeaf = "DELETE FROM nodes WHERE path = $path";
+
+    public const string InsertLeaf = "INSERT INTO nodes (path, value) VALUES ($path, $value)";
+
+    public const string ReadSavedGame =
+        "SELECT data, description, played_ms, modified_ms, revision FROM saved_games WHERE owner = $owner AND name = $name";
+
+    public const string UpsertSavedGame = """
+        INSERT INTO saved_games (owner, name, data, description, played_ms, modified_ms, revision)
+        VALUES ($owner, $name, $data, $description, $played, $modified, $revision)
+        ON CONFLICT (owner, name) DO UPDATE SET
+            data = excluded.data, description = excluded.description, played_ms = excluded.played_ms,
+            modified_ms = excluded.modified_ms, revision = excluded.revision
+        """;
+
+    public const string ReadAccount = "SELECT user_id FROM accounts WHERE issuer = $issuer AND subject = $subject";
+
+    public const string InsertAccount =
+        "INSERT INTO accounts (issuer, subject, user_id, created_ms) VALUES ($issuer, $subject, $user, $created) ON CONFLICT (issuer, subject) DO NOTHING";
+}

@@ -1,0 +1,129 @@
+using System.Text.Json.Nodes;
+using Broomflake.Cloud.Store;
+using Broomflake.Cloud.Store.Sqlite;
+
+namespace Broomflake.Cloud.Tests.Store;
+
+public sealed class SqliteNodeStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _reports = new();
+    private readonly SqliteNodeStore _store;
+
+    public SqliteNodeStoreTests() => _store = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+
+    private string FilePath => SqliteNodeStore.FileIn(_folder.Path);
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _folder.Dispose();
+    }
+
+    private static Dictionary<NodePath, JsonNode?> Update(params (string Path, JsonNode? Value)[] entries) =>
+        entries.ToDictionary(e => NodePath.Parse(e.Path), e => e.Value);
+
+    [Fact]
+    public async Task A_multi_path_update_lands_in_the_file_as_leaves_and_reads_back()
+    {
+        await _store.UpdateAsync(Update(("/users/u1/items", "1,1:"), ("users/u1/levels", "1,0:"), ("/users/u1/score", 120)));
+
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["/users/u1/items"] = "\"1,1:\"",
+            ["/users/u1/levels"] = "\"1,0:\"",
+            ["/users/u1/score"] = "120",
+        }, RawStore.Nodes(FilePath));
+        Assert.Equal("1,1:", (await _store.ReadAsync(NodePath.Parse("users/u1/items")))!.GetValue<string>());
+        Assert.Equal("""{"items":"1,1:","levels":"1,0:","score":120}""", (await _store.ReadAsync(NodePath.Parse("/users/u1")))!.ToJsonString());
+        Assert.Null(await _store.ReadAsync(NodePath.Parse("/users/u2")));
+        Assert.Equal("1", RawStore.Scalar(FilePath, "PRAGMA user_version"));
+        Assert.Equal("wal", RawStore.Scalar(FilePath, "PRAGMA journal_mode"));
+    }
+
+    [Fact]
+    public async Task An_object_replaces_the_subtree_a_child_keeps_its_siblings_and_null_removes()
+    {
+        await _store.UpdateAsync(Update(("/a", JsonNode.Parse("""{"b":1,"c":{"d":true}}"""))));
+        await _store.UpdateAsync(Update(("/a/c/e", "x")));
+        Assert.Equal("""{"b":1,"c":{"d":true,"e":"x"}}""", (await _store.ReadAsync(NodePath.Parse("/a")))!.ToJsonString());
+
+        await _store.UpdateAsync(Update(("/a/b/deeper", 2)));
+        await _store.UpdateAsync(Update(("/a/c", null)));
+        Assert.Equal(new Dictionary<string, string> { ["/a/b/deeper"] = "2" }, RawStore.Nodes(FilePath));
+
+        await _store.UpdateAsync(Update(("/a", 5)));
+        Assert.Equal(new Dictionary<string, string> { ["/a"] = "5" }, RawStore.Nodes(FilePath));
+    }
+
+    [Fact]
+    public async Task A_bad_update_writes_nothing_at_all()
+    {
+        await _store.UpdateAsync(Update(("/keep", "old")));
+
+        await Assert.ThrowsAsync<ArgumentException>(() => _store.UpdateAsync(Update(("/keep", "new"), ("/users", JsonNode.Parse("""{"x":{"bad.key":1}}""")))));
+        await Assert.ThrowsAsync<ArgumentException>(() => _store.UpdateAsync(Update(("/keep", "new"), ("/keep/inner", 1))));
+        Assert.Throws<ArgumentException>(() => NodePath.Parse("/users/../x."));
+
+        Assert.Equal(new Dictionary<string, string> { ["/keep"] = "\"old\"" }, RawStore.Nodes(FilePath));
+    }
+
+    [Fact]
+    public async Task Paths_that_only_share_a_prefix_stay_apart()
+    {
+        await _store.UpdateAsync(Update(("/users/u1", JsonNode.Parse("""{"items":"a"}""")), ("/users/u1-x/items", "b"), ("/users/u10/items", "c")));
+
+        await _store.UpdateAsync(Update(("/users/u1", null)));
+
+        Assert.Equal(["/users/u1-x/items", "/users/u10/items"], RawStore.Nodes(FilePath).Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_damaged_file_is_kept_aside_untouched_and_a_fresh_store_starts()
+    {
+        _store.Dispose();
+        byte[] garbage = "this is no database, just words that fill a page"u8.ToArray();
+        File.WriteAllBytes(FilePath, garbage);
+
+        using SqliteNodeStore fresh = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+        await fresh.UpdateAsync(Update(("/users/u1/items", "1,1:")));
+
+        string report = Assert.Single(_reports);
+        string kept = Assert.Single(Directory.GetFiles(_folder.Path, "cloud.db.damaged-*"));
+        Assert.Contains(kept, report, StringComparison.Ordinal);
+        Assert.Equal(garbage, File.ReadAllBytes(kept));
+        Assert.Equal("\"1,1:\"", RawStore.Nodes(FilePath)["/users/u1/items"]);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_hold_the_file_gives_a_store_in_memory_and_one_line()
+    {
+        string blocked = Path.Combine(_folder.File("a-file"), "data");
+        File.WriteAllText(_folder.File("a-file"), "");
+
+        using SqliteNodeStore store = SqliteNodeStore.Open(blocked, _reports.Add);
+
+        Assert.True(store.InMemory);
+        Assert.Contains("kept in memory", Assert.Single(_reports), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_file_from_a_newer_game_is_left_alone()
+    {
+        _store.Dispose();
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version = 99";
+            cmd.ExecuteNonQuery();
+        }
+
+        using SqliteNodeStore store = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+        await store.UpdateAsync(Update(("/x", 1)));
+
+        Assert.True(store.InMemory);
+        Assert.Contains("newer Broomflake", Assert.Single(_reports), StringComparison.Ordinal);
+        Assert.Equal("99", RawStore.Scalar(FilePath, "PRAGMA user_version"));
+    }
+}
