@@ -28,6 +28,8 @@ public sealed class Recorder : MonoBehaviour
     public override void OnTriggerEnter2D(Collider2D other) => Journal.Add(Label + ":trigger:" + other.name);
     public override void OnCollisionEnter2D(Collision2D collision) => Journal.Add(Label + ":collision:" + collision.gameObject.name);
 
+    protected override void OnApplicationFocus(bool hasFocus) => Journal.Add(Label + ":focus:" + hasFocus);
+
     public void Hello() => Journal.Add(Label + ":hello");
     public void Take(object value) => Journal.Add(Label + ":take:" + value);
 }

@@ -18,13 +18,16 @@ internal sealed class FrameLoop : IDisposable
 
     private readonly InputRecorder? _recorder;
     private readonly int _recordedWidth;
+    private readonly bool _followsFocus;
 
     /// <param name="recorder">Writes down the input of every frame; the game then steps exactly 1/60 s a frame, as a replay does.</param>
-    public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null)
+    /// <param name="followsFocus">Tells the game when the window loses focus; off where the frames must not depend on it (recordings, screenshots).</param>
+    public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null, bool followsFocus = false)
     {
         _window = window;
         _session = session;
         _recorder = recorder;
+        _followsFocus = followsFocus;
         _recordedWidth = session.Engine.ScreenWidth;
         _input = new InputMapper(session.Engine.Devices, new SceneObjectLocator(session.Engine));
         _renderer = new SceneRenderer(session.Engine);
@@ -53,6 +56,8 @@ internal sealed class FrameLoop : IDisposable
         var engine = _session.Engine;
         engine.ScreenWidth = picture.Width;
         engine.ScreenHeight = picture.Height;
+        if (_followsFocus)
+            engine.SetApplicationFocus(_window.HasFocus);
         _input.Apply(_devices.Read(), picture, deltaTime);
         engine.RunFrame(deltaTime);
         // A resized window records in the first picture's pixels: the picture keeps its shape.

@@ -9,6 +9,8 @@ internal sealed class Window : IDisposable
     public const int DefaultHeight = 720;
     public const string Title = "Broomflake";
 
+    private bool _everFocused;
+
     private Window()
     {
     }
@@ -46,6 +48,20 @@ internal sealed class Window : IDisposable
     public static void KeepPace(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Whether the window has the keyboard. One that never had it (a virtual screen without a
+    /// window manager) has not lost it either.
+    /// </summary>
+    public bool HasFocus
+    {
+        get
+        {
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            _everFocused |= focused;
+            return focused || !_everFocused;
+        }
+    }
 
     public Letterbox Picture => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 

@@ -5,7 +5,9 @@ namespace Broomflake.Desktop.Input;
 
 /// <summary>
 /// Up/Down and W/S drag the character: a finger goes down on the object named "Player" when one
-/// of the keys is pressed, then moves up or down at a steady speed while the keys are held.
+/// of the keys is pressed, then moves up or down at a steady speed while the keys are held. The
+/// keys keep her within the heights from which her shots launch, as a screen's edges hold a
+/// finger; a finger that is already outside (a mouse drag took her there) only moves back in.
 /// </summary>
 internal sealed class DragKeyFinger
 {
@@ -13,6 +15,9 @@ internal sealed class DragKeyFinger
 
     /// <summary>Speed of the finger, in picture heights per second.</summary>
     public const float HeightsPerSecond = 0.75f;
+
+    /// <summary>How far inside the launch band the keys stop, in pixels: its edges themselves do not launch.</summary>
+    public const float BandInset = 1f;
 
     private readonly VirtualInput _devices;
     private readonly IScreenLocator _locator;
@@ -45,9 +50,21 @@ internal sealed class DragKeyFinger
             }
             return;
         }
-        float direction = (up ? 1 : 0) - (down ? 1 : 0);
-        float y = _at.y + direction * HeightsPerSecond * box.Height * deltaTime;
-        _at = new Vector2(_at.x, Mathf.Clamp(y, 0, box.Height - 1));
+        float step = ((up ? 1 : 0) - (down ? 1 : 0)) * HeightsPerSecond * box.Height * deltaTime;
+        float y = Mathf.Clamp(HeldInBand(_at.y, _at.y + step), 0, box.Height - 1);
+        _at = new Vector2(_at.x, y);
         _devices.MoveFinger(FingerIds.DragKey, _at);
+    }
+
+    private float HeldInBand(float from, float to)
+    {
+        if (!_locator.TryLocateLaunchBand(PlayerName, out float low, out float high))
+            return to;
+        float top = high - BandInset, bottom = low + BandInset;
+        if (to > from)
+            return MathF.Min(to, MathF.Max(top, from));
+        if (to < from)
+            return MathF.Max(to, MathF.Min(bottom, from));
+        return to;
     }
 }

@@ -1,4 +1,5 @@
 using Broomflake.Engine;
+using Broomflake.Game;
 
 namespace Broomflake.Desktop.Input;
 
@@ -28,6 +29,20 @@ public sealed class SceneObjectLocator : IScreenLocator
         if (camera is null)
             return false;
         screen = camera.WorldToScreenPoint(found.transform.position);
+        return true;
+    }
+
+    public bool TryLocateLaunchBand(string witchName, out float low, out float high)
+    {
+        _engine.Bind();
+        low = high = 0;
+        Camera? camera = Camera.main;
+        Player? witch = GameObject.Find(witchName)?.GetComponent<Player>();
+        if (camera is null || witch is null || !witch.TryGetLaunchBand(out float lowWorld, out float highWorld))
+            return false;
+        float x = witch.transform.position.x;
+        low = camera.WorldToScreenPoint(new Vector3(x, lowWorld, 0)).y;
+        high = camera.WorldToScreenPoint(new Vector3(x, highWorld, 0)).y;
         return true;
     }
 }

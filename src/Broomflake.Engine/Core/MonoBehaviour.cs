@@ -11,7 +11,8 @@ namespace Broomflake.Engine;
 /// 4. LateUpdate; then effects advance (particles, trails, animations) for the host to draw.
 /// 5. End of frame: removals, then a requested scene load.
 /// Awake runs inside AddComponent. OnEnable/OnDisable follow the enabled flag and the object's activity.
-/// Contact callbacks and messages reach a behaviour whether it is enabled or not.
+/// Contact callbacks and messages reach a behaviour whether it is enabled or not; so does
+/// OnApplicationFocus, which the host sends between frames when its window loses or regains focus.
 /// </summary>
 public abstract class MonoBehaviour : Behaviour
 {
@@ -56,6 +57,11 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     public virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>The host's window lost (false) or regained (true) the player's focus.</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus)
     {
     }
 
@@ -123,4 +129,5 @@ public abstract class MonoBehaviour : Behaviour
     internal void RunUpdate() => Update();
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunLateUpdate() => LateUpdate();
+    internal void RunApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 }

@@ -166,6 +166,23 @@ public sealed class World
     internal void RunUpdate() => RunList(_updaters, "Update", static b => b.RunUpdate());
     internal void RunLateUpdate() => RunList(_lateUpdaters, "LateUpdate", static b => b.RunLateUpdate());
 
+    /// <summary>Tells every behaviour of the active objects, enabled or not, that the focus changed.</summary>
+    internal void SendApplicationFocus(bool hasFocus)
+    {
+        // A handler may add or remove objects; those made now did not see the change happen.
+        GameObject[] objects = _objects.ToArray();
+        foreach (GameObject go in objects)
+        {
+            if (go.IsRemoved || !go.activeInHierarchy)
+                continue;
+            foreach (Component c in go.Components.ToArray())
+            {
+                if (c is MonoBehaviour b && !b.IsRemoved)
+                    Guard(b, "OnApplicationFocus", b2 => b2.RunApplicationFocus(hasFocus));
+            }
+        }
+    }
+
     private void RunList(List<MonoBehaviour> list, string what, Action<MonoBehaviour> call)
     {
         int count = list.Count;

@@ -64,6 +64,22 @@ public sealed class EngineRuntime
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
+    /// <summary>Whether the host's window has the player's focus; a host without a window always has it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The host reports its window's focus, between frames; a change reaches every behaviour as
+    /// OnApplicationFocus at once, so a game can pause before the next frame runs.
+    /// </summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus == HasFocus)
+            return;
+        HasFocus = hasFocus;
+        Bind();
+        World.SendApplicationFocus(hasFocus);
+    }
+
     /// <summary>Makes this engine the one the facades reach on the calling thread.</summary>
     public void Bind() => _current = this;
 

@@ -165,6 +165,26 @@ public sealed class Player : MonoBehaviour
             && Vector2.Distance(new Vector2(mousePos.x, mousePos.y), new Vector2(p.x, p.y)) < PLAYER_TOUCH_AREA_RADIUS;
     }
 
+    /// <summary>
+    /// The heights of her centre, strictly between low and high, from which the ball on every
+    /// active launcher launches (a shot only leaves inside the field's aim band); false when no
+    /// launcher is active.
+    /// </summary>
+    public bool TryGetLaunchBand(out float low, out float high)
+    {
+        low = float.NegativeInfinity;
+        high = float.PositiveInfinity;
+        Catapult[] launchers = GetComponentsInChildren<Catapult>();
+        float y = transform.position.y;
+        foreach (Catapult launcher in launchers)
+        {
+            float offset = launcher.transform.position.y - y;
+            low = MathF.Max(low, ball.AIM_MIN_Y - offset);
+            high = MathF.Min(high, ball.AIM_MAX_Y - offset);
+        }
+        return launchers.Length > 0 && low < high;
+    }
+
     public void ShotButtonFunc() => GamePlay.ButtonFireOnFlag = true;
 
     public void JumpButtonFunc() => GetComponent<Rigidbody2D>()?.AddForce(Vector2.up * JUMP_FORCE);
