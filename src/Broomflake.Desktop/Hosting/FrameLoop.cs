@@ -1,3 +1,4 @@
+using Broomflake.Desktop.Diagnostics;
 using Broomflake.Desktop.Input;
 using Broomflake.Desktop.Rendering;
 using Broomflake.Desktop.Replay;
@@ -15,6 +16,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly RaylibDevices _devices = new();
     private readonly InputMapper _input;
     private readonly SceneRenderer _renderer;
+    private readonly DiagnosticsOverlay _diagnostics = new();
 
     private readonly InputRecorder? _recorder;
     private readonly int _recordedWidth;
@@ -58,12 +60,15 @@ internal sealed class FrameLoop : IDisposable
         engine.ScreenHeight = picture.Height;
         if (_followsFocus)
             engine.SetApplicationFocus(_window.HasFocus);
-        _input.Apply(_devices.Read(), picture, deltaTime);
+        DeviceSnapshot devices = _devices.Read();
+        _diagnostics.Apply(devices);
+        _input.Apply(devices, picture, deltaTime);
         engine.RunFrame(deltaTime);
         // A resized window records in the first picture's pixels: the picture keeps its shape.
         _recorder?.Capture(engine.Input, _recordedWidth / (float)picture.Width);
         Window.BeginFrame();
         _renderer.Draw(engine, picture);
+        _renderer.DrawDiagnostics(_diagnostics.Lines(engine), picture);
         bool saved = savePath is not null && _window.SavePicture(savePath, picture);
         Window.EndFrame();
         return saved;

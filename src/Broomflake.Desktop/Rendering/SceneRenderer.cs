@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TrailLayer _trails = new();
     private readonly WorldTextLayer _worldTexts;
     private readonly CanvasLayer _canvases;
+    private readonly DiagnosticsLayer _diagnostics;
 
     public SceneRenderer(EngineRuntime engine)
     {
@@ -32,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
         _particles = new ParticleLayer(_textures);
         _worldTexts = new WorldTextLayer(texts);
         _canvases = new CanvasLayer(_textures, texts, _scissor);
+        _diagnostics = new DiagnosticsLayer(texts);
     }
 
     public void Draw(EngineRuntime engine, Letterbox box)
@@ -55,6 +57,9 @@ internal sealed class SceneRenderer : IDisposable
         _canvases.Draw(world, box);
         Scissor.End();
     }
+
+    /// <summary>The diagnostics overlay's lines over the finished picture.</summary>
+    public void DrawDiagnostics(IReadOnlyList<string> lines, Letterbox box) => _diagnostics.Draw(lines, box);
 
     public void Dispose()
     {

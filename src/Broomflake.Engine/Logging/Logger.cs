@@ -41,6 +41,16 @@ public sealed class Logger
     public void Warning(string line) => Write("Warning: " + line);
     public void Error(string line) => Write(ErrorPrefix + line);
 
+    /// <summary>The most recent lines, oldest first, at most count of them.</summary>
+    public IReadOnlyList<string> Latest(int count)
+    {
+        lock (_gate)
+        {
+            int take = Math.Clamp(count, 0, _lines.Count);
+            return _lines.GetRange(_lines.Count - take, take);
+        }
+    }
+
     public bool Contains(string fragment)
     {
         lock (_gate)

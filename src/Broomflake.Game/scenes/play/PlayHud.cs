@@ -80,6 +80,8 @@ internal sealed class PlayHud
         ShieldBar.gameObject.SetActive(false);
 
         DebugText = UiParts.Label("DebugText", "", root, UiParts.BottomLeft, new Vector2(16, 6), new Vector2(320, 20), 14, TextAnchor.LowerLeft);
+        // Diagnostics, not play: written as ever, drawn only by the window's diagnostics overlay.
+        DebugText.enabled = false;
     }
 
     private static Text AddCounter(Transform root, string colour, Vector2 offset)

@@ -1,0 +1,52 @@
+using Broomflake.Engine;
+using Broomflake.Game;
+using Broomflake.Desktop.Input;
+
+namespace Broomflake.Desktop.Diagnostics;
+
+/// <summary>
+/// F2 shows and hides the window's diagnostics: the play screen's debug text (the last element a
+/// finger hit) and the latest lines of the game's log. A player never sees them unasked.
+/// </summary>
+internal sealed class DiagnosticsOverlay
+{
+    public const KeyCode ToggleKey = KeyCode.F2;
+    public const int LogLines = 14;
+    public const string DebugTextLabel = "debugText: ";
+
+    // Long lines (an exception's text) are cut: the overlay is for a glance, the console has it all.
+    private const int LongestLine = 140;
+
+    private bool _keyHeld;
+
+    public bool Visible { get; private set; }
+
+    public void Apply(DeviceSnapshot snap)
+    {
+        bool held = snap.IsHeld(ToggleKey);
+        if (held && !_keyHeld)
+            Visible = !Visible;
+        _keyHeld = held;
+    }
+
+    /// <summary>What the overlay shows this frame, top to bottom; nothing while it is hidden.</summary>
+    public IReadOnlyList<string> Lines(EngineRuntime engine)
+    {
+        if (!Visible)
+            return [];
+        var lines = new List<string>(LogLines + 1) { DebugTextLabel + DebugText() };
+        foreach (string line in engine.Log.Latest(LogLines))
+            lines.Add(Shorten(line));
+        return lines;
+    }
+
+    private static string DebugText() =>
+        GamePlay.Instance is GamePlay play && Engine.Object.IsAlive(play) ? play.debugText?.text ?? "" : "";
+
+    private static string Shorten(string line)
+    {
+        int end = line.IndexOfAny(['\r', '\n']);
+        string first = end < 0 ? line : line[..end];
+        return first.Length <= LongestLine ? first : first[..(LongestLine - 1)] + "…";
+    }
+}
