@@ -25,13 +25,13 @@ public sealed class ApplicationFocusTests : IDisposable
     [Fact]
     public void A_failing_handler_is_logged_and_the_others_still_hear_the_change()
     {
+        _engine.Host.ExpectError("OnApplicationFocus of FocusThrower on \"bad\" failed");
         new GameObject("bad").AddComponent<FocusThrower>();
         Add("after");
 
         _engine.Host.Engine.SetApplicationFocus(false);
 
         Assert.Equal(["after:focus:False"], _journal);
-        Assert.True(_engine.Host.Log.Contains("OnApplicationFocus of FocusThrower on \"bad\" failed"));
     }
 
     private Recorder Add(string label)
