@@ -3,9 +3,11 @@ using Broomflake.ArtGen.Background;
 using Broomflake.ArtGen.Balls;
 using Broomflake.ArtGen.Brooms;
 using Broomflake.ArtGen.Characters;
+using Broomflake.ArtGen.Creatures;
 using Broomflake.ArtGen.Core;
 using Broomflake.ArtGen.Ui;
 using Broomflake.ArtGen.Effects;
+using Broomflake.ArtGen.Runner;
 using Broomflake.ArtGen.Video;
 
 if (args.Length < 1)
@@ -33,6 +35,14 @@ IArtPiece[] pieces =
     new LogoSprite(),
     new BurstFrames(),
     new IntroClip(),
+    new ButterflySprite(),
+    new GhostSprite(),
+    new SparkleSprite(),
+    new RunnerCharacterSprite(),
+    new RunnerEnemySprite(),
+    new RunnerLayerSprite(),
+    new RunnerDamageSprite(),
+    new RunnerPanelSprites(),
 ];
 foreach (var piece in pieces)
     piece.Make(context);

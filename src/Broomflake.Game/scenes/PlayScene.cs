@@ -3,7 +3,8 @@ namespace Broomflake.Game;
 /// <summary>
 /// The scene "play": everything the level in play looks up, built in start-up order. The sound
 /// manager, the interface, the play controller and the HUD come first, so they have started when
-/// the grid builder, made last, lays out the flake and sets the level going.
+/// the grid builder lays out the flake and sets the level going; the field's
+/// creatures come after it.
 /// </summary>
 public static class PlayScene
 {
@@ -29,5 +30,7 @@ public static class PlayScene
         creatorBall builder = new GameObject("Creator").AddComponent<creatorBall>();
         builder.ballsPrefab = FieldTemplates.Flake();
         builder.ballPrefab = FieldTemplates.Ball(Resources.LoadAll<Sprite>("Sprites/Balls"), Resources.LoadAll<Sprite>("BubbleExplode"));
+
+        PlayFieldLife.Build(PlayCharacter.Position);
     }
 }

@@ -1,0 +1,21 @@
+namespace Broomflake.Game;
+
+/// <summary>Removes its object on the 121st frame after it started.</summary>
+public sealed class AutoDestroy : MonoBehaviour
+{
+    public const int LAST_FRAME = 120;
+
+    public int destroyCount;
+
+    protected override void Start() => destroyCount = 0;
+
+    protected override void Update()
+    {
+        destroyCount++;
+        if (destroyCount > LAST_FRAME)
+            Destroy(gameObject);
+    }
+
+    /// <summary>Hides the object at once, for an animation event or a button.</summary>
+    public void Hide() => gameObject.SetActive(false);
+}

@@ -1,0 +1,91 @@
+using Broomflake.Game.Tests.fixtures;
+
+namespace Broomflake.Game.Tests.player;
+
+/// <summary>The small life of the play field: the score butterfly, and the sparkle that clears itself away.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class FieldLifeTests
+{
+    private static CreatureRelease Release => GameObject.Find(PlayFieldLife.RELEASE_NAME)!.GetComponent<CreatureRelease>()!;
+
+    private static GameObject WaitForButterfly(PlayLevel level)
+    {
+        Assert.True(level.Host.StepUntil(() => Release.CurrentBonus is not null, 20 * PlayLevel.FRAMES_PER_SECOND));
+        // It takes its place when it starts, on the next frame.
+        level.Host.Step();
+        return Release.CurrentBonus!;
+    }
+
+    [Fact]
+    public void The_witch_rides_to_the_butterflys_height_and_shoots_it_down_inside_the_field()
+    {
+        using var level = new PlayLevel(1);
+        GameObject butterfly = WaitForButterfly(level);
+        Vector3 start = butterfly.transform.position;
+        Assert.Contains(start.y, new float[] { -2, -1, 0, 1, 2, 3, 4 });
+        Assert.Equal(bonus.START_X, MathF.Abs(start.x));
+
+        level.GrabWitch();
+        level.Host.Step();
+        level.MoveFingerTo(PlayLevel.DRAG_FINGER, PlayLevel.Witch.position.x, start.y - PlayLevel.MainLauncherOffset);
+        level.Host.Step();
+        level.HoldButton("ButtonBlue");
+        Assert.True(level.Host.StepUntil(() => !Object.IsAlive(butterfly), 3 * PlayLevel.FRAMES_PER_SECOND));
+
+        // Gone where the shot met it, not by flying out of the band.
+        Assert.InRange(butterfly.transform.position.x, -bonus.BAND_HALF_WIDTH, bonus.BAND_HALF_WIDTH);
+        Assert.Null(Release.CurrentBonus);
+    }
+
+    public enum Toucher
+    {
+        FiredBall,
+        WaitingBall,
+        FlakeBall,
+    }
+
+    [Theory]
+    [InlineData(Toucher.FiredBall, false)]
+    [InlineData(Toucher.WaitingBall, true)]
+    [InlineData(Toucher.FlakeBall, true)]
+    public void Only_a_fired_ball_takes_the_butterfly(Toucher toucher, bool stays)
+    {
+        using var level = new PlayLevel(1);
+        GameObject butterfly = WaitForButterfly(level);
+        if (toucher == Toucher.FiredBall)
+        {
+            level.HoldButton("ButtonBlue");
+            Assert.True(level.Host.StepUntil(() => PlayLevel.FlyingShots().Count > 0, PlayLevel.FRAMES_PER_SECOND));
+        }
+
+        Transform ball = toucher switch
+        {
+            Toucher.FiredBall => PlayLevel.FlyingShots()[0].transform,
+            Toucher.WaitingBall => GameObject.Find("Catapult")!.transform.GetChild(0),
+            _ => PlayLevel.FlakeBalls()[0].transform,
+        };
+        Vector3 onIt = butterfly.transform.position;
+        if (toucher == Toucher.FlakeBall)
+            ball.parent!.position += new Vector3(onIt.x, onIt.y) - new Vector3(ball.position.x, ball.position.y);
+        else
+            ball.position = new Vector3(onIt.x, onIt.y, ball.position.z);
+        level.Host.Step(3);
+
+        Assert.Equal(stays, Object.IsAlive(butterfly));
+    }
+
+    [Theory]
+    [InlineData(120, true)]
+    [InlineData(121, false)]
+    public void The_start_sparkle_is_there_through_frame_120_and_gone_after_frame_121(int frames, bool present)
+    {
+        using var level = new PlayLevel(1);
+        GameObject sparkle = GameObject.Find(PlayFieldLife.START_SPARKLE_NAME)!;
+        // The level's first frame has run.
+        level.Host.Step(frames - 1);
+
+        Assert.Equal(present, Object.IsAlive(sparkle));
+        if (present)
+            Assert.Equal(frames, sparkle.GetComponent<AutoDestroy>()!.destroyCount);
+    }
+}
