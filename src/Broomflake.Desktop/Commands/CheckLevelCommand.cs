@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Broomflake.Engine;
 using Broomflake.Game;
 
 namespace Broomflake.Desktop.Commands;
@@ -22,7 +23,7 @@ public static class CheckLevelCommand
     {
         bool json = args.Contains("--json");
         var files = args.Where(a => a != "--json").ToList();
-        if (files.Count != 1 || files[0].StartsWith("--", StringComparison.Ordinal))
+        if (files.Count != 1 || files[0].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(files[0]))
         {
             stderr.WriteLine(USAGE_TEXT);
             return USAGE;
@@ -32,7 +33,7 @@ public static class CheckLevelCommand
         TileMap map;
         try
         {
-            map = TileMapReader.Read(File.ReadAllText(file), file);
+            map = TileMapReader.Read(TextFile.Read(file, TileMapReader.MAX_FILE_CHARS), file);
         }
         catch (LevelFileException e)
         {

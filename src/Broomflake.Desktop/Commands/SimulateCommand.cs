@@ -92,7 +92,7 @@ public static class SimulateCommand
             return true;
         try
         {
-            using StreamReader reader = File.OpenText(file);
+            using var reader = new StringReader(TextFile.Read(file, InputScriptFormat.MAX_FILE_CHARS));
             script = InputScriptFormat.Read(reader);
             return true;
         }

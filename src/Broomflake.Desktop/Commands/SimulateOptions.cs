@@ -92,6 +92,11 @@ public sealed record SimulateOptions
                 options = options with { Seed = seed };
                 return true;
             case "--input":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--input needs a file name";
+                    return false;
+                }
                 options = options with { InputFile = value };
                 return true;
             case "--max-seconds":

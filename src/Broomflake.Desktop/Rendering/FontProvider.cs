@@ -19,6 +19,12 @@ internal sealed class FontProvider : IDisposable
             : null;
         if (file is null)
             return;
+        // The native loader trusts the file and crashes on a damaged one, so it is checked first.
+        if (!Broomflake.Engine.TrueTypeFile.IsSound(file, out string fault))
+        {
+            log.Warning($"Font {file} is damaged ({fault}); the built-in font is used instead.");
+            return;
+        }
         Font font = Raylib.LoadFontEx(file, RasterSize, null, 0);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {

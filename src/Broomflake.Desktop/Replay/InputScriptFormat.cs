@@ -14,6 +14,15 @@ public static class InputScriptFormat
 {
     public const string FirstLine = "# broomflake input script";
 
+    /// <summary>The largest script read, in characters: an hour of busy play records a few megabytes.</summary>
+    public const int MAX_FILE_CHARS = 64 * 1024 * 1024;
+
+    /// <summary>Fingers are numbered 0 to this; the window uses up to 30, the autoplayer fewer.</summary>
+    public const int MAX_FINGER = 63;
+
+    /// <summary>Words are echoed in error lines up to this many characters.</summary>
+    private const int SHOWN_WORD_CHARS = 40;
+
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public static InputScript Read(TextReader reader)
@@ -65,22 +74,22 @@ public static class InputScriptFormat
     private static InputEvent ReadEvent(LineReader at, string[] w)
     {
         if (w.Length < 2 || !long.TryParse(w[0], NumberStyles.None, Invariant, out long frame) || frame < 1)
-            throw at.Error($"\"{w[0]}\" is neither a header word nor a frame number");
+            throw at.Error($"\"{Shown(w[0])}\" is neither a header word nor a frame number");
         switch (w[1])
         {
             case "down":
                 at.Count(5);
-                return new InputEvent(frame, InputEventKind.FingerDown, Id: at.Int(2), At: new Vector2(at.Float(3), at.Float(4)));
+                return new InputEvent(frame, InputEventKind.FingerDown, Id: at.Finger(2), At: new Vector2(at.Float(3), at.Float(4)));
             case "move":
                 at.Count(5);
-                return new InputEvent(frame, InputEventKind.FingerMove, Id: at.Int(2), At: new Vector2(at.Float(3), at.Float(4)));
+                return new InputEvent(frame, InputEventKind.FingerMove, Id: at.Finger(2), At: new Vector2(at.Float(3), at.Float(4)));
             case "up":
                 at.Count(3);
-                return new InputEvent(frame, InputEventKind.FingerUp, Id: at.Int(2));
+                return new InputEvent(frame, InputEventKind.FingerUp, Id: at.Finger(2));
             case "key":
                 at.Count(4);
                 if (!Enum.TryParse(w[2], ignoreCase: false, out KeyCode key) || !Enum.IsDefined(key) || key == KeyCode.None)
-                    throw at.Error($"unknown key \"{w[2]}\"");
+                    throw at.Error($"unknown key \"{Shown(w[2])}\"");
                 return new InputEvent(frame, at.UpDown(3) ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key);
             case "mouse":
                 at.Count(4);
@@ -95,7 +104,7 @@ public static class InputScriptFormat
                 at.Count(3);
                 return new InputEvent(frame, InputEventKind.Scroll, Amount: at.Float(2));
             default:
-                throw at.Error($"unknown event \"{w[1]}\"");
+                throw at.Error($"unknown event \"{Shown(w[1])}\"");
         }
     }
 
@@ -127,6 +136,9 @@ public static class InputScriptFormat
         _ => throw new ArgumentOutOfRangeException(nameof(e)),
     };
 
+    /// <summary>A word as an error line shows it: long ones are cut, so a line stays a line.</summary>
+    private static string Shown(string word) => word.Length <= SHOWN_WORD_CHARS ? word : word[..SHOWN_WORD_CHARS] + "...";
+
     // Round-trip formatting, so a replay feeds exactly the positions that were recorded.
     private static string Num(float v) => v.ToString("R", Invariant);
 
@@ -146,24 +158,26 @@ public static class InputScriptFormat
         public void Count(int n)
         {
             if (_words.Length != n)
-                throw Error($"\"{string.Join(' ', _words)}\" should have {n} words");
+                throw Error($"\"{Shown(string.Join(' ', _words))}\" should have {n} words");
         }
 
         public int Int(int i) => int.TryParse(_words[i], NumberStyles.AllowLeadingSign, Invariant, out int v)
             ? v
-            : throw Error($"\"{_words[i]}\" is not a whole number");
+            : throw Error($"\"{Shown(_words[i])}\" is not a whole number");
 
-        public int PositiveInt(int i) => Int(i) is int v and > 0 ? v : throw Error($"\"{_words[i]}\" is not a positive whole number");
+        public int PositiveInt(int i) => Int(i) is int v and > 0 ? v : throw Error($"\"{Shown(_words[i])}\" is not a positive whole number");
+
+        public int Finger(int i) => Int(i) is int v and >= 0 and <= MAX_FINGER ? v : throw Error($"finger \"{Shown(_words[i])}\" is not 0 to {MAX_FINGER}");
 
         public float Float(int i) => float.TryParse(_words[i], NumberStyles.Float, Invariant, out float v) && float.IsFinite(v)
             ? v
-            : throw Error($"\"{_words[i]}\" is not a number");
+            : throw Error($"\"{Shown(_words[i])}\" is not a number");
 
         public bool UpDown(int i) => _words[i] switch
         {
             "down" => true,
             "up" => false,
-            _ => throw Error($"\"{_words[i]}\" is neither down nor up"),
+            _ => throw Error($"\"{Shown(_words[i])}\" is neither down nor up"),
         };
     }
 }

@@ -11,6 +11,9 @@ public sealed class ResourceStore
 
     private const int StandInPixels = 128;
 
+    /// <summary>The largest text resource read, in characters; far above any level, clip list or table.</summary>
+    public const int MaxTextChars = 16 * 1024 * 1024;
+
     private readonly Dictionary<(Type, string), Object?> _cache = new();
     private readonly Dictionary<string, Sprite> _standIns = new(StringComparer.Ordinal);
     private readonly Logger _log;
@@ -117,7 +120,7 @@ public sealed class ResourceStore
             return null;
         try
         {
-            return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file);
+            return new TextAsset(Path.GetFileNameWithoutExtension(file), TextFile.Read(file, MaxTextChars), file);
         }
         catch (IOException e)
         {

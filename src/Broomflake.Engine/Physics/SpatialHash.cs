@@ -16,7 +16,11 @@ internal sealed class SpatialHash
     public void Clear()
     {
         if (_cells.Count > MaxBuckets)
+        {
             _cells.Clear();
+            _used.Clear();
+            return;
+        }
         foreach (long key in _used)
             _cells[key].Clear();
         _used.Clear();

@@ -53,6 +53,7 @@ public static partial class LevelData
         gCurrentLevelStars = 0;
         SetBallCounts(0, 0, 0, 0, 0);
         BallFlakeMapDic = null;
+        ForgetFilesRead();
         colors = 0;
         star1 = 0;
         star2 = 0;

@@ -9,6 +9,7 @@ public static partial class LevelData
     public static void InitLevelData()
     {
         BallFlakeMapDic = null;
+        ForgetFilesRead();
         gCurrentFlake = 0;
         gTotalFlakes = 0;
         LevelMode = (LevelModeEnum)Globals.LevelMapData[gCurrentLevel, 0];

@@ -63,12 +63,25 @@ public static partial class LevelData
         return true;
     }
 
-    /// <summary>The level file at a resource path, or none when it is missing or is no level.</summary>
+    // Files read since the level began: the budget and the grid builder read a boss file once between them,
+    // and a broken one is reported once.
+    private static readonly Dictionary<string, TileMap?> _filesRead = new(StringComparer.Ordinal);
+
+    /// <summary>The level file at a resource path, or none when it is missing or is no level; read once per level.</summary>
     public static TileMap? ReadLevelResource(string path)
     {
+        if (_filesRead.TryGetValue(path, out TileMap? read))
+        {
+            return read;
+        }
         TextAsset? asset = Resources.Load<TextAsset>(path);
-        return asset is null ? null : Parse(asset.text, asset.path);
+        TileMap? map = asset is null ? null : Parse(asset.text, asset.path);
+        _filesRead[path] = map;
+        return map;
     }
+
+    /// <summary>Forgets the files read, so the next level reads them afresh.</summary>
+    private static void ForgetFilesRead() => _filesRead.Clear();
 
     /// <summary>Adds a map's balls to the five budgets, collider-less colours with their colour.</summary>
     public static void AddBallCounts(TileMap map)

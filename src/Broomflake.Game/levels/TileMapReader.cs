@@ -7,17 +7,28 @@ namespace Broomflake.Game;
 /// <summary>
 /// Reads a level file: a staggered TMX map with one finite tile layer whose data is in the XML
 /// tile encoding or in CSV. Cells come from that layer's own data only, so tiles of an embedded
-/// tile set or of anything else in the file cannot shift them. Anything that would make a wrong or
-/// empty level is a <see cref="LevelFileException"/>; only a gid that does not parse is tolerated
-/// (its cell stays empty and the text is reported in <see cref="TileMap.UnreadableGids"/>).
+/// tile set or of anything else in the file cannot shift them; tiles after the layer's cells are
+/// left alone, and a document type line is skipped, never followed. Anything that would make a
+/// wrong or empty level is a <see cref="LevelFileException"/>; only a gid that does not parse is
+/// tolerated (its cell stays empty and the text is reported in <see cref="TileMap.UnreadableGids"/>).
 /// </summary>
 public static class TileMapReader
 {
+    /// <summary>The largest level file read, in characters: the shipped ones are a few kilobytes.</summary>
+    public const int MAX_FILE_CHARS = 4 * 1024 * 1024;
+
+    /// <summary>How deep elements may nest; a level file needs five levels, a tile set with properties seven.</summary>
+    public const int MAX_DEPTH = 32;
+
     /// <summary>Tile numbers keep only their lowest 8 bits; the higher ones are the editor's flip flags.</summary>
     private const uint TILE_CODE_MASK = 0xFF;
 
     public static TileMap Read(string xmlText, string sourceName)
     {
+        if (xmlText.Length > MAX_FILE_CHARS)
+        {
+            throw new LevelFileException(sourceName, $"the file is larger than {TextFile.Describe(MAX_FILE_CHARS)}, far more than any level");
+        }
         XElement map = ParseRoot(xmlText, sourceName);
         int columns = ReadSize(map, "width", sourceName);
         int rows = ReadSize(map, "height", sourceName);
@@ -31,7 +42,7 @@ public static class TileMapReader
         List<string?> gids = ReadGids(data, sourceName);
 
         long cellCount = (long)columns * rows;
-        if (gids.Count != cellCount)
+        if (gids.Count < cellCount)
         {
             throw new LevelFileException(sourceName,
                 $"the tile layer holds {gids.Count} cells, but the map is {columns} x {rows} ({cellCount} cells)");
@@ -55,13 +66,7 @@ public static class TileMapReader
                     unreadable.Add(gid);
                     continue;
                 }
-                int code = (int)(tile & TILE_CODE_MASK);
-                if (code > (int)BallColor.dummy)
-                {
-                    throw new LevelFileException(sourceName,
-                        $"tile {gid} at file row {fileRow}, column {column} is no ball (ball tiles are 1 to {(int)BallColor.dummy})");
-                }
-                cells[column + mapRow * columns] = code;
+                cells[column + mapRow * columns] = (int)(tile & TILE_CODE_MASK);
             }
         }
         return new TileMap(columns, rows, oddFlag, cells, properties, unreadable);
@@ -69,10 +74,11 @@ public static class TileMapReader
 
     private static XElement ParseRoot(string xmlText, string sourceName)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
         XDocument document;
         try
         {
+            CheckDepth(xmlText, settings, sourceName);
             using var reader = XmlReader.Create(new StringReader(xmlText), settings);
             document = XDocument.Load(reader);
         }
@@ -86,6 +92,19 @@ public static class TileMapReader
             throw new LevelFileException(sourceName, $"the root element is <{root.Name.LocalName}>, not a <map>");
         }
         return root;
+    }
+
+    /// <summary>One quick pass that refuses nesting no editor writes, before the document is built.</summary>
+    private static void CheckDepth(string xmlText, XmlReaderSettings settings, string sourceName)
+    {
+        using var reader = XmlReader.Create(new StringReader(xmlText), settings);
+        while (reader.Read())
+        {
+            if (reader.Depth > MAX_DEPTH)
+            {
+                throw new LevelFileException(sourceName, $"elements nest more than {MAX_DEPTH} deep (line {((IXmlLineInfo)reader).LineNumber}); a level map needs five");
+            }
+        }
     }
 
     private static int ReadSize(XElement map, string name, string sourceName)

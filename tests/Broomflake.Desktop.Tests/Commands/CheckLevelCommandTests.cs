@@ -71,7 +71,32 @@ public sealed class CheckLevelCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData("bad\0name.tmx", "is not a usable file name")]
+    [InlineData("/dev/zero", "larger than 4 MB")]
+    public void A_path_that_leads_to_no_readable_file_prints_one_line_and_exits_with_2(string file, string fault)
+    {
+        var (code, stdout, stderr) = Check(file);
+
+        Assert.Equal(CheckLevelCommand.NOT_A_LEVEL, code);
+        Assert.Empty(stdout);
+        Assert.Contains(fault, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
+    public void Nesting_far_deeper_than_a_level_needs_is_refused_with_one_line()
+    {
+        const int depth = 500_000;
+        string file = Put("<map width=\"1\" height=\"1\">" + string.Concat(Enumerable.Repeat("<g>", depth)) + string.Concat(Enumerable.Repeat("</g>", depth)) + "</map>");
+
+        var (code, _, stderr) = Check(file);
+
+        Assert.Equal(CheckLevelCommand.NOT_A_LEVEL, code);
+        Assert.Contains($"nest more than {TileMapReader.MAX_DEPTH} deep", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Theory]
     [InlineData]
+    [InlineData("")]
     [InlineData("--json")]
     [InlineData("a.tmx", "b.tmx")]
     public void Anything_but_one_file_is_a_usage_error(params string[] args) =>

@@ -23,6 +23,8 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--autoplay and --input both play", "--level", "1", "--autoplay", "--input", "x.txt")]
     [InlineData("unknown scene \"Nowhere\" (scenes: ", "--scene", "Nowhere")]
     [InlineData("--scene needs a value", "--scene", "--json")]
+    [InlineData("--input needs a file name", "--level", "1", "--input", "")]
+    [InlineData("input script /dev/zero cannot be read (it is larger than 64 MB", "--level", "1", "--input", "/dev/zero")]
     public void A_request_that_makes_no_sense_gives_one_error_line_and_exit_2(string error, params string[] args)
     {
         var (code, stdout, stderr) = Simulate(args);
@@ -38,6 +40,7 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("5 jump 0", "input script {0}, line 1: unknown event \"jump\"")]
     [InlineData("level 70", "unknown level \"70\" in the input script")]
     [InlineData("level 2\nbroom Rocket", "unknown broom \"Rocket\" in the input script")]
+    [InlineData("5 down 100000 1 1", "input script {0}, line 1: finger \"100000\" is not 0 to 63")]
     public void An_input_script_that_cannot_be_used_gives_one_error_line_and_exit_2(string content, string error)
     {
         string file = Path.Combine(_folder, "script.txt");
@@ -50,6 +53,19 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Empty(stdout);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("broomflake simulate: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, error, file), line);
+    }
+
+    [Fact]
+    public void An_error_line_shows_a_huge_word_cut_short()
+    {
+        string file = Path.Combine(_folder, "script.txt");
+        File.WriteAllText(file, "5 " + new string('x', 10_000_000));
+
+        var (code, _, stderr) = Simulate("--input", file);
+
+        Assert.Equal(SimulateCommand.BAD_REQUEST, code);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith("unknown event \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx...\"", line.TrimEnd());
     }
 
     internal static (int Code, string Stdout, string Stderr) Simulate(params string[] args)

@@ -69,6 +69,25 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(Picture.Read(file).Count(255, 0, 255) > 10_000, "no placeholder is drawn");
     }
 
+    [XvfbFact]
+    public void A_cut_off_font_is_told_once_and_the_built_in_font_draws_instead()
+    {
+        string content = Path.Combine(_folder, "content");
+        string font = Path.Combine(content, "Fonts", "Interface.ttf");
+        Directory.CreateDirectory(Path.GetDirectoryName(font)!);
+        byte[] shipped = File.ReadAllBytes(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"), "*.ttf")[0]);
+        shipped = shipped[..(shipped.Length / 3)];
+        File.WriteAllBytes(font, shipped);
+        string file = Path.Combine(_folder, "font.png");
+
+        var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true,
+            new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = content });
+
+        Assert.True(code == Launcher.Ok, stderr);
+        Assert.Single(Regex.Matches(stderr, Regex.Escape("Font " + font + " is damaged")));
+        Assert.True(File.Exists(file));
+    }
+
     [Fact]
     public void Without_a_display_the_window_ends_with_one_clear_line_and_exit_code_1()
     {

@@ -21,6 +21,22 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_field_spread_over_more_cells_than_the_hash_keeps_goes_on_stepping()
+    {
+        // 100 x 100 balls two units apart lie in more grid cells than the hash holds at once.
+        for (int x = 0; x < 100; x++)
+        {
+            for (int y = 0; y < 100; y++)
+                new GameObject("b").AddComponent<CircleCollider2D>().transform.position = new Vector3(x * 2, y * 2, 0);
+        }
+        Ball("shot", 0, 0, body: true);
+
+        _engine.Host.Step(3);
+
+        Assert.Single(_journal, "shot:collision:b");
+    }
+
+    [Fact]
     public void A_touching_pair_reports_one_enter_to_both_objects()
     {
         var shot = Ball("shot", 0, 0, body: true);

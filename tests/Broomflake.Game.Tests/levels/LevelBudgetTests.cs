@@ -83,10 +83,14 @@ public sealed class LevelBudgetTests : IDisposable
         ShowOnHud(9, 9, 9, 9, 9);
         _host.ExpectError("not readable as XML");
 
+        LevelData.gCurrentLevel = 10;
         LevelData.GetMonsterTotalBallCount(10);
 
         Assert.Equal(["9", "9", "9", "9", "9"], Counters());
         Assert.Equal([0, 0, 0, 0, 0], Budget());
+        // The grid builder's read of the same file at the level's start is the same read: one line, not two.
+        Assert.False(LevelData.LoadMonsterDataFromXML());
+        Assert.Single(_host.Log.Lines, l => l.Contains("not readable as XML", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -97,10 +97,10 @@ public sealed class LevelDataTileMapsTests : IDisposable
     public void Counting_adds_to_the_budgets_and_a_file_that_is_no_level_adds_nothing()
     {
         LevelData.SetBallCounts(1, 1, 1, 1, 1);
-        _host.ExpectError("Level file b: tile 99");
+        _host.ExpectError("Level file b: not readable as XML");
 
         Assert.True(LevelData.GetBallCountDataFromXML(Row("1", "8", "6", "7", "13", "2"), "a"));
-        Assert.False(LevelData.GetBallCountDataFromXML(Row("1", "99"), "b"));
+        Assert.False(LevelData.GetBallCountDataFromXML("width=3", "b"));
 
         Assert.Equal((3, 2, 1, 1, 1), (LevelData.blueColorCount, LevelData.redColorCount,
             LevelData.yellowColorCount, LevelData.greenColorCount, LevelData.violetColorCount));

@@ -21,6 +21,8 @@ public sealed class TileMapReaderTests
     [InlineData("257", 1)]
     [InlineData("2147483650", 2)] // flipped horizontally in the editor
     [InlineData("24", 24)]
+    [InlineData("25", 25)]
+    [InlineData("255", 255)]
     [InlineData("256", 0)]
     [InlineData("", 0)]
     [InlineData(null, 0)]
@@ -72,6 +74,15 @@ public sealed class TileMapReaderTests
             TileMapReader.Read(text, "m").Properties);
     }
 
+    [Fact]
+    public void A_document_type_line_and_tiles_after_the_cells_are_passed_over()
+    {
+        string text = WithDocType("<!DOCTYPE map SYSTEM \"http://mapeditor.org/dtd/1.0/map.dtd\">",
+            Map("width=\"2\" height=\"1\"", Layer("", Tiles("4", "5", "6", "7"))));
+
+        Assert.Equal([4, 5], TileMapReader.Read(text, "m").Cells);
+    }
+
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { "width=3", "not readable as XML" },
@@ -88,9 +99,10 @@ public sealed class TileMapReaderTests
         { Map("width=\"1\" height=\"1\"", Layer("", Tiles("1")) + Layer("", Tiles("2"))), "2 tile layers" },
         { Map("width=\"1\" height=\"1\"", "<layer id=\"1\"/>"), "no data" },
         { Map("width=\"2\" height=\"2\"", Layer("", Tiles("1", "2", "3"))), "holds 3 cells, but the map is 2 x 2" },
-        { Map("width=\"1\" height=\"1\"", Layer("", Tiles("1", "2"))), "holds 2 cells" },
         { Map("width=\"2\" height=\"1\"", Layer("encoding=\"csv\"", "1")), "holds 1 cells" },
-        { Row("1", "25"), "tile 25 at file row 0, column 1 is no ball" },
+        { Map("width=\"1\" height=\"1\"", Layer("", Tiles("1")) + string.Concat(Enumerable.Repeat("<g>", 40)) + string.Concat(Enumerable.Repeat("</g>", 40))), "nest more than 32 deep" },
+        { Map("width=\"1\" height=\"1\"", Layer("", Tiles("1")) + "<!--" + new string('x', TileMapReader.MAX_FILE_CHARS) + "-->"), "larger than 4 MB" },
+        { WithDocType("<!DOCTYPE map [<!ENTITY e SYSTEM \"file:///etc/hostname\">]>", Map("width=\"1\" height=\"1\"", Layer("", "<tile gid=\"&e;\"/>"))), "entity 'e'" },
         { Map("width=\"1\" height=\"1\"", "<properties><property name=\"COLORS\" value=\"three\"/></properties>" + Layer("", Tiles("1"))), "property COLORS" },
     };
 

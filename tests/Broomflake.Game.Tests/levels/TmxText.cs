@@ -6,6 +6,9 @@ internal static class TmxText
     public static string Map(string mapAttributes, string body) =>
         $"<?xml version=\"1.0\" encoding=\"UTF-8\"?><map version=\"1.10\" orientation=\"staggered\" {mapAttributes}>{body}</map>";
 
+    /// <summary>The map with a document type line after its declaration, as older editors write it.</summary>
+    public static string WithDocType(string doctype, string map) => map.Replace("?><map", "?>" + doctype + "<map", StringComparison.Ordinal);
+
     public static string Layer(string dataAttributes, string data) =>
         $"<layer id=\"1\" name=\"balls\"><data {dataAttributes}>{data}</data></layer>";
 
