@@ -17,9 +17,6 @@ public static class Launcher
     public const int Failed = 1;
     public const int BadArguments = 2;
 
-    /// <summary>The scene opened when none is named: play when the game has it, else the art showcase.</summary>
-    public const string PlayScene = "play";
-
     // Screenshots step the game by whole frames at sixty a second, whatever the machine's speed.
     private const float ScreenshotFrameTime = 1f / 60f;
 
@@ -44,7 +41,7 @@ public static class Launcher
         }
         var scenes = new SceneRegistry();
         GameScenes.RegisterAll(scenes);
-        string scene = request.Scene ?? (scenes.Contains(PlayScene) ? PlayScene : GameScenes.Showcase);
+        string scene = request.Scene ?? GameScenes.First;
         if (!scenes.Contains(scene))
         {
             stderr.WriteLine($"broomflake: there is no scene '{scene}'; the scenes are {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}");

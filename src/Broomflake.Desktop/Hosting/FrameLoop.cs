@@ -35,10 +35,10 @@ internal sealed class FrameLoop : IDisposable
         _renderer = new SceneRenderer(session.Engine);
     }
 
-    /// <summary>Runs at the display's pace until the window is closed.</summary>
+    /// <summary>Runs at the display's pace until the window is closed or the game ends the program.</summary>
     public void RunUntilClosed()
     {
-        while (!_window.CloseRequested)
+        while (!_window.CloseRequested && !_session.Engine.QuitRequested)
             Step(_recorder is null ? Math.Min(Window.FrameTime, LongestFrame) : InputRecorder.FrameTime);
     }
 

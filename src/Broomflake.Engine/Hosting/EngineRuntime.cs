@@ -80,11 +80,16 @@ public sealed class EngineRuntime
         World.SendApplicationFocus(hasFocus);
     }
 
+    /// <summary>True once the game has asked to end the program; the host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Makes this engine the one the facades reach on the calling thread.</summary>
     public void Bind() => _current = this;
 
     /// <summary>Asks for a scene to open at the end of the frame (at once when no frame is running).</summary>
     internal void RequestScene(string name) => _requestedScene = name;
+
+    internal void RequestQuit() => QuitRequested = true;
 
     /// <summary>Opens a scene now: the old scene's objects go, the new one's builder lays out its objects.</summary>
     public void LoadSceneNow(string name)

@@ -44,6 +44,9 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
+    /// <summary>True once the game has asked to end the program.</summary>
+    public bool QuitRequested => Engine.QuitRequested;
+
     public HeadlessHost Register(string scene, Action build)
     {
         Engine.Scenes.Register(scene, build);

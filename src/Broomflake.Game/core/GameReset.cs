@@ -14,6 +14,7 @@ public static class GameReset
         GamePlay.ResetStatics();
         mainscript.ResetStatics();
         SoundMgr.ResetStatics();
+        VideoController.ResetStatics();
         CloudProgress.ResetStatics();
         creatorBall.ResetStatics();
         Balls.ResetStatics();

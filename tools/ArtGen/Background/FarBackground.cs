@@ -11,30 +11,34 @@ public sealed class FarBackground : IArtPiece
 
     public void Make(ArtContext context) => context.Save("Sprites/Background/far.png", Png.Render(Width, Height, Draw));
 
-    public static void Draw(SKCanvas c)
+    public static void Draw(SKCanvas c) => Draw(c, Width, 1380, 0);
+
+    /// <summary>The layer over a width of the standard height (1152), with or without the moon; the variant moves the random pieces.</summary>
+    public static void Draw(SKCanvas c, float width, float? moonX, int variant)
     {
-        NightSky.Gradient(c, Width, Height);
-        NightSky.Aurora(c, Width, 330, 110, 7);
-        NightSky.Stars(c, Width, Height * 0.8f, 420, 11);
-        NightSky.Moon(c, 1380, 290, 120);
-        NightSky.Hills(c, Width, Height, 830, 60, new SKColor(0x3A, 0x34, 0x86), new SKColor(0x8C, 0x86, 0xD0), 3);
-        NightSky.Hills(c, Width, Height, 920, 45, new SKColor(0x2C, 0x2E, 0x78), new SKColor(0xA6, 0xB4, 0xEA), 5);
-        DistantPines(c);
-        NightSky.Hills(c, Width, Height, 1020, 36, new SKColor(0x26, 0x2A, 0x6C), new SKColor(0xC8, 0xD6, 0xF6), 9);
-        NightSky.Snowfall(c, Width, Height, 160, 13);
+        NightSky.Gradient(c, width, Height);
+        NightSky.Aurora(c, width, 330, 110, 7 + variant);
+        NightSky.Stars(c, width, Height * 0.8f, (int)(420 * width / Width), 11 + variant);
+        if (moonX is float x)
+            NightSky.Moon(c, x, 290, 120);
+        NightSky.Hills(c, width, Height, 830, 60, new SKColor(0x3A, 0x34, 0x86), new SKColor(0x8C, 0x86, 0xD0), 3 + variant);
+        NightSky.Hills(c, width, Height, 920, 45, new SKColor(0x2C, 0x2E, 0x78), new SKColor(0xA6, 0xB4, 0xEA), 5 + variant);
+        DistantPines(c, width, 21 + variant);
+        NightSky.Hills(c, width, Height, 1020, 36, new SKColor(0x26, 0x2A, 0x6C), new SKColor(0xC8, 0xD6, 0xF6), 9 + variant);
+        NightSky.Snowfall(c, width, Height, (int)(160 * width / Width), 13 + variant);
     }
 
-    private static void DistantPines(SKCanvas c)
+    private static void DistantPines(SKCanvas c, float width, int seed)
     {
-        var random = new Random(21);
+        var random = new Random(seed);
         var colour = new SKColor(0x22, 0x24, 0x62);
         var snow = new SKColor(0x9A, 0xA8, 0xDE);
-        for (var i = 0; i < 46; i++)
+        for (var i = 0; i < (int)(46 * width / Width); i++)
         {
-            var x = (float)random.NextDouble() * Width;
+            var x = (float)random.NextDouble() * width;
             var h = 40 + (float)random.NextDouble() * 50;
             var ground = 960 + (float)random.NextDouble() * 40;
-            foreach (var dx in NightSky.WrapOffsets(x, h, Width))
+            foreach (var dx in NightSky.WrapOffsets(x, h, width))
                 PineTree.Draw(c, x + dx, ground, h, colour, snow);
         }
     }

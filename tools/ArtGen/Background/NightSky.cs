@@ -97,6 +97,8 @@ public static class NightSky
         {
             b.MoveTo(0, bottom);
             for (var x = 0f; x <= width; x += 4) b.LineTo(x, Height(x));
+            // A width that is no multiple of the step still ends the ridge exactly at its right edge.
+            if (width % 4 != 0) b.LineTo(width, Height(width));
             b.LineTo(width, bottom);
             b.Close();
         });
@@ -108,6 +110,7 @@ public static class NightSky
         {
             for (var x = 0f; x <= width; x += 4)
                 if (x == 0) b.MoveTo(x, Height(x)); else b.LineTo(x, Height(x));
+            if (width % 4 != 0) b.LineTo(width, Height(width));
         });
         c.DrawPath(line, rim);
     }

@@ -1,6 +1,6 @@
 namespace Broomflake.Game;
 
-/// <summary>The camera on the field and the two background layers behind it (standing still for now).</summary>
+/// <summary>The camera on the field and the two scrolling background layers behind it.</summary>
 internal static class PlayBackdrop
 {
     /// <summary>
@@ -21,23 +21,41 @@ internal static class PlayBackdrop
         return go;
     }
 
+    /// <summary>Copies of a strip's picture side by side: enough to cover the picture from anywhere between its jump points.</summary>
+    public const int TilesPerStrip = 3;
+
+    /// <summary>
+    /// The far sky and the near woods, each one strip whose picture repeats every BG_Move_2.PERIOD
+    /// units, so its jump back lands on the same picture and no edge ever crosses the screen.
+    /// </summary>
     public static void BuildLayers()
     {
         float bottom = CameraPosition.y - OrthographicSize;
-        AddLayer("BG_Far", "Sprites/Background/far", scale: 1.6f, y: CameraPosition.y, sortingOrder: -20);
-        AddLayer("BG_Near", "Sprites/Background/near", scale: 1.2f, y: bottom + 2.4f, sortingOrder: -10);
+        AddLayer("BG_Far", "Sprites/Background/Far", "far_1", near: false, y: CameraPosition.y, sortingOrder: -20);
+        AddLayer("BG_Near", "Sprites/Background/Near", "near_1", near: true, y: bottom, sortingOrder: -10);
     }
 
-    private static void AddLayer(string name, string picture, float scale, float y, int sortingOrder)
+    /// <param name="folder">The layer's looks, one picture each; without any, the first one's placeholder.</param>
+    /// <param name="y">Where the strip's middle sits; a near strip stands on this line instead.</param>
+    private static void AddLayer(string name, string folder, string firstLook, bool near, float y, int sortingOrder)
     {
+        Sprite[] looks = Resources.LoadAll<Sprite>(folder);
+        if (looks.Length == 0)
+            looks = [Resources.LoadSpriteOrStandIn(folder + "/" + firstLook)];
+        Sprite first = looks[0];
+        float scale = BG_Move_2.PERIOD / first.size.x;
         var go = new GameObject(name);
-        go.transform.position = new Vector3(0, y, 5);
+        go.transform.position = new Vector3(0, near ? y + first.size.y * scale / 2 : y, 5);
         go.transform.localScale = new Vector3(scale, scale, 1);
         SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Resources.LoadSpriteOrStandIn(picture);
+        r.sprite = first;
         r.sortingOrder = sortingOrder;
-        // Three copies side by side cover the picture whatever the screen's shape.
-        if (r.sprite is Sprite s)
-            r.tiledSize = new Vector2(s.size.x * 3, s.size.y);
+        r.tiledSize = new Vector2(first.size.x * TilesPerStrip, first.size.y);
+        BG_Move_2 move = go.AddComponent<BG_Move_2>();
+        move.nearFlag = near;
+        if (near)
+            move.nearBgSprites = looks;
+        else
+            move.farBgSprites = looks;
     }
 }

@@ -8,9 +8,6 @@ namespace Broomflake.Game;
 /// </summary>
 internal sealed class PlayHud
 {
-    public const float Width = 1280;
-    public const float Height = 720;
-
     public static readonly (string Name, string Colour)[] ColourButtons =
     [
         ("ButtonBlue", "blue"),
@@ -30,11 +27,8 @@ internal sealed class PlayHud
 
     public static PlayHud Build()
     {
-        var canvasObject = new GameObject(CanvasLookup.CANVAS_NAME);
-        Canvas canvas = canvasObject.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(Width, Height);
-        canvas.matchWidthOrHeight = 1f;
-        canvasObject.AddComponent<GraphicRaycaster>();
+        Canvas canvas = ScreenCanvas.Build();
+        GameObject canvasObject = canvas.gameObject;
 
         var hud = new PlayHud(canvas);
         Transform root = canvasObject.transform;

@@ -1,0 +1,22 @@
+namespace Broomflake.Game;
+
+/// <summary>The scene "intro", the first of the game: the intro video over the whole screen, then the title.</summary>
+public static class IntroScene
+{
+    public const string Name = "intro";
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.transform.position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().backgroundColor = Color.black;
+
+        Canvas canvas = ScreenCanvas.Build();
+        RawImage video = UiParts.Fill<RawImage>("Video", canvas.transform);
+        video.color = Color.white;
+        video.gameObject.AddComponent<VideoController>();
+        video.gameObject.AddComponent<IntroPlayVideo>();
+        Text hint = UiParts.Label("SkipHint", "Click or press Esc to skip", canvas.transform, UiParts.BottomRight, new Vector2(-20, 14), new Vector2(460, 32), 20, TextAnchor.MiddleRight);
+        hint.color = new Color(1f, 1f, 1f, 0.6f);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+
+namespace Broomflake.Game;
+
+/// <summary>
+/// The title screen's controller: shows the chosen character, starts the music with the stored
+/// settings, goes on to the level map with Play once progress is in memory, and leaves the program
+/// on the back key. The stored "Player", "Music" and "Sound" are written at the first start and
+/// repaired when they hold something they cannot.
+/// </summary>
+public sealed class StartMenu : MonoBehaviour
+{
+    public const string LEVEL_MAP_SCENE = "level";
+    public const string PLAYER_KEY = "Player";
+    public const string MUSIC_KEY = "Music";
+    public const string SOUND_KEY = "Sound";
+
+    /// <summary>The two character pictures; choice c is at c - 1.</summary>
+    public Sprite[] playerSprites = [];
+    public Button? selectPlayerButton;
+    public GameObject? WaitingAnum;
+    public Text? debugLogText;
+
+    protected override void Start()
+    {
+        StartCoroutine(PlayMusic());
+        StartCoroutine(SetPlayer());
+        WaitingAnum?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+            Application.Quit();
+    }
+
+    /// <summary>Play: on to the level map, but only with level 1 and a broom already in the lists.</summary>
+    public void PlayButtonFunc()
+    {
+        Globals.GoogleLoginFlag = false;
+        if (HasProgress)
+            SceneManager.LoadScene(LEVEL_MAP_SCENE);
+    }
+
+    /// <summary>The character button: the other witch, stored at once.</summary>
+    public void SelectPlayerButtonFunc()
+    {
+        int next = PlayerPrefs.GetInt(PLAYER_KEY) == 1 ? 2 : 1;
+        PlayerPrefs.SetInt(PLAYER_KEY, next);
+        PlayerPrefs.Save();
+        SoundMgr.Instance?.PlayMenuClick();
+        ShowPlayer(next);
+    }
+
+    /// <summary>Writes a diagnostic line to the log and under the screen's diagnostic text.</summary>
+    public void DebugLog_FB(string log)
+    {
+        Debug.Log(log);
+        if (debugLogText is not null)
+            debugLogText.text += "\n" + log;
+    }
+
+    /// <summary>Level 1 is reached and a broom is owned: what the level map needs.</summary>
+    private static bool HasProgress => Globals.haveLevelSave(1) && Globals.ItemList.Count > 0;
+
+    private IEnumerator PlayMusic()
+    {
+        if (SoundMgr.Instance is SoundMgr sound)
+        {
+            int music = ReadSwitch(MUSIC_KEY);
+            if (music == 1 && !sound.MusicSource.isPlaying)
+                sound.PlayBgMusic();
+            sound.SoundSource.volume = ReadSwitch(SOUND_KEY);
+        }
+        yield return null;
+    }
+
+    private IEnumerator SetPlayer()
+    {
+        int player = PlayerPrefs.GetInt(PLAYER_KEY);
+        if (!PlayerPrefs.HasKey(PLAYER_KEY) || player > 2 || player <= 0)
+        {
+            player = 1;
+            PlayerPrefs.SetInt(PLAYER_KEY, player);
+            PlayerPrefs.Save();
+        }
+        ShowPlayer(player);
+        yield return null;
+    }
+
+    /// <summary>An on/off switch of the stored settings; missing or anything but 0 and 1 becomes 1 (on).</summary>
+    private static int ReadSwitch(string key)
+    {
+        int value = PlayerPrefs.GetInt(key, -1);
+        if (value is 0 or 1)
+            return value;
+        PlayerPrefs.SetInt(key, 1);
+        PlayerPrefs.Save();
+        return 1;
+    }
+
+    private void ShowPlayer(int choice)
+    {
+        if (selectPlayerButton?.targetGraphic is Image image && choice - 1 < playerSprites.Length)
+            image.sprite = playerSprites[choice - 1];
+    }
+}

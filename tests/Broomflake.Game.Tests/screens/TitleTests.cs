@@ -1,0 +1,101 @@
+using Broomflake.Game.Tests.fixtures;
+
+namespace Broomflake.Game.Tests.screens;
+
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class TitleTests
+{
+    private const int None = int.MinValue;
+
+    /// <summary>Stored "Player", "Music" and "Sound" before the title opens (None: not stored) and what the title makes of them.</summary>
+    [Theory]
+    [InlineData(None, None, None, 1, 1, 1)]
+    [InlineData(5, 0, 0, 1, 0, 0)]
+    [InlineData(2, 1, 7, 2, 1, 1)]
+    [InlineData(0, 3, 1, 1, 1, 1)]
+    [InlineData(-1, -4, 1, 1, 1, 1)]
+    public void The_title_writes_missing_settings_repairs_bad_ones_and_starts_the_music_as_they_say(
+        int player, int music, int sound, int playerAfter, int musicAfter, int soundAfter)
+    {
+        var stored = new Dictionary<string, int>();
+        foreach (var (key, value) in new[] { ("Player", player), ("Music", music), ("Sound", sound) })
+        {
+            if (value != None)
+                stored[key] = value;
+        }
+        using var run = new GameRun(TitleScene.Name, stored);
+        run.Step();
+
+        var saved = new PreferenceStore(run.Host.PrefsFolder, new Logger());
+        Assert.Equal([playerAfter, musicAfter, soundAfter], new[] { "Player", "Music", "Sound" }.Select(k => saved.GetInt(k, None)));
+        Assert.Equal(musicAfter == 1, SoundMgr.Instance!.MusicSource.isPlaying);
+        Assert.Equal(soundAfter, SoundMgr.Instance.SoundSource.volume);
+        Assert.Equal("witch_" + playerAfter, CharacterPicture);
+        Assert.False(CanvasLookup.Find("WaitingAnum")!.activeSelf);
+    }
+
+    [Fact]
+    public void The_character_button_switches_witches_and_back_storing_each_choice_with_a_click()
+    {
+        using var run = new GameRun(TitleScene.Name);
+
+        run.Tap("SelectPlayerButton");
+        Assert.Equal(2, PlayerPrefs.GetInt("Player"));
+        Assert.Equal("witch_2", CharacterPicture);
+        run.Tap("SelectPlayerButton");
+        Assert.Equal(1, new PreferenceStore(run.Host.PrefsFolder, new Logger()).GetInt("Player"));
+        Assert.Equal("witch_1", CharacterPicture);
+        Assert.Equal(2, run.Host.Audio.Played.Count(r => r.Clip == "click"));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Play_stays_on_the_title_without_level_1_and_a_broom_in_the_lists(bool level1, bool broom)
+    {
+        using var run = new GameRun(TitleScene.Name);
+        if (level1)
+            Globals.LevelSaveList.Add(new LevelSave(1, false, 0));
+        if (broom)
+            Globals.ItemList.Add(new Item(BroomTypeEnum.Normal, 1));
+        Globals.GoogleLoginFlag = true;
+
+        run.Tap("PlayButton");
+        run.Step(5);
+
+        Assert.Equal(TitleScene.Name, GameRun.Scene);
+        Assert.False(Globals.GoogleLoginFlag);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_title_ends_the_program()
+    {
+        using var run = new GameRun(TitleScene.Name);
+        run.Step(3);
+        Assert.False(run.Host.QuitRequested);
+
+        run.PressKey(KeyCode.Escape);
+
+        Assert.True(run.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void The_word_mark_rises_into_place_and_stops_just_below_35()
+    {
+        using var run = new GameRun(TitleScene.Name);
+        Transform logo = GameObject.Find("Logo")!.transform;
+        float start = logo.position.y;
+
+        run.Step(10);
+        Assert.Equal(start + 10, logo.position.y, 3);
+        run.Step(200);
+        Assert.Equal(34f, logo.position.y, 3);
+
+        logo.position = new Vector3(0, 34.5f, 0);
+        run.Step(3);
+        Assert.Equal(34.5f, logo.position.y, 3);
+    }
+
+    private static string CharacterPicture => CanvasLookup.Find<Image>("SelectPlayerButton")!.sprite!.name;
+}
