@@ -1,0 +1,133 @@
+using Broomflake.Server.Accounts;
+using Broomflake.Server.SignIn;
+using Microsoft.AspNetCore.Authentication.JwtBearer;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.DataProtection.KeyManagement;
+using Microsoft.AspNetCore.DataProtection.Repositories;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Options;
+using Microsoft.IdentityModel.Tokens;
+using OpenIddict.Server;
+
+namespace Broomflake.Server.Hosting;
+
+/// <summary>Builds the web application: accounts, the authorisation server, the pages and the API.</summary>
+public static class ServerApp
+{
+    public const string DatabaseScheme = "DatabaseToken";
+
+    /// <summary>The server; for an operator command, logs go to standard error so standard output holds only the answer.</summary>
+    public static WebApplication Build(string[] args, bool forOperator = false)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        // The authorisation server logs whole requests at lower levels; they would carry codes and tokens.
+        builder.Logging.AddFilter("OpenIddict", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.EntityFrameworkCore", LogLevel.Warning);
+        if (forOperator)
+        {
+            builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            builder.Logging.AddConsole(options => options.LogToStandardErrorThreshold = LogLevel.Trace);
+        }
+        AddServices(builder.Services);
+        var app = builder.Build();
+        UsePipeline(app);
+        return app;
+    }
+
+    static void AddServices(IServiceCollection services)
+    {
+        services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
+        services.AddSingleton(sp => ServerKeys.Load(sp.GetRequiredService<ServerSettings>()));
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<DatabaseTokens>();
+        services.AddSingleton<ServerStartup>();
+        services.AddHostedService(sp => sp.GetRequiredService<ServerStartup>());
+
+        services.AddDbContext<AccountsDbContext>((sp, options) =>
+        {
+            var location = sp.GetRequiredService<ServerSettings>().Database;
+            if (location.Kind == DatabaseKind.Sqlite)
+                options.UseSqlite(location.ConnectionString);
+            else
+                options.UseNpgsql(location.ConnectionString);
+            options.UseOpenIddict();
+        });
+
+        services.AddIdentity<IdentityUser, IdentityRole>(options =>
+            {
+                options.Password.RequiredLength = 8;
+                options.Password.RequireDigit = false;
+                options.Password.RequireLowercase = false;
+                options.Password.RequireUppercase = false;
+                options.Password.RequireNonAlphanumeric = false;
+                options.Lockout.AllowedForNewUsers = true;
+                options.Lockout.MaxFailedAccessAttempts = 5;
+                options.Lockout.DefaultLockoutTimeSpan = TimeSpan.FromMinutes(5);
+                options.User.RequireUniqueEmail = false;
+            })
+            .AddEntityFrameworkStores<AccountsDbContext>()
+            .AddDefaultTokenProviders();
+        services.ConfigureApplicationCookie(options =>
+        {
+            options.LoginPath = "/account/signin";
+            options.Cookie.HttpOnly = true;
+            options.Cookie.SameSite = SameSiteMode.Lax;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            options.ExpireTimeSpan = TimeSpan.FromMinutes(30);
+        });
+
+        // Cookies and anti-forgery tokens of one instance must open on another that shares the data folder.
+        services.AddDataProtection().SetApplicationName("broomflake-server");
+        services.AddOptions<KeyManagementOptions>().Configure<ServerSettings, ILoggerFactory>((options, settings, logs) =>
+            options.XmlRepository = new FileSystemXmlRepository(
+                new DirectoryInfo(Path.Combine(settings.DataFolder, "data-protection")), logs));
+
+        services.AddOpenIddict()
+            .AddCore(options => options.UseEntityFrameworkCore().UseDbContext<AccountsDbContext>())
+            .AddServer(options =>
+            {
+                options.SetAuthorizationEndpointUris(AuthorizationEndpoints.AuthorizePath.TrimStart('/'))
+                    .SetTokenEndpointUris(AuthorizationEndpoints.TokenPath.TrimStart('/'));
+                options.AllowAuthorizationCodeFlow().AllowRefreshTokenFlow();
+                options.RequireProofKeyForCodeExchange();
+                options.RegisterScopes("openid", "email", "profile", "offline_access");
+                options.SetIdentityTokenLifetime(TimeSpan.FromMinutes(20));
+                options.SetRefreshTokenLifetime(TimeSpan.FromDays(30));
+                // HTTPS comes from Kestrel's certificate settings; plain HTTP stays possible on loopback.
+                options.UseAspNetCore()
+                    .EnableAuthorizationEndpointPassthrough()
+                    .EnableTokenEndpointPassthrough()
+                    .DisableTransportSecurityRequirement();
+            });
+        services.AddOptions<OpenIddictServerOptions>().Configure<ServerKeys>((options, keys) =>
+        {
+            options.SigningCredentials.Add(keys.SigningCredentials);
+            options.EncryptionCredentials.Add(new EncryptingCredentials(keys.EncryptionKey,
+                SecurityAlgorithms.Aes256KW, SecurityAlgorithms.Aes256CbcHmacSha512));
+        });
+
+        services.AddAuthentication().AddJwtBearer(DatabaseScheme, options => options.MapInboundClaims = false);
+        services.AddOptions<JwtBearerOptions>(DatabaseScheme).Configure<ServerSettings, ServerKeys>((options, settings, keys) =>
+            options.TokenValidationParameters = DatabaseTokens.ValidationFor(settings, keys));
+        services.AddAuthorization();
+
+        services.AddOptions<KestrelServerOptions>().Configure<ServerSettings>((options, settings) =>
+            options.Limits.MaxRequestBodySize = settings.MaxBodyBytes);
+        services.AddRazorPages();
+        services.AddOpenApi();
+    }
+
+    static void UsePipeline(WebApplication app)
+    {
+        app.UseStatusCodePages();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapRazorPages();
+        AuthorizationEndpoints.Map(app);
+        SessionEndpoint.Map(app);
+        app.MapOpenApi("/v1/openapi.json");
+        app.MapGet("/healthz", () => Results.Text("ok")).ExcludeFromDescription();
+    }
+}

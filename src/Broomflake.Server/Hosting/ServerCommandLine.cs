@@ -1,0 +1,43 @@
+using Broomflake.Server.Operators;
+
+namespace Broomflake.Server.Hosting;
+
+/// <summary>
+/// <c>broomflake-server [--db sqlite:PATH | --db postgres:CONNECTION] [--urls URL] [--data DIR]</c> runs the
+/// server; <c>user add NAME</c> and <c>token NAME</c> (with the same options) are the operator commands.
+/// </summary>
+public static class ServerCommandLine
+{
+    public const string Usage =
+        "usage: broomflake-server [--db sqlite:PATH | --db postgres:CONNECTION] [--urls URL] [--data DIR]\n" +
+        "       broomflake-server user add NAME   (password on standard input)\n" +
+        "       broomflake-server token NAME";
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        try
+        {
+            switch (args)
+            {
+                case ["user", "add", var name, .. var options] when !name.StartsWith('-'):
+                    await using (var app = ServerApp.Build(options, forOperator: true))
+                        return await OperatorCommands.AddUserAsync(app.Services, name, Console.In, Console.Out, Console.Error);
+                case ["token", var name, .. var options] when !name.StartsWith('-'):
+                    await using (var app = ServerApp.Build(options, forOperator: true))
+                        return await OperatorCommands.TokenAsync(app.Services, name, Console.Out, Console.Error);
+                case [var first, ..] when !first.StartsWith('-'):
+                    await Console.Error.WriteLineAsync(Usage);
+                    return 2;
+                default:
+                    await using (var app = ServerApp.Build(args))
+                        await app.RunAsync();
+                    return 0;
+            }
+        }
+        catch (ArgumentException e)
+        {
+            await Console.Error.WriteLineAsync(e.Message);
+            return 2;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Broomflake.Server.Accounts;
+using Broomflake.Server.SignIn;
+using Microsoft.EntityFrameworkCore;
+using OpenIddict.Abstractions;
+
+namespace Broomflake.Server.Hosting;
+
+/// <summary>
+/// Before the server takes requests: its data folder and keys exist, the schema is in place and the game
+/// is registered as a client. Instances starting together on one PostgreSQL take turns through a lock.
+/// </summary>
+public sealed class ServerStartup(IServiceProvider services, ServerSettings settings, ILogger<ServerStartup> log) : IHostedLifecycleService
+{
+    const long SchemaLockId = 0x62726f6f6d; // any fixed number shared by all instances
+
+    public async Task PrepareAsync(CancellationToken cancel)
+    {
+        OwnerOnlyFiles.EnsureFolder(settings.DataFolder);
+        _ = services.GetRequiredService<ServerKeys>();
+        using var scope = services.CreateScope();
+        var db = scope.ServiceProvider.GetRequiredService<AccountsDbContext>();
+        await db.Database.OpenConnectionAsync(cancel);
+        try
+        {
+            if (settings.Database.Kind == DatabaseKind.Postgres)
+                await db.Database.ExecuteSqlRawAsync($"SELECT pg_advisory_lock({SchemaLockId})", cancel);
+            else
+                await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode = WAL", cancel);
+            await AccountsSchema.EnsureAsync(db, settings.Database.Kind, cancel);
+            await GameClientRegistration.EnsureAsync(scope.ServiceProvider.GetRequiredService<IOpenIddictApplicationManager>(), cancel);
+        }
+        finally
+        {
+            if (settings.Database.Kind == DatabaseKind.Postgres)
+                await db.Database.ExecuteSqlRawAsync($"SELECT pg_advisory_unlock({SchemaLockId})", CancellationToken.None);
+            await db.Database.CloseConnectionAsync();
+        }
+        log.LogInformation("Data in {Database}, keys in {Folder}", settings.Database, settings.DataFolder);
+    }
+
+    public Task StartingAsync(CancellationToken cancellationToken) => PrepareAsync(cancellationToken);
+    public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StartedAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StoppingAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StoppedAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+}

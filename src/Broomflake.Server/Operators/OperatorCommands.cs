@@ -1,0 +1,47 @@
+using System.Text.Json;
+using Broomflake.Server.Hosting;
+using Broomflake.Server.SignIn;
+using Microsoft.AspNetCore.Identity;
+
+namespace Broomflake.Server.Operators;
+
+/// <summary><c>user add NAME</c> and <c>token NAME</c>: account work for operators and scripts, without starting the web server.</summary>
+public static class OperatorCommands
+{
+    public static async Task<int> AddUserAsync(IServiceProvider services, string name, TextReader input, TextWriter output, TextWriter errors)
+    {
+        var password = input.ReadLine();
+        if (string.IsNullOrEmpty(password))
+        {
+            await errors.WriteLineAsync("user add: give the password on standard input");
+            return 2;
+        }
+        await services.GetRequiredService<ServerStartup>().PrepareAsync(CancellationToken.None);
+        using var scope = services.CreateScope();
+        var users = scope.ServiceProvider.GetRequiredService<UserManager<IdentityUser>>();
+        var user = new IdentityUser { UserName = name };
+        var created = await users.CreateAsync(user, password);
+        if (!created.Succeeded)
+        {
+            await errors.WriteLineAsync("user add: " + string.Join(" ", created.Errors.Select(e => e.Description)));
+            return 1;
+        }
+        await output.WriteLineAsync(JsonSerializer.Serialize(new { uid = user.Id, name }));
+        return 0;
+    }
+
+    public static async Task<int> TokenAsync(IServiceProvider services, string name, TextWriter output, TextWriter errors)
+    {
+        await services.GetRequiredService<ServerStartup>().PrepareAsync(CancellationToken.None);
+        using var scope = services.CreateScope();
+        var user = await scope.ServiceProvider.GetRequiredService<UserManager<IdentityUser>>().FindByNameAsync(name);
+        if (user is null)
+        {
+            await errors.WriteLineAsync($"token: no account named {name}");
+            return 1;
+        }
+        var token = services.GetRequiredService<DatabaseTokens>().Issue(user.Id);
+        await output.WriteLineAsync(JsonSerializer.Serialize(new { uid = user.Id, token }));
+        return 0;
+    }
+}

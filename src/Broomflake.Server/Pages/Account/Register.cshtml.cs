@@ -1,0 +1,34 @@
+using System.ComponentModel.DataAnnotations;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.AspNetCore.Mvc;
+using Microsoft.AspNetCore.Mvc.RazorPages;
+
+namespace Broomflake.Server.Pages.Account;
+
+public sealed class RegisterModel(UserManager<IdentityUser> users, SignInManager<IdentityUser> signIns) : PageModel
+{
+    [BindProperty(SupportsGet = true)] public string? ReturnUrl { get; set; }
+    [BindProperty, Required] public string UserName { get; set; } = "";
+    [BindProperty, EmailAddress] public string? Email { get; set; }
+    [BindProperty, Required, DataType(DataType.Password)] public string Password { get; set; } = "";
+    [BindProperty, Required, DataType(DataType.Password), Compare(nameof(Password), ErrorMessage = "The two passwords differ.")]
+    public string ConfirmPassword { get; set; } = "";
+
+    public void OnGet() { }
+
+    public async Task<IActionResult> OnPostAsync()
+    {
+        if (!ModelState.IsValid)
+            return Page();
+        var user = new IdentityUser { UserName = UserName, Email = string.IsNullOrWhiteSpace(Email) ? null : Email };
+        var created = await users.CreateAsync(user, Password);
+        if (!created.Succeeded)
+        {
+            foreach (var error in created.Errors)
+                ModelState.AddModelError("", error.Description);
+            return Page();
+        }
+        await signIns.SignInAsync(user, isPersistent: false);
+        return LocalRedirect(SafeReturnUrl.Of(Url, ReturnUrl));
+    }
+}

@@ -1,0 +1,45 @@
+using Broomflake.Server.Hosting;
+using OpenIddict.Abstractions;
+using static OpenIddict.Abstractions.OpenIddictConstants;
+
+namespace Broomflake.Server.SignIn;
+
+/// <summary>
+/// The game is a public native client: it signs in with the code flow and PKCE and takes the code on a
+/// loopback redirect, whose port the authorisation server lets vary.
+/// </summary>
+public static class GameClientRegistration
+{
+    public static readonly Uri[] RedirectUris =
+    [
+        new("http://127.0.0.1/callback/login/local"),
+        new("http://[::1]/callback/login/local"),
+    ];
+
+    public static async Task EnsureAsync(IOpenIddictApplicationManager applications, CancellationToken cancel)
+    {
+        if (await applications.FindByClientIdAsync(ServerSettings.GameClientId, cancel) is not null)
+            return;
+        var descriptor = new OpenIddictApplicationDescriptor
+        {
+            ClientId = ServerSettings.GameClientId,
+            ClientType = ClientTypes.Public,
+            ApplicationType = ApplicationTypes.Native,
+            DisplayName = "Broomflake",
+            Permissions =
+            {
+                Permissions.Endpoints.Authorization,
+                Permissions.Endpoints.Token,
+                Permissions.GrantTypes.AuthorizationCode,
+                Permissions.GrantTypes.RefreshToken,
+                Permissions.ResponseTypes.Code,
+                Permissions.Scopes.Email,
+                Permissions.Scopes.Profile,
+            },
+            Requirements = { Requirements.Features.ProofKeyForCodeExchange },
+        };
+        foreach (var uri in RedirectUris)
+            descriptor.RedirectUris.Add(uri);
+        await applications.CreateAsync(descriptor, cancel);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using Broomflake.Server.Hosting;
+using Microsoft.IdentityModel.Tokens;
+
+namespace Broomflake.Server.SignIn;
+
+/// <summary>
+/// The server's signing key (ID tokens and database access tokens) and the key that encrypts its
+/// authorisation codes and refresh tokens. Given in the settings, or made once and kept in the data
+/// folder, so every instance on one data folder signs alike.
+/// </summary>
+public sealed class ServerKeys
+{
+    public RsaSecurityKey SigningKey { get; }
+    public SymmetricSecurityKey EncryptionKey { get; }
+
+    ServerKeys(RsaSecurityKey signing, SymmetricSecurityKey encryption)
+    {
+        SigningKey = signing;
+        EncryptionKey = encryption;
+    }
+
+    public SigningCredentials SigningCredentials => new(SigningKey, SecurityAlgorithms.RsaSha256);
+
+    public static ServerKeys Load(ServerSettings settings)
+    {
+        var signingPem = settings.SigningKeyPem ?? ReadOrCreate(Path.Combine(settings.DataFolder, "signing-key.pem"), NewSigningPem);
+        var encryptionText = settings.EncryptionKeyBase64 ?? ReadOrCreate(Path.Combine(settings.DataFolder, "encryption-key"), NewEncryptionKey);
+
+        var rsa = RSA.Create();
+        rsa.ImportFromPem(signingPem);
+        if (rsa.KeySize < 2048)
+            throw new InvalidOperationException("The signing key must be an RSA key of at least 2048 bits.");
+        var signing = new RsaSecurityKey(rsa) { KeyId = KeyIdOf(rsa) };
+
+        var encryptionBytes = Convert.FromBase64String(encryptionText.Trim());
+        if (encryptionBytes.Length != 32)
+            throw new InvalidOperationException("The encryption key must be 32 bytes in base64.");
+        return new ServerKeys(signing, new SymmetricSecurityKey(encryptionBytes));
+    }
+
+    static string ReadOrCreate(string path, Func<string> create)
+    {
+        if (!File.Exists(path))
+        {
+            try { OwnerOnlyFiles.WriteNew(path, create()); }
+            catch (IOException) when (File.Exists(path)) { } // another instance made it first
+        }
+        return File.ReadAllText(path);
+    }
+
+    static string NewSigningPem()
+    {
+        using var rsa = RSA.Create(3072);
+        return rsa.ExportRSAPrivateKeyPem();
+    }
+
+    static string NewEncryptionKey() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
+
+    static string KeyIdOf(RSA rsa) =>
+        Base64UrlEncoder.Encode(SHA256.HashData(rsa.ExportSubjectPublicKeyInfo()))[..16];
+}

@@ -1,0 +1,67 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Broomflake.Server.SignIn;
+
+namespace Broomflake.Server.Tests.Fixtures;
+
+/// <summary>
+/// The server in process on its own data folder: SQLite there by default, or the database given.
+/// Every log line it writes is kept, so tests can check what never reaches the log.
+/// </summary>
+public sealed class ServerFactory : WebApplicationFactory<Program>
+{
+    readonly TempFolder folder = new();
+    readonly Dictionary<string, string?> settings = new();
+
+    public ServerFactory(string? db = null, IDictionary<string, string?>? extra = null)
+    {
+        settings["data"] = folder.Path;
+        settings["db"] = db ?? "sqlite:" + System.IO.Path.Combine(folder.Path, "test.db");
+        foreach (var (key, value) in extra ?? new Dictionary<string, string?>())
+            settings[key] = value;
+    }
+
+    public string DataFolder => folder.Path;
+    public LogCapture Logs { get; } = new();
+
+    protected override void ConfigureWebHost(IWebHostBuilder builder)
+    {
+        foreach (var (key, value) in settings)
+            builder.UseSetting(key, value);
+        builder.ConfigureLogging(logging => logging.AddProvider(Logs));
+    }
+
+    /// <summary>Starts it on a real loopback port (for the browser and the game's own clients) and gives its address.</summary>
+    public Uri StartOnLoopback()
+    {
+        UseKestrel(0);
+        StartServer();
+        var address = Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new Uri(address.Replace("[::]", "127.0.0.1").Replace("localhost", "127.0.0.1") + "/");
+    }
+
+    public HttpClient Browser() => CreateClient(new WebApplicationFactoryClientOptions { AllowAutoRedirect = false, HandleCookies = true });
+
+    public async Task<string> AddUserAsync(string name, string password, string? email = null)
+    {
+        using var scope = Services.CreateScope();
+        var users = scope.ServiceProvider.GetRequiredService<UserManager<IdentityUser>>();
+        var user = new IdentityUser { UserName = name, Email = email };
+        var result = await users.CreateAsync(user, password);
+        Assert.True(result.Succeeded, string.Join(" ", result.Errors.Select(e => e.Description)));
+        return user.Id;
+    }
+
+    public string TokenFor(string uid) => Services.GetRequiredService<DatabaseTokens>().Issue(uid);
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        folder.Dispose();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Broomflake.Server.Tests.Fixtures;
+
+/// <summary>The built <c>broomflake-server</c> run as its own process, as an operator or a service manager runs it.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    static readonly string Program = Path.Combine(AppContext.BaseDirectory, "broomflake-server.dll");
+    Process? process;
+
+    public Uri? Address { get; private set; }
+
+    /// <summary>Runs one command to its end, feeding <paramref name="input"/> to its standard input.</summary>
+    public static async Task<(int Code, string Output, string Errors)> RunAsync(string input, params string[] args)
+    {
+        using var child = Process.Start(Info(args))!;
+        await child.StandardInput.WriteAsync(input);
+        child.StandardInput.Close();
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        await child.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
+        return (child.ExitCode, await output, await errors);
+    }
+
+    /// <summary>Starts the server on a free loopback port and waits until it answers its health check.</summary>
+    public async Task StartAsync(params string[] args)
+    {
+        var port = LoopbackPort.Free();
+        Address = new Uri($"http://127.0.0.1:{port}/");
+        process = Process.Start(Info([.. args, "--urls", Address.ToString().TrimEnd('/')]))!;
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        using var http = new HttpClient { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(2) };
+        for (var attempt = 0; attempt < 300; attempt++)
+        {
+            if (process.HasExited)
+                throw new InvalidOperationException("broomflake-server exited with " + process.ExitCode);
+            try
+            {
+                if ((await http.GetAsync("healthz")).IsSuccessStatusCode)
+                    return;
+            }
+            catch (HttpRequestException) { }
+            catch (TaskCanceledException) { }
+            await Task.Delay(100);
+        }
+        throw new TimeoutException("broomflake-server did not answer");
+    }
+
+    /// <summary>Ends it at once, as a power cut or <c>kill -9</c> would.</summary>
+    public void Kill()
+    {
+        process?.Kill(entireProcessTree: true);
+        process?.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (process is { HasExited: false })
+            Kill();
+        process?.Dispose();
+    }
+
+    static ProcessStartInfo Info(string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(Program);
+        foreach (var arg in args)
+            info.ArgumentList.Add(arg);
+        return info;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using Broomflake.Server.Tests.Fixtures;
+
+namespace Broomflake.Server.Tests.Operators;
+
+public sealed class OperatorCommandTests : IDisposable
+{
+    readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public async Task User_add_takes_the_password_from_standard_input_and_token_prints_only_the_uid_and_token()
+    {
+        var added = await ServerProcess.RunAsync("a long password\n", "user", "add", "ivy", "--data", data.Path);
+        Assert.Equal(0, added.Code);
+        var uid = JsonDocument.Parse(added.Output).RootElement.GetProperty("uid").GetString();
+
+        var token = await ServerProcess.RunAsync("", "token", "ivy", "--data", data.Path);
+        Assert.Equal(0, token.Code);
+        var printed = JsonDocument.Parse(token.Output).RootElement;
+        Assert.Equal(uid, printed.GetProperty("uid").GetString());
+        Assert.Equal(3, printed.GetProperty("token").GetString()!.Split('.').Length);
+        Assert.DoesNotContain(printed.GetProperty("token").GetString()!, token.Errors);
+        Assert.DoesNotContain("a long password", added.Output + added.Errors);
+
+        var signingKey = await File.ReadAllTextAsync(Path.Combine(data.Path, "signing-key.pem"));
+        Assert.Contains("PRIVATE KEY", signingKey);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data.Path, "signing-key.pem")));
+    }
+
+    [Theory]
+    [InlineData("", new[] { "user", "add", "jack" }, 2)]
+    [InlineData("", new[] { "token", "nobody" }, 1)]
+    [InlineData("", new[] { "frobnicate" }, 2)]
+    [InlineData("", new[] { "--db", "mysql:somewhere" }, 2)]
+    public async Task Bad_commands_fail_with_a_line_and_an_exit_code(string input, string[] args, int code)
+    {
+        var result = await ServerProcess.RunAsync(input, [.. args, "--data", data.Path]);
+        Assert.Equal(code, result.Code);
+        Assert.NotEmpty(result.Errors.Trim());
+        Assert.Empty(result.Output.Trim());
+    }
+}
