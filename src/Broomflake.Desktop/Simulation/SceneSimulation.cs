@@ -6,7 +6,7 @@ namespace Broomflake.Desktop.Simulation;
 
 /// <summary>
 /// Runs a scene of the game headless at 60 frames per game second, as fast as the machine goes,
-/// until the time is up, the player is done, or (unless told to go on) the first level played is
+/// until the time is up, the game quits, the player is done, or (unless told to go on) the first level played is
 /// won or lost. Input comes only from the given player (a replayed script, an autoplayer, or nobody).
 /// </summary>
 public static class SceneSimulation
@@ -36,7 +36,7 @@ public static class SceneSimulation
         long maxFrames = settings.MaxFrames;
         var watch = Stopwatch.StartNew();
         long frame = 0;
-        while (frame < maxFrames && !(player?.Done ?? false) && !(settings.UntilLevelEnds && levels.Last is { IsOver: true }))
+        while (frame < maxFrames && !host.QuitRequested && !(player?.Done ?? false) && !(settings.UntilLevelEnds && levels.Last is { IsOver: true }))
         {
             frame++;
             player?.BeforeFrame(frame, host.Engine);
@@ -49,7 +49,7 @@ public static class SceneSimulation
 
         host.Engine.Bind();
         atEnd?.Invoke(host.Engine);
-        return new SimulationResult(host.Engine.ActiveScene, settings.Seed, frame, watch.ElapsedMilliseconds, levels.Last, watches);
+        return new SimulationResult(host.Engine.ActiveScene, host.QuitRequested, settings.Seed, frame, watch.ElapsedMilliseconds, levels.Last, watches);
     }
 
     /// <summary>What the run reports, in the order its fields appear.</summary>

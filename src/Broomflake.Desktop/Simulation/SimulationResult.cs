@@ -9,9 +9,10 @@ public sealed class SimulationResult
 {
     private readonly IReadOnlyList<IRunWatch> _watches;
 
-    public SimulationResult(string scene, int seed, long frames, long wallMs, LevelOutcome? lastLevel, IReadOnlyList<IRunWatch> watches)
+    public SimulationResult(string scene, bool quit, int seed, long frames, long wallMs, LevelOutcome? lastLevel, IReadOnlyList<IRunWatch> watches)
     {
         Scene = scene;
+        Quit = quit;
         Seed = seed;
         Frames = frames;
         WallMs = wallMs;
@@ -21,6 +22,9 @@ public sealed class SimulationResult
 
     /// <summary>The scene open at the end.</summary>
     public string Scene { get; }
+
+    /// <summary>True when the game asked to quit, which ended the run.</summary>
+    public bool Quit { get; }
     public int Seed { get; }
     public long Frames { get; }
     public long WallMs { get; }
@@ -41,6 +45,7 @@ public sealed class SimulationResult
         {
             json.WriteStartObject();
             json.WriteString("scene", Scene);
+            json.WriteBoolean("quit", Quit);
             json.WriteNumber("seed", Seed);
             json.WriteNumber("frames", Frames);
             // Always with a decimal point, so the field reads as seconds.
@@ -58,7 +63,7 @@ public sealed class SimulationResult
     public string ToText()
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"scene {Scene}, seed {Seed}: ");
+        text.Append(CultureInfo.InvariantCulture, $"scene {Scene}{(Quit ? " (quit)" : "")}, seed {Seed}: ");
         foreach (IRunWatch watch in _watches)
             watch.WriteText(text);
         text.Append(CultureInfo.InvariantCulture, $"{Frames} frames = {GameSeconds:0.0} game s in {WallMs} ms ({Speed:0}x real time)");

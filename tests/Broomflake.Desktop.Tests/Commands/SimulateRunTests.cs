@@ -24,7 +24,7 @@ public sealed class SimulateRunTests : IDisposable
         string line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using JsonDocument json = JsonDocument.Parse(line);
         string[] fields = [.. json.RootElement.EnumerateObject().Select(p => p.Name)];
-        Assert.Equal(["scene", "seed", "frames", "gameSeconds", "wallMs", "level", "broom", "state", "stars", "scoreGained", "burst", "totalBallCount", "levels", "items"], fields);
+        Assert.Equal(["scene", "quit", "seed", "frames", "gameSeconds", "wallMs", "level", "broom", "state", "stars", "scoreGained", "burst", "totalBallCount", "levels", "items"], fields);
         JsonElement r = json.RootElement;
         Assert.Equal(("play", 3, "Fast", 7, "Playing", 0, 0), (r.GetProperty("scene").GetString(), r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString(),
             r.GetProperty("seed").GetInt32(), r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(), r.GetProperty("burst").GetInt32()));
@@ -36,16 +36,29 @@ public sealed class SimulateRunTests : IDisposable
     }
 
     [Fact]
-    public void Another_scene_runs_for_its_time_and_reports_the_scene_it_ended_in_and_no_level()
+    public void The_title_runs_for_its_time_and_reports_the_scene_it_ended_in_and_no_level()
     {
-        var (code, stdout, stderr) = SimulateCommandTests.Simulate("--scene", GameScenes.Showcase, "--max-seconds", "1.5", "--json");
+        var (code, stdout, stderr) = SimulateCommandTests.Simulate("--scene", "Title", "--max-seconds", "1.5", "--json");
 
         Assert.Equal(SimulateCommand.OK, code);
         Assert.Empty(stderr);
         JsonElement r = JsonDocument.Parse(stdout).RootElement;
-        Assert.Equal((GameScenes.Showcase, 90L), (r.GetProperty("scene").GetString(), r.GetProperty("frames").GetInt64()));
+        Assert.Equal(("Title", false, 90L), (r.GetProperty("scene").GetString(), r.GetProperty("quit").GetBoolean(), r.GetProperty("frames").GetInt64()));
         Assert.False(r.TryGetProperty("level", out _));
         Assert.Equal(("[]", "[]"), (r.GetProperty("levels").GetRawText(), r.GetProperty("items").GetRawText()));
+    }
+
+    [Fact]
+    public void Escape_from_a_script_on_the_title_quits_and_ends_the_run()
+    {
+        string file = Path.Combine(_folder, "quit.txt");
+        File.WriteAllText(file, "40 key Escape down\n41 key Escape up\n");
+
+        var (code, stdout, _) = SimulateCommandTests.Simulate("--scene", "Title", "--input", file, "--json");
+
+        Assert.Equal(SimulateCommand.OK, code);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal(("Title", true, 40L), (r.GetProperty("scene").GetString(), r.GetProperty("quit").GetBoolean(), r.GetProperty("frames").GetInt64()));
     }
 
     [Fact]
