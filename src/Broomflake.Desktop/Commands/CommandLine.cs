@@ -18,13 +18,16 @@ public static class CommandLine
     public const string ScreenshotVerb = "screenshot";
 
     public const string Usage = """
-        usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE]
-               broomflake screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png
+        usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE] [--fps]
+               broomflake screenshot --scene NAME [--level N] [--broom NAME] [--fps] --frames N --out FILE.png
                broomflake check-level FILE [--json]
                broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
-               Escape = back; F11 = full screen
+               Escape = back; F3 = frame counter; F11 = full screen
         """;
+
+    /// <summary>Shows the frame counter from the start; the only option without a value.</summary>
+    public const string FrameCounterFlag = "--fps";
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -35,6 +38,12 @@ public static class CommandLine
             string arg = args[i];
             if (arg is "--help" or "-h")
                 return new ParsedCommandLine(null, null, true);
+            if (arg == FrameCounterFlag)
+            {
+                if (!values.TryAdd(arg, ""))
+                    return ParsedCommandLine.Failed($"option '{arg}' is given twice");
+                continue;
+            }
             if (!IsKnownOption(arg, screenshot))
                 return ParsedCommandLine.Failed(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -57,8 +66,9 @@ public static class CommandLine
         if (values.TryGetValue("--broom", out string? broomText) && !TryBroom(broomText, out broom))
             return ParsedCommandLine.Failed($"--broom must be one of {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}, not '{broomText}'");
         values.TryGetValue("--scene", out string? scene);
+        bool frameCounter = values.ContainsKey(FrameCounterFlag);
         if (!screenshot)
-            return new ParsedCommandLine(new LaunchRequest(scene, level, broom, RecordPath: values.GetValueOrDefault("--record")), null, false);
+            return new ParsedCommandLine(new LaunchRequest(scene, level, broom, RecordPath: values.GetValueOrDefault("--record"), ShowFrameCounter: frameCounter), null, false);
 
         if (scene is null)
             return ParsedCommandLine.Failed("screenshot needs --scene NAME");
@@ -70,7 +80,7 @@ public static class CommandLine
             return ParsedCommandLine.Failed("screenshot needs --out FILE.png");
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return ParsedCommandLine.Failed($"--out must name a .png file, not '{output}'");
-        return new ParsedCommandLine(new LaunchRequest(scene, level, broom, new ScreenshotRequest(frames, output)), null, false);
+        return new ParsedCommandLine(new LaunchRequest(scene, level, broom, new ScreenshotRequest(frames, output), ShowFrameCounter: frameCounter), null, false);
     }
 
     internal static bool TryLevel(string? text, out int level) =>

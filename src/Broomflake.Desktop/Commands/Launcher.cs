@@ -67,7 +67,7 @@ public static class Launcher
         using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, window.Picture, stderr, seed);
         InputRecorder? recorder = recording ? new InputRecorder() : null;
         int width = session.Engine.ScreenWidth, height = session.Engine.ScreenHeight;
-        using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null && recorder is null);
+        using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null && recorder is null, showFrameCounter: request.ShowFrameCounter);
         if (shot is null)
         {
             loop.RunUntilClosed();

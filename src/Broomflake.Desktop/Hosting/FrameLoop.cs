@@ -17,6 +17,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly InputMapper _input;
     private readonly SceneRenderer _renderer;
     private readonly DiagnosticsOverlay _diagnostics = new();
+    private readonly FrameCounterSwitch _frameCounter = new();
 
     private readonly InputRecorder? _recorder;
     private readonly int _recordedWidth;
@@ -24,7 +25,8 @@ internal sealed class FrameLoop : IDisposable
 
     /// <param name="recorder">Writes down the input of every frame; the game then steps exactly 1/60 s a frame, as a replay does.</param>
     /// <param name="followsFocus">Tells the game when the window loses focus; off where the frames must not depend on it (recordings, screenshots).</param>
-    public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null, bool followsFocus = false)
+    /// <param name="showFrameCounter">Puts the frame counter on from the first frame (F3 takes it off and on).</param>
+    public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null, bool followsFocus = false, bool showFrameCounter = false)
     {
         _window = window;
         _session = session;
@@ -33,6 +35,8 @@ internal sealed class FrameLoop : IDisposable
         _recordedWidth = session.Engine.ScreenWidth;
         _input = new InputMapper(session.Engine.Devices, new SceneObjectLocator(session.Engine));
         _renderer = new SceneRenderer(session.Engine);
+        if (showFrameCounter)
+            _frameCounter.Show(session.Engine);
     }
 
     /// <summary>Runs at the display's pace until the window is closed or the game ends the program.</summary>
@@ -62,6 +66,7 @@ internal sealed class FrameLoop : IDisposable
             engine.SetApplicationFocus(_window.HasFocus);
         DeviceSnapshot devices = _devices.Read();
         _diagnostics.Apply(devices);
+        _frameCounter.Apply(devices, engine);
         _input.Apply(devices, picture, deltaTime);
         engine.RunFrame(deltaTime);
         // A resized window records in the first picture's pixels: the picture keeps its shape.

@@ -8,7 +8,7 @@ namespace Broomflake.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the engine's scene into the letterboxed picture, back to front: the main
 /// camera's background, full-screen video, sprites, particles, trails, world text, then the
-/// screen-space interface. Bars outside the picture stay black.
+/// screen-space interface, then the labels of the game's GUI pass. Bars outside the picture stay black.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldTextLayer _worldTexts;
     private readonly CanvasLayer _canvases;
     private readonly DiagnosticsLayer _diagnostics;
+    private readonly GuiLayer _gui;
 
     public SceneRenderer(EngineRuntime engine)
     {
@@ -34,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
         _worldTexts = new WorldTextLayer(texts);
         _canvases = new CanvasLayer(_textures, texts, _scissor);
         _diagnostics = new DiagnosticsLayer(texts);
+        _gui = new GuiLayer(texts);
     }
 
     public void Draw(EngineRuntime engine, Letterbox box)
@@ -55,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _worldTexts.Draw(world, view, box);
         _canvases.Draw(world, box);
+        _gui.Draw(engine.Gui.Labels, box);
         Scissor.End();
     }
 

@@ -11,6 +11,7 @@ internal enum BehaviourHooks
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    OnGUI = 8,
 }
 
 internal static class BehaviourHookTable
@@ -20,7 +21,8 @@ internal static class BehaviourHookTable
     public static BehaviourHooks Of(Type type) => Cache.GetOrAdd(type, static t =>
         (Overrides(t, "Update") ? BehaviourHooks.Update : 0)
         | (Overrides(t, "FixedUpdate") ? BehaviourHooks.FixedUpdate : 0)
-        | (Overrides(t, "LateUpdate") ? BehaviourHooks.LateUpdate : 0));
+        | (Overrides(t, "LateUpdate") ? BehaviourHooks.LateUpdate : 0)
+        | (Overrides(t, "OnGUI") ? BehaviourHooks.OnGUI : 0));
 
     private static bool Overrides(Type t, string name)
     {

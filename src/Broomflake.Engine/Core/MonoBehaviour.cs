@@ -9,7 +9,8 @@ namespace Broomflake.Engine;
 /// 2. Fixed steps (0.02 s of scaled time each): FixedUpdate, tasks waiting for a step, physics and its contacts.
 /// 3. Update; then tasks waiting for a frame, for seconds or for a condition.
 /// 4. LateUpdate; then effects advance (particles, trails, animations) for the host to draw.
-/// 5. End of frame: removals, then a requested scene load.
+/// 5. OnGUI, the GUI pass: immediate-mode labels for the host to draw over the picture.
+/// 6. End of frame: removals, then a requested scene load.
 /// Awake runs inside AddComponent. OnEnable/OnDisable follow the enabled flag and the object's activity.
 /// Contact callbacks and messages reach a behaviour whether it is enabled or not; so does
 /// OnApplicationFocus, which the host sends between frames when its window loses or regains focus.
@@ -49,6 +50,10 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnGUI()
     {
     }
 
@@ -129,5 +134,6 @@ public abstract class MonoBehaviour : Behaviour
     internal void RunUpdate() => Update();
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunLateUpdate() => LateUpdate();
+    internal void RunGui() => OnGUI();
     internal void RunApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 }

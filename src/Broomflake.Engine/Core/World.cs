@@ -13,6 +13,7 @@ public sealed class World
     private readonly List<MonoBehaviour> _updaters = new(256);
     private readonly List<MonoBehaviour> _fixedUpdaters = new(256);
     private readonly List<MonoBehaviour> _lateUpdaters = new(64);
+    private readonly List<MonoBehaviour> _guiDrawers = new(4);
     private readonly List<Object> _removals = new(64);
     private readonly HashSet<GameObject> _kept = new();
     private readonly Dictionary<Type, System.Collections.IList> _registries = new();
@@ -142,6 +143,8 @@ public sealed class World
             _fixedUpdaters.Add(b);
         if ((b.Hooks & BehaviourHooks.LateUpdate) != 0)
             _lateUpdaters.Add(b);
+        if ((b.Hooks & BehaviourHooks.OnGUI) != 0)
+            _guiDrawers.Add(b);
     }
 
     /// <summary>Starts, in creation order, the active behaviours that have not started yet.</summary>
@@ -165,6 +168,7 @@ public sealed class World
     internal void RunFixedUpdate() => RunList(_fixedUpdaters, "FixedUpdate", static b => b.RunFixedUpdate());
     internal void RunUpdate() => RunList(_updaters, "Update", static b => b.RunUpdate());
     internal void RunLateUpdate() => RunList(_lateUpdaters, "LateUpdate", static b => b.RunLateUpdate());
+    internal void RunGui() => RunList(_guiDrawers, "OnGUI", static b => b.RunGui());
 
     /// <summary>Tells every behaviour of the active objects, enabled or not, that the focus changed.</summary>
     internal void SendApplicationFocus(bool hasFocus)
@@ -237,6 +241,7 @@ public sealed class World
             _updaters.RemoveAll(static b => b.IsRemoved);
             _fixedUpdaters.RemoveAll(static b => b.IsRemoved);
             _lateUpdaters.RemoveAll(static b => b.IsRemoved);
+            _guiDrawers.RemoveAll(static b => b.IsRemoved);
             _pendingStart.RemoveAll(static b => b.IsRemoved);
             _objects.RemoveAll(static g => g.IsRemoved);
             _behavioursRemoved = false;

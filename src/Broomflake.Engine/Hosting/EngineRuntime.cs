@@ -52,6 +52,9 @@ public sealed class EngineRuntime
     public InputState Input { get; } = new();
     public VirtualInput Devices { get; } = new();
     public EventSystem EventSystem { get; }
+
+    /// <summary>The labels of the last frame's GUI pass.</summary>
+    public GuiPass Gui { get; } = new();
     public IAudioDevice Audio { get; }
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
@@ -130,6 +133,9 @@ public sealed class EngineRuntime
         World.Tasks.RunFrame();
         World.RunLateUpdate();
         Effects.Advance(World, Clock, Log);
+        Gui.Begin();
+        World.RunGui();
+        Gui.End();
         Audio.Update();
         EndFrame();
     }

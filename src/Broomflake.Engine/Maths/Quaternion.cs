@@ -31,6 +31,46 @@ public struct Quaternion : IEquatable<Quaternion>
 
     public static Quaternion Euler(Vector3 euler) => Euler(euler.x, euler.y, euler.z);
 
+    /// <summary>The turn that points the forward axis along <paramref name="forward"/> with its up axis as near <paramref name="upwards"/> as it goes.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 upwards)
+    {
+        Vector3 f = forward.normalized;
+        if (f.sqrMagnitude < 1e-12f)
+            return identity;
+        Vector3 r = Vector3.Cross(upwards, f);
+        // Looking straight along the up direction: any right axis across it will do.
+        if (r.sqrMagnitude < 1e-12f)
+            r = Vector3.Cross(MathF.Abs(f.x) < 0.9f ? Vector3.right : Vector3.forward, f);
+        r = r.normalized;
+        Vector3 u = Vector3.Cross(f, r);
+        return FromAxes(r, u, f);
+    }
+
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.up);
+
+    /// <summary>The rotation whose matrix has the given right, up and forward axes as its columns.</summary>
+    private static Quaternion FromAxes(Vector3 r, Vector3 u, Vector3 f)
+    {
+        float trace = r.x + u.y + f.z;
+        if (trace > 0)
+        {
+            float s = MathF.Sqrt(trace + 1) * 2;
+            return new Quaternion((u.z - f.y) / s, (f.x - r.z) / s, (r.y - u.x) / s, 0.25f * s);
+        }
+        if (r.x > u.y && r.x > f.z)
+        {
+            float s = MathF.Sqrt(1 + r.x - u.y - f.z) * 2;
+            return new Quaternion(0.25f * s, (u.x + r.y) / s, (f.x + r.z) / s, (u.z - f.y) / s);
+        }
+        if (u.y > f.z)
+        {
+            float s = MathF.Sqrt(1 + u.y - r.x - f.z) * 2;
+            return new Quaternion((u.x + r.y) / s, 0.25f * s, (f.y + u.z) / s, (f.x - r.z) / s);
+        }
+        float t = MathF.Sqrt(1 + f.z - r.x - u.y) * 2;
+        return new Quaternion((f.x + r.z) / t, (f.y + u.z) / t, 0.25f * t, (r.y - u.x) / t);
+    }
+
     public readonly Vector3 eulerAngles
     {
         get

@@ -3,7 +3,8 @@ namespace Broomflake.Game;
 /// <summary>
 /// A still-life of the game's art, shown until the real screens exist: the night sky and snowy
 /// woods scrolling past, the witch on her broom firing at a flake of every kind of ball, a burst
-/// where the shots land, the result stars and the five colour buttons.
+/// where the shots land, the result stars and the five colour buttons; the mouse swings the view and
+/// the keys fly a ghost.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -39,6 +40,7 @@ public static class ShowcaseScene
         MakeBurst(flake.transform.position + new Vector3(-1.75f, 0));
         MakeLabel(flake.transform.position);
         ShowcaseHud.Build();
+        ShowcaseCameraHelpers.Build(Camera.main!, flake.transform);
     }
 
     private static void MakeCamera()

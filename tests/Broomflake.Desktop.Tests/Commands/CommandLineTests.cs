@@ -18,6 +18,7 @@ public sealed class CommandLineTests
     [InlineData("--broom must be one of Normal, Fast, DoubleFast, DualFire, TripleFire, AllBall, Magnetic, Gold, Thunder, not 'Rocket'", "--broom", "Rocket")]
     [InlineData("not '3'", "--broom", "3")]
     [InlineData("unknown option '--frames'", "--frames", "3")]
+    [InlineData("option '--fps' is given twice", "--fps", "--fps")]
     [InlineData("there is no scene 'nowhere'; the scenes are Title, intro, ", "--scene", "nowhere")]
     [InlineData("screenshot needs --scene NAME", "screenshot", "--frames", "5", "--out", "a.png")]
     [InlineData("screenshot needs --frames N", "screenshot", "--scene", "showcase", "--out", "a.png")]

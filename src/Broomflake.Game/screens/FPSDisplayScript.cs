@@ -1,0 +1,37 @@
+using System.Globalization;
+
+namespace Broomflake.Game;
+
+/// <summary>
+/// A frame counter in the top-left corner: it counts frames and, each time more than a second of
+/// the scene's time has passed since the last count began, shows how many there were. It lives on
+/// across scene loads; the scene's time starts again at a load while the count's start does not.
+/// </summary>
+public sealed class FPSDisplayScript : MonoBehaviour
+{
+    public static readonly Rect LabelRect = new(20, 20, 100, 100);
+
+    public float timeA;
+    public int fps;
+    public int lastFPS;
+    public GUIStyle textStyle = new();
+
+    protected override void Start()
+    {
+        timeA = Time.timeSinceLevelLoad;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Update()
+    {
+        fps++;
+        if (Time.timeSinceLevelLoad - timeA > 1)
+        {
+            lastFPS = fps;
+            timeA = Time.timeSinceLevelLoad;
+            fps = 0;
+        }
+    }
+
+    protected override void OnGUI() => GUI.Label(LabelRect, lastFPS.ToString(CultureInfo.InvariantCulture), textStyle);
+}

@@ -1,0 +1,42 @@
+namespace Broomflake.Game.Tests.screens;
+
+/// <summary>The frame counter counts a little more than each second of the scene's time and survives scene loads.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class FrameCounterTests
+{
+    // A frame time a float holds exactly, so the second's boundaries fall on known frames.
+    private const float FRAME = 1f / 64f;
+
+    [Fact]
+    public void It_shows_0_until_its_first_second_then_the_frames_of_each_and_across_a_load_holds_until_its_own_second_is_up()
+    {
+        GameReset.ResetAll();
+        using var host = new HeadlessHost();
+        host.Register("first", () => { }).Register("second", () => { });
+        host.Open("first");
+        GameObject counter = FrameCounter.Show();
+
+        // Started on frame 1, its second is up when more than 64 frames' time has passed: on frame 66.
+        host.Step(65, FRAME);
+        Assert.Equal("0", Shown(host));
+        host.Step(1, FRAME);
+        Assert.Equal("66", Shown(host));
+        host.Step(65, FRAME);
+        Assert.Equal("65", Shown(host));
+
+        // The new scene's clock starts at 0 while the count began at 131/64 s of the old one's.
+        host.Open("second");
+        Assert.True(Object.IsAlive(counter));
+        host.Step(195, FRAME);
+        Assert.Equal("65", Shown(host));
+        host.Step(1, FRAME);
+        Assert.Equal("196", Shown(host));
+    }
+
+    private static string Shown(HeadlessHost host)
+    {
+        GuiLabel label = Assert.Single(host.Engine.Gui.Labels);
+        Assert.Equal(FPSDisplayScript.LabelRect, label.Position);
+        return label.Text;
+    }
+}
