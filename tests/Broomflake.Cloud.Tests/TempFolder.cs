@@ -18,29 +18,3 @@ public sealed class TempFolder : IDisposable
             Directory.Delete(Path, recursive: true);
     }
 }
-
-/// <summary>Reads the store file straight through SQLite, apart from the code under test.</summary>
-public static class RawStore
-{
-    public static Dictionary<string, string> Nodes(string file)
-    {
-        using var c = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
-        c.Open();
-        using SqliteCommand cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT path, value FROM nodes";
-        using SqliteDataReader r = cmd.ExecuteReader();
-        var nodes = new Dictionary<string, string>(StringComparer.Ordinal);
-        while (r.Read())
-            nodes[r.GetString(0)] = r.GetString(1);
-        return nodes;
-    }
-
-    public static string Scalar(string file, string sql)
-    {
-        using var c = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
-        c.Open();
-        using SqliteCommand cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-    }
-}

@@ -10,14 +10,14 @@ namespace Broomflake.Cloud.Embedded;
 /// </summary>
 public sealed class EmbeddedCloud : IDisposable
 {
-    private EmbeddedCloud(string folder, SqliteNodeStore store, LocalTokens tokens, Func<LocalAccount> account, Action<string> report)
+    private EmbeddedCloud(string folder, SqliteNodeStore store, LocalTokens tokens, Func<LocalAccount> account, Action<string> debugLog)
     {
         DataFolder = folder;
         Store = store;
         var auth = new LocalAuthService(tokens, new SqliteAccounts(store));
         Auth = auth;
         Database = new LocalRealtimeDatabase(store, auth);
-        GameServices = new LocalGameServices(account, tokens, store, report);
+        GameServices = new LocalGameServices(account, tokens, store, debugLog);
     }
 
     public string DataFolder { get; }
@@ -29,16 +29,18 @@ public sealed class EmbeddedCloud : IDisposable
     /// <summary>Where the store of a data folder lives (whether or not it exists yet).</summary>
     public static string StoreFileIn(string folder) => SqliteNodeStore.FileIn(folder);
 
-    /// <param name="report">Hears the one line about a damaged store or an unwritable folder, and the client's debug lines.</param>
-    public static EmbeddedCloud Open(string folder, Action<string> report)
+    /// <param name="report">Hears the one line about a damaged store or an unwritable folder.</param>
+    /// <param name="debugLog">Hears the game-services client's lines while its debug log is on (else <paramref name="report"/> does).</param>
+    public static EmbeddedCloud Open(string folder, Action<string> report, Action<string>? debugLog = null)
     {
+        debugLog ??= report;
         if (!CanWrite(folder, out string? reason))
         {
             report($"The data folder {folder} cannot be written ({reason}); progress is kept in memory for this run only.");
             string id = Guid.NewGuid().ToString("N");
-            return new EmbeddedCloud(folder, new SqliteNodeStore(SqliteStoreFile.OpenInMemory()), LocalTokens.InMemory(), () => LocalAccount.ForPerson(id), report);
+            return new EmbeddedCloud(folder, new SqliteNodeStore(SqliteStoreFile.OpenInMemory()), LocalTokens.InMemory(), () => LocalAccount.ForPerson(id), debugLog);
         }
-        return new EmbeddedCloud(folder, SqliteNodeStore.Open(folder, report), LocalTokens.InFolder(folder), () => LocalAccount.LoadOrCreate(folder), report);
+        return new EmbeddedCloud(folder, SqliteNodeStore.Open(folder, report), LocalTokens.InFolder(folder), () => LocalAccount.LoadOrCreate(folder), debugLog);
     }
 
     public void Dispose() => Store.Dispose();

@@ -7,13 +7,16 @@ namespace Broomflake.Cloud.Embedded;
 
 /// <summary>
 /// The realtime database in process: every call is checked against the access rules for the user the
-/// authentication client signed in, then goes to the node store. Everything completes on a worker
-/// thread; a bad path or a refused path faults the task, nothing is written.
+/// authentication client signed in, then goes to the node store. Calls take effect in the order they
+/// were made (a later write of a path always wins, a read sees every earlier write) and complete on a
+/// worker thread; a bad path or a refused path faults the task, nothing is written.
 /// </summary>
 public sealed class LocalRealtimeDatabase : IRealtimeDatabase
 {
     private readonly INodeStore _store;
     private readonly IAuthClient _auth;
+    private readonly object _gate = new();
+    private Task _last = Task.CompletedTask;
 
     public LocalRealtimeDatabase(INodeStore store, IAuthClient auth)
     {
@@ -33,19 +36,41 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
 
     public void Configure(DatabaseSettings settings) => Settings = settings;
 
-    public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update) => Task.Run(async () =>
+    public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update)
     {
-        var parsed = update.ToDictionary(u => NodePath.Parse(u.Key), u => u.Value);
-        AccessRules.Check(_auth.CurrentUser?.UserId, parsed.Keys);
-        await _store.UpdateAsync(parsed).ConfigureAwait(false);
-    });
+        // The caller may change its map once the call returns; the write takes what it held now.
+        var copy = update.ToList();
+        string? user = _auth.CurrentUser?.UserId;
+        return InOrder(async () =>
+        {
+            var parsed = copy.ToDictionary(u => NodePath.Parse(u.Key), u => u.Value);
+            AccessRules.Check(user, parsed.Keys);
+            await _store.UpdateAsync(parsed).ConfigureAwait(false);
+            return true;
+        });
+    }
 
-    public Task<DataSnapshot> GetValueAsync(string path) => Task.Run(async () =>
+    public Task<DataSnapshot> GetValueAsync(string path)
     {
-        NodePath at = NodePath.Parse(path);
-        AccessRules.Check(_auth.CurrentUser?.UserId, [at]);
-        return new DataSnapshot(at.Key, await _store.ReadAsync(at).ConfigureAwait(false));
-    });
+        string? user = _auth.CurrentUser?.UserId;
+        return InOrder(async () =>
+        {
+            NodePath at = NodePath.Parse(path);
+            AccessRules.Check(user, [at]);
+            return new DataSnapshot(at.Key, await _store.ReadAsync(at).ConfigureAwait(false));
+        });
+    }
+
+    // Each call starts once the one before it has ended, whatever became of that one.
+    private Task<T> InOrder<T>(Func<Task<T>> work)
+    {
+        lock (_gate)
+        {
+            Task<T> next = _last.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+            _last = next;
+            return next;
+        }
+    }
 
     public string NewKey(string parentPath)
     {

@@ -24,7 +24,8 @@ internal sealed class TextureCache : IDisposable
     {
         if (!_byPath.TryGetValue(picture.path, out Entry? entry))
         {
-            entry = picture.isStandIn ? new Entry(Placeholder(), isPlaceholder: true) : Load(picture.path);
+            entry = picture.isStandIn ? new Entry(Placeholder(), isPlaceholder: true)
+                : picture.pixels is byte[] pixels ? FromPixels(pixels, picture.width, picture.height) : Load(picture.path);
             _byPath[picture.path] = entry;
         }
         if (entry.Repeat != repeat && !entry.IsPlaceholder)
@@ -50,6 +51,21 @@ internal sealed class TextureCache : IDisposable
         }
         RTexture texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        return Prepared(texture);
+    }
+
+    private static unsafe Entry FromPixels(byte[] rgba, int width, int height)
+    {
+        fixed (byte* data = rgba)
+        {
+            // The texture copies the pixels; the image only points at the array while it does.
+            var image = new RImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Prepared(Raylib.LoadTextureFromImage(image));
+        }
+    }
+
+    private static Entry Prepared(RTexture texture)
+    {
         // Sprites are mostly drawn smaller than their pictures: mipmaps keep them smooth.
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

@@ -1,0 +1,135 @@
+using System.Collections;
+using Broomflake.Cloud.Clients;
+
+namespace Broomflake.Game;
+
+public sealed partial class FirebaseManager
+{
+    /// <summary>The profile picture's sprite scale.</summary>
+    public const float PROFILE_PIXELS_PER_UNIT = 100f;
+
+    /// <summary>
+    /// Sign-in, run by the title: sets up the game-services client, asks the local user to sign in once a
+    /// second until they are, waits for the ID token and exchanges it for a cloud user.
+    /// </summary>
+    public IEnumerator GoogleLoginCor()
+    {
+        InitGooglePlayService();
+        while (!GameServices.IsAuthenticated)
+        {
+            DebugLog_FB("Local user is not signed in yet; asking to sign in.");
+            GameServices.AuthenticateAsync().ContinueWith(
+                t => _mainThread.Post(() => OnGameServicesSignIn(t.IsCompletedSuccessfully && t.Result)),
+                TaskScheduler.Default);
+            yield return new WaitForSeconds(1f);
+        }
+        DebugLog_FB("Try to get Token...");
+        while (GameServices.IdToken.Length == 0)
+            yield return new WaitForFixedUpdate();
+        Auth.SignInWithCredentialAsync(Credential.FromIdToken(GameServices.IdToken))
+            .ContinueWith(OnCloudSignIn, TaskScheduler.Default);
+    }
+
+    private void InitGooglePlayService()
+    {
+        GameServices.InitializeInstance(new GameServicesConfiguration(RequestIdToken: true, RequestServerAuthCode: false, EnableSavedGames: false));
+        GameServices.DebugLogEnabled = true;
+        GameServices.Activate();
+    }
+
+    // Delivered on the main thread: it sets a text and starts a timed task.
+    private void OnGameServicesSignIn(bool success)
+    {
+        if (!success)
+        {
+            DebugLog_FB("Fail Login");
+            return;
+        }
+        string name = GameServices.UserName;
+        DebugLog_FB(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Google Login Result- {0}:{1}", "True", name));
+        StartCoroutine(LoadImage());
+        if (userName)
+            userName!.text = name;
+        DebugLog_FB("Local user is signed in: " + name);
+    }
+
+    // On a worker thread: the cloud user and its id first, the flag last.
+    private void OnCloudSignIn(Task<CloudUser> signIn)
+    {
+        if (signIn.IsCanceled)
+        {
+            DebugLog_FB("SignInWithCredentialAsync was canceled.");
+            return;
+        }
+        if (signIn.IsFaulted)
+        {
+            DebugLog_FB("SignInWithCredentialAsync encountered an error: " + signIn.Exception!.GetBaseException().Message);
+            return;
+        }
+        CloudUser user = signIn.Result;
+        Globals.FBUser = user;
+        fbUserId = user.UserId;
+        DebugLog_FB("Cloud user signed in: " + user.UserId);
+        isFirebase_Authentificated = true;
+        DebugLog_FB("isFirebaseAuthentificated == true");
+    }
+
+    /// <summary>Shows the signed-in player's name and picture in the current screen's elements.</summary>
+    public void ShowPlayer()
+    {
+        if (userName && GameServices.IsAuthenticated)
+            userName!.text = GameServices.UserName;
+        if (thumbImage && Globals.LoginSprite is Sprite picture)
+            thumbImage!.sprite = picture;
+    }
+
+    /// <summary>Waits for the profile picture, then keeps it as a sprite and shows it.</summary>
+    private IEnumerator LoadImage()
+    {
+        yield return new WaitUntil(() => GameServices.Image is not null);
+        ProfilePicture picture = GameServices.Image!;
+        var texture = Texture2D.FromPixels("ProfilePicture", picture.Width, picture.Height, picture.Rgba);
+        var sprite = new Sprite("ProfilePicture", texture, PROFILE_PIXELS_PER_UNIT);
+        Globals.LoginSprite = sprite;
+        if (thumbImage)
+            thumbImage!.sprite = sprite;
+    }
+
+    /// <summary>Start-up: waits (checking once a second) for a cloud user, then sets up the database client.</summary>
+    private IEnumerator InitializeFirebaseAndStart()
+    {
+        if (isFirebase_Initialized)
+            yield break;
+        while (!isFirebase_Authentificated)
+            yield return new WaitForSeconds(1f);
+        Database.CheckDependenciesAsync().ContinueWith(check =>
+        {
+            if (Available(check))
+            {
+                InitializeFirebase();
+                return;
+            }
+            Database.FixDependenciesAsync().ContinueWith(_ => Database.CheckDependenciesAsync().ContinueWith(again =>
+            {
+                if (Available(again))
+                    InitializeFirebase();
+                else
+                    DebugLog_FB("Could not resolve all Firebase dependencies: " + StatusOf(again));
+            }, TaskScheduler.Default), TaskScheduler.Default);
+        }, TaskScheduler.Default);
+    }
+
+    private static bool Available(Task<DependencyStatus> check) => check.IsCompletedSuccessfully && check.Result == DependencyStatus.Available;
+
+    private static string StatusOf(Task<DependencyStatus> check) =>
+        check.IsCompletedSuccessfully ? check.Result.ToString() : check.Exception?.GetBaseException().Message ?? "canceled";
+
+    private void InitializeFirebase()
+    {
+        DebugLog_FB("InitializeFirebase ");
+        Database.Configure(CloudSettings.FromEnvironment(Database.OptionsAddress));
+        isFirebase_Initialized = true;
+        DebugLog_FB("InitializeFirebase initialized...");
+        UpdateChildEmail_FB();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// Places the cloud managers' scene objects, as every screen that offers sign-in carries them. The first
+/// copy of each lives across scene loads; a later copy removes itself, and the screen's texts and
+/// picture go to the copy that lives.
+/// </summary>
+public static class CloudManagers
+{
+    /// <summary>The live cloud manager, showing the player's name, picture and debug lines in the given elements.</summary>
+    public static FirebaseManager PlaceFirebaseManager(Text? userName = null, Image? thumbImage = null, Text? debugLogText = null)
+    {
+        new GameObject(FirebaseManager.OBJECT_NAME).AddComponent<FirebaseManager>();
+        FirebaseManager live = FirebaseManager.Instance!;
+        live.userName = userName ?? live.userName;
+        live.thumbImage = thumbImage ?? live.thumbImage;
+        live.debugLogText = debugLogText ?? live.debugLogText;
+        live.ShowPlayer();
+        return live;
+    }
+
+    /// <summary>Forgets the managers and closes the cloud clients (a new run, or a test).</summary>
+    public static void ResetStatics()
+    {
+        FirebaseManager.ResetStatics();
+        CloudClients.ResetStatics();
+    }
+}
