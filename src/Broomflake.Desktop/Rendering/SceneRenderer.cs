@@ -55,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
             _particles.Draw(world, v);
             _trails.Draw(world, v);
         }
-        _worldTexts.Draw(world, view, box);
+        _worldTexts.Draw(world, view);
         _canvases.Draw(world, box);
         _gui.Draw(engine.Gui.Labels, box);
         Scissor.End();

@@ -73,7 +73,15 @@ public sealed class Canvas : Behaviour
             Collect(transform, into);
     }
 
-    private static void Collect(Transform t, List<Graphic> into)
+    /// <summary>The graphics and the world texts on the canvas (the level map's labels), in the same drawing order.</summary>
+    public void GetDrawnInOrder(List<Behaviour> into)
+    {
+        into.Clear();
+        if (isActiveAndEnabled)
+            Collect(transform, into);
+    }
+
+    private static void Collect<T>(Transform t, List<T> into) where T : Behaviour
     {
         GameObject go = t.gameObject;
         if (!go.activeSelf)
@@ -81,8 +89,8 @@ public sealed class Canvas : Behaviour
         IReadOnlyList<Component> parts = go.Components;
         for (int i = 0; i < parts.Count; i++)
         {
-            if (parts[i] is Graphic g && g.enabled && !g.IsRemoved)
-                into.Add(g);
+            if (parts[i] is T drawn and (Graphic or TextMesh) && drawn.enabled && !drawn.IsRemoved)
+                into.Add(drawn);
         }
         for (int i = 0; i < t.childCount; i++)
             Collect(t.GetChild(i), into);

@@ -11,6 +11,9 @@ public sealed partial class GamePlay : MonoBehaviour
     public const string LEVEL_MAP_SCENE = "level";
     public const string SCORES_KEY = "Scores";
 
+    /// <summary>The key that does what the pause button does.</summary>
+    public const KeyCode PAUSE_KEY = KeyCode.P;
+
     /// <summary>The play controller of the open play scene.</summary>
     public static GamePlay? Instance;
 
@@ -101,6 +104,8 @@ public sealed partial class GamePlay : MonoBehaviour
             SceneManager.LoadScene(LEVEL_MAP_SCENE);
             Time.timeScale = 1f;
         }
+        if (Input.GetKeyDown(PAUSE_KEY))
+            GamePause.Toggle();
         ReadColorButtons();
     }
 

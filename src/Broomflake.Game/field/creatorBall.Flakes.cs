@@ -138,13 +138,21 @@ public sealed partial class creatorBall
         hud?.setShieldBar(1.0f);
     }
 
-    /// <summary>Takes the map of a pattern into the grid; a missing map is logged and builds nothing.</summary>
+    /// <summary>
+    /// Takes the map of a pattern into the grid. Without one (the file is missing or no level) the
+    /// file is logged and the level is lost: at once while it plays, or as soon as start-up ends.
+    /// </summary>
     private bool TryTakeMap(int pattern, out int[] map)
     {
         map = [];
         if (LevelData.BallFlakeMapDic is null || !LevelData.BallFlakeMapDic.TryGetValue(pattern, out BallFlakeMapSt record))
         {
-            Debug.LogError($"Level {LevelData.gCurrentLevel} has no map for pattern {pattern}; its flake stays empty and does not move");
+            int level = LevelData.gCurrentLevel;
+            string file = LevelData.LevelMode == LevelModeEnum.MonsterLevel ? LevelData.MonsterLevelPath(level) : LevelData.ManualLevelPath(level, pattern);
+            Debug.LogError($"Level {level} has no readable map for pattern {pattern} (level file \"{file}\" is missing or is no level); the level is lost");
+            _mapMissing = true;
+            if (GamePlay.Instance is GamePlay play && play.GameStatus == GameState.Playing)
+                play.GameStatus = GameState.Lose;
             return false;
         }
         columns = record.columns;

@@ -26,6 +26,9 @@ public sealed partial class creatorBall : MonoBehaviour
     /// <summary>Template of a ball (see the field templates of the play scene).</summary>
     public Template? ballPrefab;
 
+    /// <summary>A flake of this level found no readable map.</summary>
+    private bool _mapMissing;
+
     static creatorBall() => ResetStatics();
 
     public static void ResetStatics()
@@ -62,6 +65,8 @@ public sealed partial class creatorBall : MonoBehaviour
                 StartCoroutine(CreateManualFlakeCor(PatternAt(level, 0)));
                 break;
         }
-        GamePlay.Instance?.GameStatus = GameState.Playing;
+        // A level whose map could not be read has nothing to play: it is lost at once, so the
+        // failure popup takes the player back to the map instead of leaving an endless empty sky.
+        GamePlay.Instance?.GameStatus = _mapMissing ? GameState.Lose : GameState.Playing;
     }
 }

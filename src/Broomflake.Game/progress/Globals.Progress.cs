@@ -30,14 +30,6 @@ public static partial class Globals
     /// <summary>True when the level has been reached (it has a record).</summary>
     public static bool haveLevelSave(int level) => LevelSaveList.Exists(save => save.num == level);
 
-    // Only exact member names: Enum.Parse would also take numbers and comma lists ("2", "Fast, Gold").
-    private static BroomTypeEnum BroomTypeByName(string itemName)
-    {
-        foreach (BroomTypeEnum type in Enum.GetValues<BroomTypeEnum>())
-        {
-            if (string.Equals(type.ToString(), itemName, StringComparison.Ordinal))
-                return type;
-        }
-        throw new ArgumentException($"\"{itemName}\" is not a broom type.", nameof(itemName));
-    }
+    private static BroomTypeEnum BroomTypeByName(string itemName) =>
+        BroomNames.TryParse(itemName, out BroomTypeEnum type) ? type : throw new ArgumentException($"\"{itemName}\" is not a broom type.", nameof(itemName));
 }

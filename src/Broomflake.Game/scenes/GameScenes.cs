@@ -14,5 +14,6 @@ public static class GameScenes
         scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register(Showcase, ShowcaseScene.Build);
         scenes.Register(PlayScene.Name, PlayScene.Build);
+        scenes.Register(LevelMapScene.Name, LevelMapScene.Build);
     }
 }

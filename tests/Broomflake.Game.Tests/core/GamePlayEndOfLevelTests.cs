@@ -95,10 +95,11 @@ public sealed class GamePlayEndOfLevelTests : IDisposable
         { 1, [true, false, false], [], 1, [new(1, false, 1), new(2, false, 0)] },
         { 1, [true, true, false], [new(1, false, 0)], 2, [new(1, false, 2), new(2, false, 0)] },
         { 1, [true, true, true], [new(1, false, 0)], 3, [new(1, false, 3), new(2, false, 0)] },
-        // fewer stars than before replace the old ones; the next level is already open
-        { 3, [true, false, false], [new(3, false, 3), new(4, false, 2)], 1, [new(4, false, 2), new(3, false, 1)] },
-        // the last level opens a record for a level after it
-        { 60, [true, false, true], [new(60, false, 0)], 3, [new(60, false, 3), new(61, false, 0)] },
+        // a weaker replay keeps the best stars (the popup still shows this run's); the next level is already open
+        { 3, [true, false, false], [new(3, false, 3), new(4, false, 2)], 1, [new(4, false, 2), new(3, false, 3)] },
+        { 3, [true, true, true], [new(3, false, 1), new(4, false, 0)], 3, [new(4, false, 0), new(3, false, 3)] },
+        // the last level has no level after it to open
+        { 60, [true, false, true], [new(60, false, 0)], 3, [new(60, false, 3)] },
     };
 
     [Theory]
@@ -172,7 +173,7 @@ public sealed class GamePlayEndOfLevelTests : IDisposable
         _stage.Host.Key(KeyCode.Escape, true);
         _stage.Seconds(3.5f);
 
-        Assert.Equal(PlaySceneFixture.LEVEL_MAP_SCENE, SceneManager.GetActiveScene().name);
+        Assert.Equal(LevelMapScene.Name, SceneManager.GetActiveScene().name);
         Assert.Equal(["success"], _stage.Effects());
     }
 }

@@ -97,7 +97,7 @@ public sealed class GamePlayTests : IDisposable
         _stage.Host.Key(KeyCode.Escape, true);
         _stage.Host.Step();
 
-        Assert.Equal(PlaySceneFixture.LEVEL_MAP_SCENE, SceneManager.GetActiveScene().name);
+        Assert.Equal(LevelMapScene.Name, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
     }
 

@@ -27,7 +27,7 @@ public sealed class FieldStage : IDisposable
         Host = new HeadlessHost(seed: seed, contentRoot: shippedContent ? null : _content.FullName);
         Host.Engine.ScreenWidth = PlaySceneFixture.WIDTH;
         Host.Engine.ScreenHeight = PlaySceneFixture.HEIGHT;
-        Host.Register(PlaySceneFixture.SCENE, Build).Register(PlaySceneFixture.LEVEL_MAP_SCENE, () => { });
+        Host.Register(PlaySceneFixture.SCENE, Build).Register(LevelMapScene.Name, LevelMapScene.Build);
     }
 
     public HeadlessHost Host { get; }

@@ -11,15 +11,7 @@ public sealed class PlaySceneTests
         using var level = new PlayLevel(1, BroomTypeEnum.DoubleFast, seed: 3);
         level.GrabWitch();
         level.HoldButton("ButtonBlue");
-        float offset = PlayLevel.MainLauncherOffset;
-
-        // Keep the main launcher level with the nearest ball ahead: every shot of level 1 is blue.
-        // A ball is launched only from inside the field, above its lowest row.
-        bool over = level.PlayUntilOver(90, () =>
-        {
-            if (PlayLevel.FlakeBalls().FirstOrDefault(b => b.transform.position.x > PlayLevel.Witch.position.x && b.transform.position.x < 9) is GameObject next)
-                level.MoveFingerTo(PlayLevel.DRAG_FINGER, PlayLevel.Witch.position.x, MathF.Max(next.transform.position.y, -4.9f) - offset);
-        });
+        bool over = level.PlayUntilOver(90, () => PlayLevel.AimAtNextBall(level.Host));
 
         Assert.True(over);
         Assert.Equal(GameState.Finished, PlayLevel.State);

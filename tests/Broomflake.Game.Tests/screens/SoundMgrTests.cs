@@ -5,15 +5,18 @@ namespace Broomflake.Game.Tests.screens;
 [Collection(ClassLevelStateCollection.Name)]
 public sealed class SoundMgrTests : IDisposable
 {
+    private const string FIRST_SCREEN = "first screen";
+
     private readonly HeadlessHost _host;
 
     public SoundMgrTests()
     {
         GameReset.ResetAll();
         _host = new HeadlessHost();
-        _host.Register("Title", () => SoundManagerFixture.Build())
-             .Register("level", () => SoundManagerFixture.Build());
-        _host.Open("Title");
+        // The first screen's manager; the level map brings its own copy.
+        _host.Register(FIRST_SCREEN, () => SoundManagerFixture.Build())
+             .Register(LevelMapScene.Name, LevelMapScene.Build);
+        _host.Open(FIRST_SCREEN);
         _host.Step();
     }
 
@@ -27,7 +30,7 @@ public sealed class SoundMgrTests : IDisposable
         SoundMgr first = Sound;
         first.PlayBgMusic();
 
-        _host.Open("level");
+        _host.Open(LevelMapScene.Name);
         _host.Step(2);
 
         Assert.Same(first, SoundMgr.Instance);

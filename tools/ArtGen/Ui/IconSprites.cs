@@ -24,7 +24,7 @@ public sealed class IconSprites : IArtPiece
         context.Save("Sprites/UI/shield_icon.png", Png.Render(Size, Size, ShieldIcon));
     }
 
-    private static void Badge(ArtContext context, string name, params (SKPath Path, bool Stroked, float Width)[] glyphs)
+    internal static void Badge(ArtContext context, string name, params (SKPath Path, bool Stroked, float Width)[] glyphs)
     {
         var bitmap = Png.Render(Size, Size, c =>
         {

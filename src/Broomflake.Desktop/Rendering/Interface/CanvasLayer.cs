@@ -8,6 +8,7 @@ namespace Broomflake.Desktop.Rendering.Interface;
 /// <summary>
 /// Draws the screen-space interface over the scene: root canvases by sorting order (then creation),
 /// each one's graphics back to front, in their control's tint, clipped by the masks above them.
+/// World text under a canvas (the level map's numbers) is drawn in its place among the graphics.
 /// </summary>
 internal sealed class CanvasLayer
 {
@@ -15,7 +16,7 @@ internal sealed class CanvasLayer
     private readonly TextDrawer _texts;
     private readonly Scissor _scissor;
     private readonly List<Canvas> _canvases = new(8);
-    private readonly List<Graphic> _graphics = new(256);
+    private readonly List<Behaviour> _drawn = new(256);
 
     public CanvasLayer(TextureCache textures, TextDrawer texts, Scissor scissor)
     {
@@ -35,9 +36,14 @@ internal sealed class CanvasLayer
         SortOrder.ByOrder(_canvases, static c => c.sortingOrder);
         foreach (Canvas canvas in _canvases)
         {
-            canvas.GetGraphicsInDrawOrder(_graphics);
-            foreach (Graphic g in _graphics)
-                DrawGraphic(g, box);
+            canvas.GetDrawnInOrder(_drawn);
+            foreach (Behaviour b in _drawn)
+            {
+                if (b is Graphic g)
+                    DrawGraphic(g, box);
+                else if (b is TextMesh m)
+                    DrawWorldText(m, box);
+            }
         }
         _scissor.ClipTo(null);
     }
@@ -66,5 +72,15 @@ internal sealed class CanvasLayer
                 _texts.DrawInBox(text.text, dest, text.fontSize * pixelsPerUnit.y, text.alignment, bold, tint);
                 break;
         }
+    }
+
+    private void DrawWorldText(TextMesh m, Letterbox box)
+    {
+        if (m.text.Length == 0 || !Canvas.TryGetScreenPoint(m.transform, out Vector2 screen, out Vector2 pixelsPerUnit))
+            return;
+        _scissor.ClipTo(RectMask2D.TryGetClipRect(m.transform, out Rect clip) ? box.ToWindow(clip) : null);
+        (float x, float y) = box.ToWindow(screen);
+        bool bold = m.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        _texts.DrawAt(m.text, new System.Numerics.Vector2(x, y), m.lineHeight * MathF.Abs(pixelsPerUnit.y), m.anchor, bold, m.color.ToRaylib());
     }
 }

@@ -3,7 +3,7 @@ namespace Broomflake.Game;
 /// <summary>
 /// The play screen's interface: level and score labels, the five ball counters, the burst-ball bar
 /// with its stars, the distance bar, the boss shield bar, the five colour buttons, the end-of-level
-/// messages and the two result popups. Only the colour buttons and the popups' buttons catch
+/// messages, the pause and sound buttons and the two result popups. Only the colour buttons and the popups' buttons catch
 /// touches, so a finger on the witch never presses anything.
 /// </summary>
 internal sealed class PlayHud
@@ -36,7 +36,9 @@ internal sealed class PlayHud
         hud.AddTopBar(root);
         hud.AddColourButtons(root);
         AddMessages(root);
-        PlayPopups.Build(root);
+        PopupManager popups = ResultPopups.Build(root);
+        SettingsButtons.Build(root, popups, top: -60, withPause: true);
+        PopupParts.BringToFront(root);
         return hud;
     }
 

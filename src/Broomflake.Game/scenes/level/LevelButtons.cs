@@ -1,0 +1,86 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// The scroll view "LevelMap" with the sixty buttons "Level1" to "Level60", five to a row and
+/// winding up from the bottom: each has its stars "Star1" to "Star3" above it, its lock "Lock",
+/// its pressable face "Text" and its number label. The rows are spaced so that at each of the
+/// controller's scroll positions the levels it stands for are in view.
+/// </summary>
+internal static class LevelButtons
+{
+    /// <summary>Canvas units per map unit: a button is laid out in map units (its face 1.6 wide).</summary>
+    public const float MapUnit = 72;
+
+    public const int PerRow = 5;
+    public const float RowPitch = 150;
+    public const float ColumnPitch = 210;
+    public const float BottomMargin = 75;
+    public const float TopMargin = 250;
+
+    public static readonly Color OpenNumberColor = new(1f, 0.86f, 0.42f);
+
+    public static ScrollRect Build(Transform canvas, float topBar, SelectLevels controller)
+    {
+        Image view = UiParts.Fill<Image>("LevelMap", canvas);
+        view.rectTransform.Stretch(top: topBar);
+        // Clear, but it catches presses between the buttons so a drag anywhere scrolls.
+        view.color = Color.clear;
+        view.gameObject.AddComponent<RectMask2D>();
+        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
+        view.gameObject.AddComponent<PageKeys>().View = scroll;
+
+        int rows = (Globals.MAX_LEVEL_COUNT + PerRow - 1) / PerRow;
+        RectTransform content = UiParts.Add<RectTransform>("Content", view.transform, new Vector2(0.5f, 0), Vector2.zero,
+            new Vector2(0, BottomMargin + rows * RowPitch + TopMargin));
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(1, 0);
+        scroll.content = content;
+
+        for (int n = 1; n <= Globals.MAX_LEVEL_COUNT; n++)
+            AddButton(content.transform, n, controller);
+        return scroll;
+    }
+
+    /// <summary>Where a level's button sits on the map's content, from its bottom middle, in canvas units.</summary>
+    public static Vector2 PlaceOf(int level)
+    {
+        int row = (level - 1) / PerRow;
+        int column = (level - 1) % PerRow;
+        // Every other row runs back, so the way up winds like a path.
+        if (row % 2 == 1)
+            column = PerRow - 1 - column;
+        return new Vector2((column - (PerRow - 1) / 2f) * ColumnPitch, BottomMargin + row * RowPitch + RowPitch / 2);
+    }
+
+    private static void AddButton(Transform content, int n, SelectLevels controller)
+    {
+        RectTransform button = UiParts.Add<RectTransform>(MapLevelNumber.BUTTON_PREFIX + n, content, new Vector2(0.5f, 0), PlaceOf(n), new Vector2(1.6f, 1.6f));
+        button.pivot = UiParts.Center;
+        button.transform.localScale = new Vector3(MapUnit, MapUnit, 1);
+        Transform b = button.transform;
+
+        Image face = UiParts.Fill<Image>(Level.BUTTON_CHILD, b);
+        face.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/level_button");
+        face.gameObject.AddComponent<Button>().onClick.AddListener(() => controller.LevelButtonFunc(n));
+
+        for (int i = 1; i <= Level.MAX_STARS; i++)
+        {
+            Image star = UiParts.Picture("Star" + i, "star_on", b, UiParts.Center, new Vector2((i - 2) * 0.55f, i == 2 ? 1.0f : 0.82f), new Vector2(0.5f, 0.5f));
+            star.gameObject.SetActive(false);
+        }
+        UiParts.Picture(Level.LOCK_CHILD, "lock", b, UiParts.Center, new Vector2(0.5f, -0.5f), new Vector2(0.7f, 0.7f));
+
+        var number = new GameObject("Number");
+        number.transform.SetParent(b, false);
+        number.transform.localPosition = new Vector3(0, 0.04f, 0);
+        TextMesh label = number.AddComponent<TextMesh>();
+        label.anchor = TextAnchor.MiddleCenter;
+        label.fontStyle = FontStyle.Bold;
+        label.characterSize = 0.5f;
+        label.fontSize = 12;
+        label.color = OpenNumberColor;
+        number.AddComponent<MapLevelNumber>();
+
+        button.gameObject.AddComponent<Level>().number = n;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// The scene "level", the level map: the night sky, the scrolling map of the sixty level
+/// buttons, the back and sound buttons, and the popups of a chosen level (its information, the
+/// broom list, the shop and the "already owned" message). The sound manager comes first, so it
+/// has started when the controller asks it for the music.
+/// </summary>
+public static class LevelMapScene
+{
+    public const string Name = GamePlay.LEVEL_MAP_SCENE;
+    public const float Width = 1280;
+    public const float Height = 720;
+
+    /// <summary>The strip along the top that holds the back, title and sound buttons.</summary>
+    public const float TopBarHeight = 96;
+
+    public static void Build()
+    {
+        PlaySound.Build();
+        var canvasObject = new GameObject(CanvasLookup.CANVAS_NAME);
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(Width, Height);
+        canvas.matchWidthOrHeight = 1f;
+        canvasObject.AddComponent<GraphicRaycaster>();
+        Transform root = canvasObject.transform;
+
+        Image sky = UiParts.Fill<Image>("Background", root);
+        sky.sprite = Resources.LoadSpriteOrStandIn("Sprites/Background/far");
+        sky.raycastTarget = false;
+        var controller = new GameObject("SelectLevels").AddComponent<SelectLevels>();
+        controller.LevelMap = LevelButtons.Build(root, TopBarHeight, controller);
+        AddTopBar(root, controller);
+
+        MapPopups popups = MapPopups.Build(root);
+        SettingsButtons.Build(root, popups.LevelInfo, top: -12, withPause: false);
+        PopupParts.BringToFront(root);
+
+        controller.LevelInfoPanel = popups.LevelInfo.gameObject;
+        controller.ChangeBroomPanel = popups.ChangeBroom.gameObject;
+        controller.BroomShoopPanel = popups.BroomShop.gameObject;
+        controller.BroomInfo = popups.BroomInfo;
+    }
+
+    private static void AddTopBar(Transform root, SelectLevels controller)
+    {
+        PopupParts.Icon("BackButton", "icon_back", root, UiParts.TopLeft, new Vector2(16, -12), 72, controller.BackButtonFunc);
+        UiParts.Label("MapTitle", "CHOOSE A LEVEL", root, UiParts.TopCenter, new Vector2(0, -14), new Vector2(640, 68), 44, TextAnchor.MiddleCenter);
+    }
+}

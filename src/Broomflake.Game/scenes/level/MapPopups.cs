@@ -1,0 +1,136 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// The level map's popups: "LevelInfo" (the chosen level's balls and speed, the broom panel,
+/// Play and Change), "ChangeBroom" (one toggle per broom, in one group), "BroomShop" (a pack per
+/// broom for sale) and "PopupMessage" (the broom is owned already).
+/// </summary>
+internal sealed class MapPopups
+{
+    private static readonly string[] Colours = ["blue", "red", "yellow", "green", "violet"];
+
+    private MapPopups(PopupManager levelInfo, PopupManager changeBroom, PopupManager broomShop, GameObject broomInfo)
+    {
+        LevelInfo = levelInfo;
+        ChangeBroom = changeBroom;
+        BroomShop = broomShop;
+        BroomInfo = broomInfo;
+    }
+
+    public PopupManager LevelInfo { get; }
+    public PopupManager ChangeBroom { get; }
+    public PopupManager BroomShop { get; }
+
+    /// <summary>The broom panel inside the level information.</summary>
+    public GameObject BroomInfo { get; }
+
+    public static MapPopups Build(Transform canvas)
+    {
+        Sprite[] brooms = Resources.LoadAll<Sprite>(CurrentBroomDisplay.BROOM_FOLDER);
+        (PopupManager info, GameObject broomInfo) = BuildLevelInfo(canvas);
+        (PopupManager change, ToggleGroup group, GameObject[] entries) = BuildChangeBroom(canvas, brooms);
+        PopupManager shop = BuildShop(canvas, brooms);
+        BuildMessage(canvas);
+        // The three that refresh or read the broom list share it and the broom panel.
+        foreach (PopupManager m in new[] { info, change, shop })
+        {
+            m.BroomToggleGroup = group;
+            m.BroomImages = entries;
+            m.BroomInfo = broomInfo;
+        }
+        return new MapPopups(info, change, shop, broomInfo);
+    }
+
+    /// <summary>
+    /// Its texts come in the order the map writes them: 0 the title, 1 the level number, 2 to 6
+    /// the blue to violet balls, 7 the speed caption, 8 the speed; the rest follow.
+    /// </summary>
+    private static (PopupManager, GameObject) BuildLevelInfo(Transform canvas)
+    {
+        Transform panel = PopupParts.Begin(canvas, PopupNames.LevelInfo, new Vector2(780, 540), "LEVEL");
+        UiParts.Label("LevelNumber", "", panel, UiParts.TopCenter, new Vector2(0, -92), new Vector2(200, 70), 60, TextAnchor.MiddleCenter);
+        for (int i = 0; i < Colours.Length; i++)
+        {
+            Image ball = UiParts.Add<Image>("Balls_" + Colours[i], panel, UiParts.TopLeft, new Vector2(60 + i * 74, -200), new Vector2(56, 56));
+            ball.sprite = Resources.LoadSpriteOrStandIn("Sprites/Balls/ball_" + Colours[i]);
+            ball.raycastTarget = false;
+            UiParts.Label("BallCount_" + Colours[i], "", ball.transform, new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(74, 40), 30, TextAnchor.MiddleCenter);
+        }
+        UiParts.Label("SpeedCaption", "SPEED", panel, UiParts.TopLeft, new Vector2(60, -330), new Vector2(150, 50), 32, TextAnchor.MiddleLeft);
+        UiParts.Label("Speed", "", panel, UiParts.TopLeft, new Vector2(210, -330), new Vector2(200, 50), 32, TextAnchor.MiddleLeft);
+
+        RectTransform broomInfo = UiParts.Add<RectTransform>("BroomInfo", panel, UiParts.TopRight, new Vector2(-50, -180), new Vector2(300, 150));
+        Image broomImage = UiParts.Add<Image>(CurrentBroomDisplay.IMAGE_CHILD, broomInfo.transform, UiParts.TopCenter, Vector2.zero, new Vector2(260, 78));
+        broomImage.preserveAspect = true;
+        broomImage.raycastTarget = false;
+        UiParts.Label(CurrentBroomDisplay.NAME_CHILD, "", broomInfo.transform, new Vector2(0.5f, 0), Vector2.zero, new Vector2(300, 50), 28, TextAnchor.MiddleCenter);
+
+        PopupManager manager = PopupParts.Finish(panel);
+        PopupParts.Wide("ChangeButton", "CHANGE BROOM", panel, UiParts.TopRight, new Vector2(-70, -340), manager.ChangeButtonFunc);
+        PopupParts.Wide("PlayButton", "PLAY", panel, new Vector2(0.5f, 0), new Vector2(0, 34), manager.PlayButtonFunc, 320);
+        return (manager, broomInfo.gameObject);
+    }
+
+    private static (PopupManager, ToggleGroup, GameObject[]) BuildChangeBroom(Transform canvas, Sprite[] brooms)
+    {
+        Transform panel = PopupParts.Begin(canvas, PopupNames.ChangeBroom, new Vector2(900, 600), "CHOOSE A BROOM");
+        ToggleGroup group = UiParts.Add<ToggleGroup>("BroomList", panel, UiParts.Center, new Vector2(0, 10), new Vector2(820, 390));
+        var entries = new GameObject[9];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var broom = (BroomTypeEnum)(i + 1);
+            Vector2 at = new((i % 3 - 1) * 270, (1 - i / 3) * 130);
+            RectTransform entry = UiParts.Add<RectTransform>(broom.ToString(), group.transform, UiParts.Center, at, new Vector2(250, 116));
+            Image face = UiParts.Fill<Image>("Toggle", entry.transform);
+            face.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/button");
+            face.type = Image.Type.Sliced;
+            Toggle toggle = face.gameObject.AddComponent<Toggle>();
+            toggle.graphic = UiParts.Picture("Checkmark", "star_on", face.transform, UiParts.TopLeft, new Vector2(-10, 12), new Vector2(48, 48));
+            BroomPicture(face.transform, brooms, broom, new Vector2(0, 12));
+            toggle.group = group;
+            entries[i] = entry.gameObject;
+        }
+        PopupManager manager = PopupParts.Finish(panel);
+        PopupParts.Wide("BuyButton", "BROOM SHOP", panel, new Vector2(0.5f, 0), new Vector2(-160, 30), manager.BuyButtonFunc);
+        PopupParts.Wide("DoneButton", "RIDE IT", panel, new Vector2(0.5f, 0), new Vector2(160, 30), manager.CloseButtonFunc);
+        return (manager, group, entries);
+    }
+
+    private static PopupManager BuildShop(Transform canvas, Sprite[] brooms)
+    {
+        Transform panel = PopupParts.Begin(canvas, PopupNames.BroomShop, new Vector2(1100, 560), "BROOM SHOP");
+        PopupManager manager = PopupParts.Finish(panel);
+        for (int i = 0; i < BroomNames.ShopBrooms.Length; i++)
+        {
+            string name = BroomNames.ShopBrooms[i];
+            Vector2 at = new((i % 4 - 1.5f) * 260, (i < 4 ? 1 : -1) * 80 + 10);
+            Image pack = UiParts.Picture(name, "button", panel, UiParts.Center, at, new Vector2(240, 140), pressable: true);
+            pack.type = Image.Type.Sliced;
+            BroomNames.TryParse(name, out BroomTypeEnum broom);
+            BroomPicture(pack.transform, brooms, broom, new Vector2(0, 20));
+            GameObject packObject = pack.gameObject;
+            pack.gameObject.AddComponent<Button>().onClick.AddListener(() => manager.BuyItemButtonFunc(packObject));
+        }
+        PopupParts.Wide("DoneButton", "DONE", panel, new Vector2(0.5f, 0), new Vector2(0, 30), manager.CloseButtonFunc);
+        return manager;
+    }
+
+    private static void BuildMessage(Transform canvas)
+    {
+        Transform panel = PopupParts.Begin(canvas, PopupNames.PopupMessage, new Vector2(560, 320), "ALREADY YOURS");
+        UiParts.Label("Message", "You own this broom already.", panel, UiParts.Center, new Vector2(0, 10), new Vector2(480, 60), 30, TextAnchor.MiddleCenter);
+        PopupManager manager = PopupParts.Finish(panel);
+        PopupParts.Wide("OkButton", "OK", panel, new Vector2(0.5f, 0), new Vector2(0, 30), manager.CloseButtonFunc, 200);
+    }
+
+    /// <summary>A broom's picture with its name under it.</summary>
+    private static void BroomPicture(Transform parent, Sprite[] brooms, BroomTypeEnum broom, Vector2 offset)
+    {
+        int at = (int)broom - 1;
+        Image picture = UiParts.Add<Image>("Broom", parent, UiParts.Center, offset, new Vector2(200, 60));
+        picture.sprite = at < brooms.Length ? brooms[at] : null;
+        picture.preserveAspect = true;
+        picture.raycastTarget = false;
+        UiParts.Label("Label", broom.ToString(), parent, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(220, 36), 24, TextAnchor.MiddleCenter);
+    }
+}

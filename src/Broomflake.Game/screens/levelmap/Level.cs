@@ -1,0 +1,32 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// One level button of the map: a lock when the level has not been reached, otherwise a pressable
+/// button with the level's stars. Read once when the map opens.
+/// </summary>
+public sealed class Level : MonoBehaviour
+{
+    public const string LOCK_CHILD = "Lock";
+    public const string BUTTON_CHILD = "Text";
+    public const int MAX_STARS = 3;
+
+    /// <summary>The level of this button.</summary>
+    public int number;
+
+    protected override void Start()
+    {
+        for (int i = 1; i <= MAX_STARS; i++)
+            Child("Star" + i)?.SetActive(false);
+        bool open = Globals.haveLevelSave(number);
+        Child(LOCK_CHILD)?.SetActive(!open);
+        if (Child(BUTTON_CHILD)?.GetComponent<Button>() is Button button)
+            button.interactable = open;
+        if (!open)
+            return;
+        int stars = Math.Min(Globals.getLevelStarCount(number), MAX_STARS);
+        for (int i = 1; i <= stars; i++)
+            Child("Star" + i)?.SetActive(true);
+    }
+
+    private GameObject? Child(string name) => transform.Find(name)?.gameObject;
+}

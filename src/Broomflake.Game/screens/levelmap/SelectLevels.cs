@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Broomflake.Game;
+
+/// <summary>
+/// The level map's controller: where the map scrolls to on entry, the level information panel,
+/// the broom panel, the shop opened on request, the music, and the back key. It keeps nothing of
+/// its own; every entry reads the shared level, broom and progress afresh.
+/// </summary>
+public sealed class SelectLevels : MonoBehaviour
+{
+    public const string TITLE_SCENE = "Title";
+
+    /// <summary>Positions of the level information panel's texts that are written; 0 and 7 are captions.</summary>
+    public const int INFO_NUMBER = 1;
+    public const int INFO_FIRST_COUNT = 2;
+    public const int INFO_SPEED = 8;
+
+    /// <summary>What the panel shows for a count it cannot know (a boss level without its map).</summary>
+    public const string UNKNOWN_COUNT = "-";
+
+    public GameObject? LevelInfoPanel;
+    public GameObject? ChangeBroomPanel;
+    public GameObject? BroomShoopPanel;
+
+    /// <summary>The scroll view of the level buttons; its vertical position 0 shows the bottom, 1 the top.</summary>
+    public ScrollRect? LevelMap;
+
+    /// <summary>The broom panel, with children "BroomImage" and "BroomName".</summary>
+    public GameObject? BroomInfo;
+
+    protected override void Start()
+    {
+        LevelInfoPanel?.SetActive(false);
+        ChangeBroomPanel?.SetActive(false);
+        BroomShoopPanel?.SetActive(false);
+        // Every way here leaves a level; a pause taken there must not freeze the next one.
+        Time.timeScale = 1f;
+        setLevelPos();
+        OpenBroomShop();
+        StartCoroutine(PlayMusic());
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+            BackButtonFunc();
+    }
+
+    /// <summary>Back (the back key, the back button): closes the level information, else leaves for the title.</summary>
+    public void BackButtonFunc()
+    {
+        if (LevelInfoPanel is { activeSelf: true })
+            LevelInfoPanel.SetActive(false);
+        else
+            SceneManager.LoadScene(TITLE_SCENE);
+    }
+
+    /// <summary>A level button: shows the current broom and the level's information.</summary>
+    public void LevelButtonFunc(int level)
+    {
+        if (level < 1 || level > Globals.MAX_LEVEL_COUNT)
+        {
+            Debug.LogWarning($"There is no level {level}; its button does nothing");
+            return;
+        }
+        setCurrentBroomImage();
+        showLevelInfoPanel(level);
+    }
+
+    /// <summary>Scrolls the map to the part that holds the current level.</summary>
+    public void setLevelPos()
+    {
+        if (LevelMap is not null && ScrollPositionOf(LevelData.gCurrentLevel) is float position)
+            LevelMap.verticalNormalizedPosition = position;
+    }
+
+    /// <summary>The map's scroll position for a current level; none for a level the map does not have.</summary>
+    public static float? ScrollPositionOf(int level) => level switch
+    {
+        >= 1 and <= 13 => 0f,
+        >= 14 and <= 22 => 0.2f,
+        >= 23 and <= 33 => 0.4f,
+        >= 34 and <= 42 => 0.6f,
+        >= 43 and <= 53 => 0.8f,
+        >= 54 and <= 60 => 1f,
+        _ => null,
+    };
+
+    /// <summary>Opens the shop once when a failed level asked for it.</summary>
+    public void OpenBroomShop()
+    {
+        if (!Globals.OpenBroomShopFlag)
+            return;
+        Globals.OpenBroomShopFlag = false;
+        BroomShoopPanel?.SetActive(true);
+    }
+
+    public void setCurrentBroomImage() => CurrentBroomDisplay.Show(BroomInfo);
+
+    /// <summary>Opens the information panel on a level: its ball counts and speed; the panel's Play then plays it.</summary>
+    public void showLevelInfoPanel(int level)
+    {
+        if (LevelInfoPanel is null)
+            return;
+        LevelInfoPanel.SetActive(true);
+        Text[] texts = LevelInfoPanel.GetComponentsInChildren<Text>();
+        Write(texts, INFO_NUMBER, Decimal(level));
+        IReadOnlyList<int>? counts = level % 5 == 0 ? LevelData.getMonsterBallCountList(level) : TableCounts(level);
+        for (int i = 0; i < 5; i++)
+            Write(texts, INFO_FIRST_COUNT + i, counts is null ? UNKNOWN_COUNT : Decimal(counts[i]));
+        Write(texts, INFO_SPEED, Globals.getSpeedEnumName((SpeedEnum)Globals.LevelMapData[level, 1]));
+        LevelData.gCurrentLevel = level;
+    }
+
+    private static int[] TableCounts(int level) =>
+        [.. Enumerable.Range(2, 5).Select(column => Globals.LevelMapData[level, column])];
+
+    private static void Write(Text[] texts, int position, string value)
+    {
+        if (position < texts.Length)
+            texts[position].text = value;
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator PlayMusic()
+    {
+        if (SoundMgr.Instance is SoundMgr sound && StoredSettings.RepairedSwitch(StoredSettings.MUSIC_KEY) == StoredSettings.ON && !sound.MusicSource.isPlaying)
+            sound.PlayBgMusic();
+        yield return null;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Broomflake.Game;
+
+/// <summary>
+/// The one component of every popup (a direct child of "Canvas"). Each button operation looks at
+/// the name of the popup it sits on and does what that popup needs; the operations that name no
+/// popup (pause, settings, the shop's packs) work from any of them. A popup plays the menu sound
+/// whenever it becomes active. Split by concern: the broom list and shop, and the sound settings,
+/// live in their own partial files.
+/// </summary>
+public sealed partial class PopupManager : MonoBehaviour
+{
+    public const string PLAY_SCENE = "play";
+
+    /// <summary>Between two stars of the success popup's reveal, in game seconds.</summary>
+    public const float STAR_REVEAL_SECONDS = 0.5f;
+
+    /// <summary>The success popup's panel, holding "Level", "Scores" and "Star1" to "Star3".</summary>
+    public const string PANEL_CHILD = "Image";
+
+    protected override void OnEnable()
+    {
+        if (!KnowsOwnName(nameof(OnEnable)))
+            return;
+        SoundMgr.Instance?.PlayMenuOnEnable();
+        if (name == PopupNames.MenuSuccess)
+            OnFinished();
+    }
+
+    /// <summary>Level information: prepares the chosen level and plays it.</summary>
+    public void PlayButtonFunc()
+    {
+        if (!KnowsOwnName(nameof(PlayButtonFunc)) || name != PopupNames.LevelInfo)
+            return;
+        LevelData.InitLevelData();
+        SceneManager.LoadScene(PLAY_SCENE);
+    }
+
+    /// <summary>Level information: opens the list of owned brooms to choose from.</summary>
+    public void ChangeButtonFunc()
+    {
+        if (!KnowsOwnName(nameof(ChangeButtonFunc)) || name != PopupNames.LevelInfo)
+            return;
+        prepareCapableBroomList();
+        ShowOnCanvas(PopupNames.ChangeBroom);
+    }
+
+    /// <summary>Failure popup: to the shop on the level map. Broom list: opens the shop over it.</summary>
+    public void BuyButtonFunc()
+    {
+        if (!KnowsOwnName(nameof(BuyButtonFunc)))
+            return;
+        if (name == PopupNames.MenuFail)
+        {
+            SoundMgr.Instance?.PlayMenuClick();
+            Globals.OpenBroomShopFlag = true;
+            SceneManager.LoadScene(GamePlay.LEVEL_MAP_SCENE);
+        }
+        else if (name == PopupNames.ChangeBroom)
+        {
+            SoundMgr.Instance?.PlayMenuClick();
+            ShowOnCanvas(PopupNames.BroomShop);
+        }
+    }
+
+    /// <summary>Does the popup's own close action, then hides it (a scene change waits for the frame's end).</summary>
+    public void CloseButtonFunc()
+    {
+        if (!KnowsOwnName(nameof(CloseButtonFunc)))
+            return;
+        SoundMgr.Instance?.PlayMenuClick();
+        switch (name)
+        {
+            case PopupNames.MenuFail:
+                SceneManager.LoadScene(GamePlay.LEVEL_MAP_SCENE);
+                break;
+            case PopupNames.MenuSuccess:
+                // The last level has no next one: the map stays on it.
+                LevelData.gCurrentLevel = Math.Min(LevelData.gCurrentLevel + 1, Globals.MAX_LEVEL_COUNT);
+                SceneManager.LoadScene(GamePlay.LEVEL_MAP_SCENE);
+                break;
+            case PopupNames.ChangeBroom:
+                changeCurrentBroomWithToggle();
+                setCurrentBroomImage();
+                break;
+            case PopupNames.BroomShop:
+                prepareCapableBroomList();
+                break;
+        }
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Success popup: reveals the level, its stars one by one, then the score.</summary>
+    public void OnFinished()
+    {
+        if (KnowsOwnName(nameof(OnFinished)) && name == PopupNames.MenuSuccess)
+            StartCoroutine(MenuSuccess());
+    }
+
+    /// <summary>The pause button: the game stands still or runs on.</summary>
+    public void PauseButtonFunc() => GamePause.Toggle();
+
+    private IEnumerator MenuSuccess()
+    {
+        Transform? panel = transform.Find(PANEL_CHILD);
+        for (int i = 1; panel?.Find("Star" + i) is Transform star; i++)
+            star.gameObject.SetActive(false);
+        SetPanelText(panel, "Level", LevelData.gCurrentLevel);
+        for (int i = 1; ; i++)
+        {
+            if (i > LevelData.gCurrentLevelStars)
+            {
+                SetPanelText(panel, GamePlay.SCORES_KEY, PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0));
+                yield break;
+            }
+            panel?.Find("Star" + i)?.gameObject.SetActive(true);
+            SoundMgr.Instance?.PlayMenuClick();
+            yield return new WaitForSeconds(STAR_REVEAL_SECONDS);
+        }
+    }
+
+    private static void SetPanelText(Transform? panel, string child, int value)
+    {
+        if (panel?.Find(child)?.GetComponent<Text>() is Text text)
+            text.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A direct child of "Canvas", hidden ones included.</summary>
+    private static GameObject? OnCanvas(string child) =>
+        GameObject.Find(CanvasLookup.CANVAS_NAME)?.transform.Find(child)?.gameObject;
+
+    private static void ShowOnCanvas(string popup)
+    {
+        if (OnCanvas(popup) is GameObject shown)
+            shown.SetActive(true);
+        else
+            Debug.LogWarning($"The canvas has no popup \"{popup}\"");
+    }
+
+    /// <summary>A popup of a name no behaviour belongs to is a scene mistake: it does nothing and says so.</summary>
+    private bool KnowsOwnName(string operation)
+    {
+        if (PopupNames.IsKnown(name))
+            return true;
+        Debug.LogWarning($"PopupManager on \"{name}\": no popup of that name, {operation} does nothing");
+        return false;
+    }
+}

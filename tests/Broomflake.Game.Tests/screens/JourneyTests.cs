@@ -1,0 +1,96 @@
+using Broomflake.Game.Tests.fixtures;
+
+namespace Broomflake.Game.Tests.screens;
+
+/// <summary>Through the shipped map, popups and play scene by input alone.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class JourneyTests : IDisposable
+{
+    private readonly ScreenStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void A_won_level_leads_back_to_the_map_with_its_stars_shown_and_the_next_level_open_on_the_broom_chosen()
+    {
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Normal, BroomTypeEnum.DoubleFast);
+        _stage.Open(LevelMapScene.Name);
+        Assert.False(ScreenStage.Shown(ScreenStage.LevelButton(2) + "/Star1"));
+        Assert.True(ScreenStage.Shown(ScreenStage.LevelButton(2) + "/Lock"));
+
+        _stage.ClickLevel(1);
+        Assert.True(ScreenStage.Shown("LevelInfo"));
+        Assert.Equal("Normal Broom", ScreenStage.TextOf("LevelInfo/Image/BroomInfo/BroomName"));
+        _stage.Click("LevelInfo/Image/ChangeButton");
+        Assert.True(ScreenStage.Shown("ChangeBroom/Image/BroomList/DoubleFast"));
+        Assert.False(ScreenStage.Shown("ChangeBroom/Image/BroomList/Fast"));
+        _stage.Click("ChangeBroom/Image/BroomList/DoubleFast/Toggle");
+        _stage.Click("ChangeBroom/Image/DoneButton");
+        Assert.Equal("DoubleFast Broom", ScreenStage.TextOf("LevelInfo/Image/BroomInfo/BroomName"));
+        Assert.Equal((int)BroomTypeEnum.DoubleFast, PlayerPrefs.GetInt("Broom"));
+
+        _stage.Click("LevelInfo/Image/PlayButton");
+        Assert.Equal(PlayScene.Name, ScreenStage.Scene);
+        Assert.Equal(BroomTypeEnum.DoubleFast, GamePlay.CurrentBroom);
+        _stage.Host.Press(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(PlayLevel.Witch.position));
+        _stage.Host.Press(PlayLevel.BUTTON_FINGER, PlayLevel.ButtonAt("ButtonBlue"));
+        Assert.True(_stage.PlayUntil(GameState.Finished, 90, () => PlayLevel.AimAtNextBall(_stage.Host)));
+        _stage.Host.Release(PlayLevel.DRAG_FINGER);
+        _stage.Host.Release(PlayLevel.BUTTON_FINGER);
+
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.1f);
+        Assert.True(ScreenStage.Shown("MenuSuccess"));
+        Assert.Equal("1", ScreenStage.TextOf("MenuSuccess/Image/Level"));
+        _stage.Seconds(3 * PopupManager.STAR_REVEAL_SECONDS);
+        Assert.True(ScreenStage.Shown("MenuSuccess/Image/Star3"));
+        Assert.Equal(PlayerPrefs.GetInt("Scores").ToString(), ScreenStage.TextOf("MenuSuccess/Image/Scores"));
+
+        _stage.Click("MenuSuccess/Image/NextButton");
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+        Assert.Equal(2, LevelData.gCurrentLevel);
+        Assert.All(["Star1", "Star2", "Star3"], star => Assert.True(ScreenStage.Shown(ScreenStage.LevelButton(1) + "/" + star)));
+        Assert.False(ScreenStage.Shown(ScreenStage.LevelButton(2) + "/Lock"));
+        _stage.ClickLevel(2);
+        Assert.Equal("2", ScreenStage.TextOf("LevelInfo/Image/LevelNumber"));
+    }
+
+    [Fact]
+    public void A_lost_level_leads_through_the_failure_popup_to_the_shop_on_the_map_once()
+    {
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Normal);
+        _stage.Open(LevelMapScene.Name);
+        _stage.ClickLevel(1);
+        _stage.Click("LevelInfo/Image/PlayButton");
+        // Wait in the way of the first ball to come.
+        _stage.Host.Press(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(PlayLevel.Witch.position));
+        _stage.Seconds(0.1f);
+        _stage.Host.Move(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(new Vector3(PlayLevel.Witch.position.x, PlayLevel.FlakeBalls()[0].transform.position.y, 0)));
+        Assert.True(_stage.PlayUntil(GameState.Lose, 30));
+        _stage.Host.Release(PlayLevel.DRAG_FINGER);
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.2f);
+        Assert.True(ScreenStage.Shown("MenuFail"));
+
+        _stage.Host.Audio.Clear();
+        _stage.Click("MenuFail/Image/BuyButton");
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+        Assert.True(ScreenStage.Shown("BroomShop"));
+        Assert.False(Globals.OpenBroomShopFlag);
+        Assert.Equal(["click", "menu"], _stage.Effects());
+        Assert.Equal(1, LevelData.gCurrentLevel);
+
+        _stage.Click("BroomShop/Image/Gold");
+        Assert.True(Globals.HaveItem("Gold"));
+        Assert.False(ScreenStage.Shown("PopupMessage"));
+        _stage.Host.Audio.Clear();
+        _stage.Click("BroomShop/Image/Gold");
+        Assert.True(ScreenStage.Shown("PopupMessage"));
+        Assert.Equal(["menu"], _stage.Effects());
+        Assert.Equal(2, Globals.ItemList.Count);
+        _stage.Click("PopupMessage/Image/OkButton");
+        _stage.Click("BroomShop/Image/DoneButton");
+        Assert.False(ScreenStage.Shown("BroomShop"));
+
+        _stage.Open(LevelMapScene.Name);
+        Assert.False(ScreenStage.Shown("BroomShop"));
+    }
+}
