@@ -9,21 +9,13 @@ namespace Broomflake.Game;
 public static class LevelMapScene
 {
     public const string Name = GamePlay.LEVEL_MAP_SCENE;
-    public const float Width = 1280;
-    public const float Height = 720;
-
     /// <summary>The strip along the top that holds the back, title and sound buttons.</summary>
     public const float TopBarHeight = 96;
 
     public static void Build()
     {
         PlaySound.Build();
-        var canvasObject = new GameObject(CanvasLookup.CANVAS_NAME);
-        Canvas canvas = canvasObject.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(Width, Height);
-        canvas.matchWidthOrHeight = 1f;
-        canvasObject.AddComponent<GraphicRaycaster>();
-        Transform root = canvasObject.transform;
+        Transform root = ScreenCanvas.Build().transform;
 
         Image sky = UiParts.Fill<Image>("Background", root);
         sky.sprite = Resources.LoadSpriteOrStandIn("Sprites/Background/far");
