@@ -32,7 +32,8 @@ public sealed class UiDumpTests : IDisposable
         // Level 3 holds 60 blue and 10 red balls; no ball has burst in a second of nobody playing.
         Assert.Equal(("60", "10"), (Text(elements, "Canvas/Count_blue/BallCount_blue"), Text(elements, "Canvas/Count_red/BallCount_red")));
         string[] pressable = [.. elements.Values.Where(e => e.GetProperty("pressable").GetBoolean()).Select(e => e.GetProperty("name").GetString()!)];
-        Assert.Equal(["ButtonBlue", "ButtonRed", "ButtonYellow", "ButtonGreen", "ButtonViolet"], pressable);
+        // The sound switches stay folded away until the settings button shows them.
+        Assert.Equal(["ButtonBlue", "ButtonRed", "ButtonYellow", "ButtonGreen", "ButtonViolet", "PauseButton", "SettingButton"], pressable);
         foreach (string name in pressable)
         {
             float[] r = [.. elements["Canvas/" + name].GetProperty("rect").EnumerateArray().Select(v => v.GetSingle())];
