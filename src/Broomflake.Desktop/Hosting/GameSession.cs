@@ -29,9 +29,9 @@ internal sealed class GameSession : IDisposable
             ScreenWidth = picture.Width,
             ScreenHeight = picture.Height,
             Seed = seed,
+            LogSink = log.WriteLine,
         });
         engine.Log.Capacity = 1000;
-        engine.Log.Sink = log.WriteLine;
         if (audio is null)
             engine.Log.Warning("No sound device could be opened; the game runs silent.");
         registerScenes(engine.Scenes);

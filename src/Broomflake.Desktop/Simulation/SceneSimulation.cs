@@ -16,7 +16,7 @@ public static class SceneSimulation
     // Long runs log a line for every held button; keep only the tail in memory.
     private const int LogLinesKept = 500;
 
-    /// <param name="errors">Where the game's error lines go as they are logged; nowhere when null.</param>
+    /// <param name="errors">Where the game's warnings and errors go as they are logged; nowhere when null.</param>
     /// <param name="atEnd">Looks at the engine once the last frame has run.</param>
     public static SimulationResult Run(SimulationSettings settings, IFrameInput? player, TextWriter? errors = null, Action<EngineRuntime>? atEnd = null)
     {
@@ -63,7 +63,7 @@ public static class SceneSimulation
 
     private static void WriteError(string line, TextWriter errors)
     {
-        if (line.StartsWith(Logger.ErrorPrefix, StringComparison.Ordinal))
+        if (line.StartsWith(Logger.ErrorPrefix, StringComparison.Ordinal) || line.StartsWith(Logger.WarningPrefix, StringComparison.Ordinal))
             errors.WriteLine(line);
     }
 }

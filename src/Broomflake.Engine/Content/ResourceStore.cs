@@ -17,6 +17,7 @@ public sealed class ResourceStore
     private readonly Dictionary<(Type, string), Object?> _cache = new();
     private readonly Dictionary<string, Sprite> _standIns = new(StringComparer.Ordinal);
     private readonly Logger _log;
+    private bool _toldMissingFolder;
 
     public ResourceStore(string root, Logger log)
     {
@@ -46,6 +47,7 @@ public sealed class ResourceStore
         var key = (typeof(T), path);
         if (_cache.TryGetValue(key, out Object? cached))
             return cached as T;
+        TellMissingFolderOnce();
         Object? loaded = typeof(T) switch
         {
             var t when t == typeof(TextAsset) => LoadText(path),
@@ -71,7 +73,8 @@ public sealed class ResourceStore
         if (_standIns.TryGetValue(path, out Sprite? standIn))
             return standIn;
         string file = Path.Combine(Root, path + ".png");
-        _log.Warning($"Picture {file} is missing or damaged; a placeholder is shown instead.");
+        if (!TellMissingFolderOnce())
+            _log.Warning($"Picture {file} is missing or damaged; a placeholder is shown instead.");
         string name = Path.GetFileName(path);
         standIn = new Sprite(name, new Texture2D(name, file, StandInPixels, StandInPixels) { isStandIn = true });
         _standIns[path] = standIn;
@@ -111,6 +114,17 @@ public sealed class ResourceStore
                 return file;
         }
         return null;
+    }
+
+    /// <summary>Without the content folder every resource is missing: one line says so, in place of one per file. True when it is missing.</summary>
+    private bool TellMissingFolderOnce()
+    {
+        if (Directory.Exists(Root))
+            return false;
+        if (!_toldMissingFolder)
+            _log.Warning($"Content folder {Root} not found; set BROOMFLAKE_CONTENT to the game's content folder. Pictures show as placeholders; sounds and level files are missing.");
+        _toldMissingFolder = true;
+        return true;
     }
 
     private TextAsset? LoadText(string path)

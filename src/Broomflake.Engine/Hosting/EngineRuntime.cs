@@ -7,6 +7,9 @@ public sealed class EngineOptions
     public string? PrefsFolder { get; init; }
     public int? Seed { get; init; }
     public IAudioDevice? Audio { get; init; }
+
+    /// <summary>Where log lines go from the very start, so what the start-up finds (damaged preferences) is seen.</summary>
+    public Action<string>? LogSink { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
 }
@@ -26,7 +29,7 @@ public sealed class EngineRuntime
     public EngineRuntime(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        Log = new Logger();
+        Log = new Logger { Sink = options.LogSink };
         Clock = new Clock();
         World = new World(Clock, Log);
         EventSystem = new EventSystem(World, Log);

@@ -18,7 +18,8 @@ public sealed class HeadlessHost : IDisposable
         _failOnErrors = failOnErrors;
         if (prefsFolder is null)
         {
-            _ownPrefsFolder = Path.Combine(Path.GetTempPath(), "broomflake-test-" + Guid.NewGuid().ToString("N"));
+            RunFolders.RemoveLeftoversOnce();
+            _ownPrefsFolder = RunFolders.NewFolderName();
             prefsFolder = _ownPrefsFolder;
         }
         Audio = new NullAudioDevice();

@@ -7,6 +7,7 @@ namespace Broomflake.Engine;
 public sealed class Logger
 {
     public const string ErrorPrefix = "Error: ";
+    public const string WarningPrefix = "Warning: ";
 
     private readonly List<string> _lines = new();
     private readonly object _gate = new();
@@ -38,7 +39,7 @@ public sealed class Logger
     }
 
     public void Info(string line) => Write(line);
-    public void Warning(string line) => Write("Warning: " + line);
+    public void Warning(string line) => Write(WarningPrefix + line);
     public void Error(string line) => Write(ErrorPrefix + line);
 
     /// <summary>The most recent lines, oldest first, at most count of them.</summary>

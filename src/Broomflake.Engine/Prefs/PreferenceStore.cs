@@ -1,10 +1,13 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Broomflake.Engine;
 
 /// <summary>
-/// Integer preferences kept in one JSON file. Save writes a temporary file and moves it over the old
-/// one, so a crash mid-save never leaves half a file. A damaged file is logged once and replaced.
+/// Integer preferences kept in one JSON file. Save writes a temporary file, flushes it to the disk and
+/// moves it over the old one, so a crash mid-save never leaves half a file. A damaged file is logged
+/// once: every readable key is kept, and the file is copied aside before anything replaces it; while
+/// that copy cannot be made, saves leave the old file alone.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -12,6 +15,12 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Logger _log;
+
+    // The damaged file's bytes while no copy of them is safe; the file must not be replaced till then.
+    private byte[]? _uncopiedDamage;
+    // A file that could not be read at all may read next time, so it is never replaced.
+    private bool _unreadable;
+    private bool _toldSaveHeld;
 
     public PreferenceStore(string folder, Logger log)
     {
@@ -22,6 +31,7 @@ public sealed class PreferenceStore
 
     public string Folder { get; }
     public string FilePath => Path.Combine(Folder, FileName);
+    public string DamagedCopyPath => FilePath + ".damaged";
 
     /// <summary>The folder used when no setting names one: BROOMFLAKE_DATA, else the user's data folder.</summary>
     public static string DefaultFolder()
@@ -41,11 +51,18 @@ public sealed class PreferenceStore
 
     public void Save()
     {
+        if (_unreadable || (_uncopiedDamage is byte[] damage && !TryKeepCopy(damage)))
+        {
+            if (!_toldSaveHeld)
+                _log.Error($"Preferences are not saved: {FilePath} stays as it is, " + (_unreadable ? "as it could not be read." : $"until a copy of it can be kept as {DamagedCopyPath}."));
+            _toldSaveHeld = true;
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Folder);
             string temp = FilePath + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(_values));
+            WriteToDisk(temp, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_values)));
             File.Move(temp, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -54,15 +71,26 @@ public sealed class PreferenceStore
         }
     }
 
-    private void TryKeepCopy(string target)
+    private static void WriteToDisk(string path, byte[] bytes)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
+    }
+
+    private bool TryKeepCopy(byte[] damage)
     {
         try
         {
-            File.Copy(FilePath, target, overwrite: true);
+            WriteToDisk(DamagedCopyPath, damage);
+            _uncopiedDamage = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not keep a copy of the damaged preferences: {e.Message}");
+            _uncopiedDamage = damage;
+            _log.Warning($"Could not keep a copy of the damaged preferences as {DamagedCopyPath}: {e.Message}");
+            return false;
         }
     }
 
@@ -70,20 +98,50 @@ public sealed class PreferenceStore
     {
         if (!File.Exists(FilePath))
             return;
+        byte[] bytes;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath));
-            if (read is null)
-                throw new JsonException("empty document");
-            foreach (var (k, v) in read)
-                _values[k] = v;
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _values.Clear();
-            string kept = FilePath + ".damaged";
-            TryKeepCopy(kept);
-            _log.Warning($"Preferences file {FilePath} is damaged ({e.Message}); starting with an empty store, the old file is kept as {kept}.");
+            _unreadable = true;
+            _log.Warning($"Preferences file {FilePath} could not be read ({e.Message}); starting with an empty store and leaving the file alone.");
+            return;
+        }
+        string? fault = Read(bytes);
+        if (fault is null)
+            return;
+        bool kept = TryKeepCopy(bytes);
+        _log.Warning($"Preferences file {FilePath} is damaged ({fault}); "
+            + (kept ? $"the old file is kept as {DamagedCopyPath}." : "it is left as it is."));
+    }
+
+    /// <summary>Takes every key that holds a whole number; what it could not take, or null when it took all.</summary>
+    private string? Read(byte[] bytes)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            return e.Message + "; starting with an empty store";
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return $"it holds a {document.RootElement.ValueKind}, not a set of keys; starting with an empty store";
+            var skipped = new List<string>();
+            foreach (JsonProperty key in document.RootElement.EnumerateObject())
+            {
+                if (key.Value.ValueKind == JsonValueKind.Number && key.Value.TryGetInt32(out int value))
+                    _values[key.Name] = value;
+                else
+                    skipped.Add($"\"{key.Name}\"");
+            }
+            return skipped.Count == 0 ? null : $"{string.Join(", ", skipped)} {(skipped.Count == 1 ? "holds" : "hold")} no whole number and {(skipped.Count == 1 ? "is" : "are")} left out; the other keys are kept";
         }
     }
 }

@@ -53,7 +53,8 @@ public sealed class mainscript : MonoBehaviour
         if (index >= 0 && index < BallCountText.Length)
             LowerCounter(BallCountText[index], delCount);
 
-        int score = PlayerPrefs.GetInt(GamePlay.SCORES_KEY) + delCount * SCORE_PER_BALL;
+        // The stored score is a 32-bit number: it stops at the largest one rather than wrapping negative.
+        int score = (int)Math.Min(int.MaxValue, PlayerPrefs.GetInt(GamePlay.SCORES_KEY) + (long)delCount * SCORE_PER_BALL);
         PlayerPrefs.SetInt(GamePlay.SCORES_KEY, score);
         PlayerPrefs.Save();
         CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(score);

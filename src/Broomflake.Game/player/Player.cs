@@ -57,9 +57,11 @@ public sealed class Player : MonoBehaviour
         outline.isTrigger = true;
     }
 
-    /// <summary>The stored character choice, or the first character when it is missing or out of range.</summary>
+    /// <summary>The stored character choice, or the first character when it is missing or (noted) out of range.</summary>
     private int ChosenCharacter()
     {
+        if (!PlayerPrefs.HasKey("Player"))
+            return 1;
         int choice = PlayerPrefs.GetInt("Player", 0);
         if (choice >= 1 && choice <= playerSprites.Length)
             return choice;

@@ -2,6 +2,8 @@ using System.Text.Json;
 using Broomflake.Desktop.Commands;
 using Broomflake.Desktop.Replay;
 using Broomflake.Desktop.Simulation;
+using Broomflake.Desktop.Tests.Screenshots;
+using Broomflake.Engine;
 using Broomflake.Game;
 
 namespace Broomflake.Desktop.Tests.Commands;
@@ -100,5 +102,34 @@ public sealed class SimulateRunTests : IDisposable
         Assert.True(a.GetProperty("burst").GetInt32() > 0);
         foreach (string field in new[] { "state", "burst", "scoreGained", "frames" })
             Assert.Equal(a.GetProperty(field).ToString(), b.GetProperty(field).ToString());
+    }
+
+    [Fact]
+    public void Without_its_content_folder_a_run_says_so_in_one_line_and_leaves_no_folder_behind()
+    {
+        // The folder a run that was killed left behind; this run removes it.
+        string leftover = Path.Combine(Path.GetTempPath(), $"{RunFolders.Prefix}{int.MaxValue - 1}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(leftover);
+
+        var (code, _, stderr) = BroomflakeProcess.Run(["simulate", "--level", "1", "--seed", "1", "--max-seconds", "1"], onVirtualScreen: false,
+            new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = Path.Combine(_folder, "nowhere") });
+
+        Assert.Equal(SimulateCommand.OK, code);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Warning: Content folder {Path.Combine(_folder, "nowhere")} not found", line);
+        Assert.False(Directory.Exists(leftover));
+    }
+
+    [Fact]
+    public void A_broken_boss_map_is_told_on_stderr()
+    {
+        string content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "MonsterLevels"));
+        File.WriteAllText(Path.Combine(content, "MonsterLevels", "5.tmx"), "<map width=\"3\"");
+
+        var (_, _, stderr) = BroomflakeProcess.Run(["simulate", "--level", "5", "--seed", "1", "--max-seconds", "1"], onVirtualScreen: false,
+            new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = content });
+
+        Assert.Single(stderr.Split('\n'), l => l.StartsWith($"Error: Level file {Path.Combine(content, "MonsterLevels", "5.tmx")}: not readable as XML", StringComparison.Ordinal));
     }
 }

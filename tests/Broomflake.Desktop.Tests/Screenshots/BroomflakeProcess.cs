@@ -19,7 +19,10 @@ internal static class BroomflakeProcess
         if (onVirtualScreen)
         {
             start.FileName = FindOnPath(XvfbRun) ?? throw new InvalidOperationException("xvfb-run is not installed.");
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", program })
+            // xvfb-run -a alone starts every search at display 99, and two runs that pick one display
+            // at once crash the later window; a random start keeps test runs side by side apart.
+            string firstDisplay = System.Random.Shared.Next(100, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (string a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 1920x1080x24", "dotnet", program })
                 start.ArgumentList.Add(a);
         }
         else

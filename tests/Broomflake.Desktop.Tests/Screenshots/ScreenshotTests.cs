@@ -88,6 +88,20 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(File.Exists(file));
     }
 
+    [XvfbFact]
+    public void Damaged_preferences_are_told_on_stderr_as_the_window_starts()
+    {
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"Scores\": 1140, \"Music\": \"on\"}");
+
+        var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(Path.Combine(_folder, "prefs.png")), onVirtualScreen: true,
+            new Dictionary<string, string?> { ["BROOMFLAKE_DATA"] = data });
+
+        Assert.True(code == Launcher.Ok, stderr);
+        Assert.Single(Regex.Matches(stderr, Regex.Escape($"Preferences file {Path.Combine(data, "prefs.json")} is damaged (\"Music\" holds no whole number")));
+    }
+
     [Fact]
     public void Without_a_display_the_window_ends_with_one_clear_line_and_exit_code_1()
     {

@@ -71,6 +71,18 @@ public sealed class mainscriptTests : IDisposable
         Assert.Equal("40", PlayStage.Label("Scores"));
     }
 
+    [Fact]
+    public void The_score_stops_at_the_largest_number_it_can_store()
+    {
+        PlayerPrefs.SetInt("Scores", int.MaxValue - 30);
+
+        Hud.DestroyBallCounts(BallColor.blue, 2);
+        Hud.DestroyBallCounts(BallColor.blue, 2);
+
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("Scores"));
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayStage.Label("Scores"));
+    }
+
     [Theory]
     [InlineData(new[] { 0, 0, 0, 0, 0 }, false)]
     [InlineData(new[] { 0, 0, 0, 0, 1 }, true)]

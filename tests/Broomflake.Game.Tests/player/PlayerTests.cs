@@ -14,7 +14,7 @@ public sealed class PlayerTests
     [InlineData(0, "witch_1", true)]
     [InlineData(3, "witch_1", true)]
     [InlineData(-1, "witch_1", true)]
-    [InlineData(null, "witch_1", true)]
+    [InlineData(null, "witch_1", false)]
     public void She_wears_the_stored_character_and_the_first_one_when_the_choice_is_missing_or_out_of_range(int? stored, string picture, bool noted)
     {
         using var level = new PlayLevel(1, character: stored);

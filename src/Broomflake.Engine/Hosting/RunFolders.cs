@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Broomflake.Engine;
+
+/// <summary>
+/// The temporary preference folders of headless runs, named after the process that owns them, so a
+/// run that was killed before it could clean up is found and removed by the next one.
+/// </summary>
+public static class RunFolders
+{
+    public const string Prefix = "broomflake-run-";
+
+    private static int _swept;
+
+    /// <summary>A fresh folder name of this process: prefix, process id, a unique part.</summary>
+    public static string NewFolderName() =>
+        Path.Combine(Path.GetTempPath(), $"{Prefix}{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}");
+
+    /// <summary>Removes the folders of processes that no longer run; once per process is enough.</summary>
+    public static void RemoveLeftoversOnce()
+    {
+        if (Interlocked.Exchange(ref _swept, 1) == 0)
+            RemoveLeftovers();
+    }
+
+    /// <summary>Removes the folders of processes that no longer run.</summary>
+    public static void RemoveLeftovers()
+    {
+        string[] folders;
+        try
+        {
+            folders = Directory.GetDirectories(Path.GetTempPath(), Prefix + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string folder in folders)
+        {
+            if (OwnerId(folder) is int owner && !IsRunning(owner))
+                TryDelete(folder);
+        }
+    }
+
+    private static int? OwnerId(string folder)
+    {
+        string rest = Path.GetFileName(folder)[Prefix.Length..];
+        int dash = rest.IndexOf('-', StringComparison.Ordinal);
+        return dash > 0 && int.TryParse(rest[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? id : null;
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using Process process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another run may be removing it at the same moment; what is left goes next time.
+        }
+    }
+}
