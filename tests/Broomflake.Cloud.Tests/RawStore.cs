@@ -38,4 +38,22 @@ public static class RawStore
         cmd.Parameters.AddWithValue("$v", json);
         cmd.ExecuteNonQuery();
     }
+
+    /// <summary>Puts a saved game into the file as another program would.</summary>
+    public static void PutSavedGame(string file, string owner, string name, byte[] data, long playedMs = 0)
+    {
+        using var c = new SqliteConnection($"Data Source={file};Pooling=False");
+        c.Open();
+        using SqliteCommand cmd = c.CreateCommand();
+        cmd.CommandText = """
+            INSERT INTO saved_games (owner, name, data, description, played_ms, modified_ms, revision)
+            VALUES ($o, $n, $d, '', $p, 0, 1)
+            ON CONFLICT (owner, name) DO UPDATE SET data = excluded.data, revision = saved_games.revision + 1
+            """;
+        cmd.Parameters.AddWithValue("$o", owner);
+        cmd.Parameters.AddWithValue("$n", name);
+        cmd.Parameters.AddWithValue("$d", data);
+        cmd.Parameters.AddWithValue("$p", playedMs);
+        cmd.ExecuteNonQuery();
+    }
 }

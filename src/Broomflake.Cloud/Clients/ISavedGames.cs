@@ -47,4 +47,5 @@ public sealed record SavedGameMetadataUpdate(string? Description = null, TimeSpa
 
 public readonly record struct SavedGameResult(SavedGameRequestStatus Status, SavedGame? Game);
 
-public readonly record struct SavedGameData(SavedGameRequestStatus Status, byte[] Data);
+/// <summary>What a read found; Data is null for a game nothing was ever committed to.</summary>
+public readonly record struct SavedGameData(SavedGameRequestStatus Status, byte[]? Data);

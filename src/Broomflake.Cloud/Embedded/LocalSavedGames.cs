@@ -32,8 +32,8 @@ internal sealed partial class LocalSavedGames : ISavedGames
         Guarded(game.Name, async owner =>
         {
             StoredSavedGame? stored = await _store.ReadSavedGameAsync(owner, game.Name).ConfigureAwait(false);
-            return new SavedGameData(SavedGameRequestStatus.Success, stored?.Data ?? []);
-        }, status => new SavedGameData(status, []));
+            return new SavedGameData(SavedGameRequestStatus.Success, stored?.Data);
+        }, status => new SavedGameData(status, null));
 
     public Task<SavedGameResult> CommitUpdateAsync(SavedGame game, SavedGameMetadataUpdate update, byte[] data) =>
         Guarded(game.Name, async owner =>

@@ -19,7 +19,7 @@ public sealed partial class FirebaseManager
         {
             DebugLog_FB("Local user is not signed in yet; asking to sign in.");
             GameServices.AuthenticateAsync().ContinueWith(
-                t => _mainThread.Post(() => OnGameServicesSignIn(t.IsCompletedSuccessfully && t.Result)),
+                t => MainThread.Post(() => OnGameServicesSignIn(t.IsCompletedSuccessfully && t.Result)),
                 TaskScheduler.Default);
             yield return new WaitForSeconds(1f);
         }

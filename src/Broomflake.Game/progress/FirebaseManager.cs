@@ -10,7 +10,7 @@ namespace Broomflake.Game;
 /// its data) and hand anything that touches a scene object to the main thread.
 /// Split by concern: sign-in and start-up, loads, writes.
 /// </summary>
-public sealed partial class FirebaseManager : MonoBehaviour, ICloudProgress
+public sealed partial class FirebaseManager : CloudManagerBehaviour, ICloudProgress
 {
     public const string OBJECT_NAME = "FirebaseManager";
 
@@ -32,9 +32,6 @@ public sealed partial class FirebaseManager : MonoBehaviour, ICloudProgress
 
     private volatile bool _authenticated;
     private volatile bool _initialized;
-    private CloudClients.Connection _clients = null!;
-    private Logger _log = null!;
-    private MainThreadQueue _mainThread = null!;
 
     /// <summary>The registered manager; null before the first copy was made.</summary>
     public static FirebaseManager? Instance => IsAlive(_instance) ? _instance : null;
@@ -66,45 +63,34 @@ public sealed partial class FirebaseManager : MonoBehaviour, ICloudProgress
         _fbUserId = "";
     }
 
-    protected override void Awake()
+    protected override Text? DebugText => debugLogText;
+
+    protected override bool TryRegister()
     {
         if (Instance is not null)
-        {
-            Destroy(gameObject);
-            return;
-        }
+            return false;
         _instance = this;
-        _log = EngineRuntime.Current.Log;
-        _mainThread = new MainThreadQueue();
-        _clients = CloudClients.Shared;
+        return true;
+    }
+
+    protected override void OnRegistered()
+    {
         CloudProgress.Instance = this;
-        DontDestroyOnLoad(gameObject);
         StartCoroutine(InitializeFirebaseAndStart());
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
-        if (this != Instance)
-            return;
-        _mainThread.RunPending();
         if (Input.GetKeyDown(SCORES_KEY))
             UpdateChildScores_FB();
         if (Input.GetKeyDown(PUSH_KEY))
             OnClickPush();
     }
 
-    /// <summary>Writes the line to the log (from any thread) and adds it to <see cref="debugLogText"/> on the main thread.</summary>
-    public void DebugLog_FB(string log)
-    {
-        _log.Info(log);
-        _mainThread.RunOrPost(() =>
-        {
-            if (debugLogText)
-                debugLogText!.text += "\n" + log;
-        });
-    }
+    /// <summary>Writes the line to the log (from any thread) and adds it to <see cref="debugLogText"/>.</summary>
+    public void DebugLog_FB(string log) => DebugLines.Write(log);
 
-    private IGameServices GameServices => _clients.GameServices;
-    private IAuthClient Auth => _clients.Auth;
-    private IRealtimeDatabase Database => _clients.Database;
+    private IGameServices GameServices => Clients.GameServices;
+    private IAuthClient Auth => Clients.Auth;
+    private IRealtimeDatabase Database => Clients.Database;
 }

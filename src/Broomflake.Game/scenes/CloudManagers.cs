@@ -7,10 +7,16 @@ namespace Broomflake.Game;
 /// </summary>
 public static class CloudManagers
 {
-    /// <summary>The live cloud manager, showing the player's name, picture and debug lines in the given elements.</summary>
+    /// <summary>
+    /// The live cloud manager, showing the player's name, picture and debug lines in the given elements;
+    /// the saved-game manager comes with it, for its keys.
+    /// </summary>
     public static FirebaseManager PlaceFirebaseManager(Text? userName = null, Image? thumbImage = null, Text? debugLogText = null)
     {
         new GameObject(FirebaseManager.OBJECT_NAME).AddComponent<FirebaseManager>();
+        new GameObject(GPGSManager.OBJECT_NAME).AddComponent<GPGSManager>();
+        GPGSManager savedGames = GPGSManager.Instance!;
+        savedGames.debugLogText = debugLogText ?? savedGames.debugLogText;
         FirebaseManager live = FirebaseManager.Instance!;
         live.userName = userName ?? live.userName;
         live.thumbImage = thumbImage ?? live.thumbImage;
@@ -23,6 +29,8 @@ public static class CloudManagers
     public static void ResetStatics()
     {
         FirebaseManager.ResetStatics();
+        GPGSManager.ResetStatics();
+        PlayCloudDataManager.ResetStatics();
         CloudClients.ResetStatics();
     }
 }

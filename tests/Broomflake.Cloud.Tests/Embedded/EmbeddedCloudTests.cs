@@ -110,7 +110,7 @@ public sealed class EmbeddedCloudTests : IDisposable
         Assert.Equal(SavedGameRequestStatus.BadInputError, (await games.OpenWithAutomaticConflictResolutionAsync("../x", DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime)).Status);
 
         SavedGameResult opened = await games.OpenWithAutomaticConflictResolutionAsync("ItemData", DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime);
-        Assert.Empty((await games.ReadBinaryDataAsync(opened.Game!)).Data);
+        Assert.Null((await games.ReadBinaryDataAsync(opened.Game!)).Data);
         SavedGameResult written = await games.CommitUpdateAsync(opened.Game!, new SavedGameMetadataUpdate("items", TimeSpan.FromSeconds(42)), "[]"u8.ToArray());
         SavedGameResult reopened = await games.OpenWithAutomaticConflictResolutionAsync("ItemData", DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime);
 

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Broomflake.Game;
+
+/// <summary>
+/// The JSON lists of the saved games. "ItemData" is written with the keys "itemType" (the broom
+/// number) and "itemCount"; it is read with those keys or, from older saves, "type" and "count".
+/// "LevelSaveData" is read with "levelNum", "LockFlag" and "starCount". An element without its keys,
+/// or whose number is not a whole decimal number, stops the reading with <see cref="FormatException"/>
+/// after the elements before it were handed on.
+/// </summary>
+public static class SavedGameJson
+{
+    public static string Items(IEnumerable<Item> items) =>
+        new JsonArray(items.Select(i => (JsonNode)new JsonObject { ["itemType"] = (int)i.type, ["itemCount"] = i.count }).ToArray()).ToJsonString();
+
+    /// <summary>Hands each element's item on in array order.</summary>
+    public static void ReadItems(string json, Action<Item> add)
+    {
+        foreach (JsonObject element in Elements(json))
+        {
+            int type = Integer(element, "itemType", "type");
+            int count = Integer(element, "itemCount", "count");
+            add(new Item((BroomTypeEnum)type, count));
+        }
+    }
+
+    public static void ReadLevels(string json, Action<LevelSave> add)
+    {
+        foreach (JsonObject element in Elements(json))
+            add(new LevelSave(Integer(element, "levelNum"), IsLocked(element["LockFlag"]), Integer(element, "starCount")));
+    }
+
+    // Locked when the value, as text, is "TRUE" in any case: the JSON true or such a text.
+    private static bool IsLocked(JsonNode? flag) =>
+        flag is JsonValue v && (v.GetValueKind() == JsonValueKind.True
+            || (v.GetValueKind() == JsonValueKind.String && string.Equals(v.GetValue<string>(), "TRUE", StringComparison.OrdinalIgnoreCase)));
+
+    private static IEnumerable<JsonObject> Elements(string json)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("the saved game is not JSON: " + e.Message, e);
+        }
+        if (root is not JsonArray array)
+            throw new FormatException("the saved game is not a JSON array");
+        foreach (JsonNode? element in array)
+            yield return element as JsonObject ?? throw new FormatException($"the element {element?.ToJsonString() ?? "null"} is not an object");
+    }
+
+    private static int Integer(JsonObject element, string key, string? olderKey = null)
+    {
+        JsonNode? value = element[key] ?? (olderKey is null ? null : element[olderKey]);
+        if (value is JsonValue v)
+        {
+            if (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int number))
+                return number;
+            if (v.GetValueKind() == JsonValueKind.String && int.TryParse(v.GetValue<string>(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
+                return number;
+        }
+        string wanted = olderKey is null ? $"\"{key}\"" : $"\"{key}\" (or \"{olderKey}\")";
+        throw new FormatException($"the element {element.ToJsonString()} has no whole number under {wanted}");
+    }
+}

@@ -1,0 +1,167 @@
+using System.Text;
+using Broomflake.Cloud.Tests;
+
+namespace Broomflake.Game.Tests.progress;
+
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class SavedGameTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly CloudSession _run;
+
+    public SavedGameTests() => _run = new CloudSession(_folder.Path);
+
+    public void Dispose()
+    {
+        _run.Dispose();
+        _folder.Dispose();
+    }
+
+    private static GPGSManager Manager => GPGSManager.Instance!;
+    private static string Account => CloudClients.Shared.GameServices.UserId;
+
+    private void Press(KeyCode key)
+    {
+        _run.Host.Key(key, true);
+        _run.Host.Step();
+        _run.Host.Key(key, false);
+        _run.Host.Step();
+    }
+
+    private void SignIn()
+    {
+        Press(GPGSManager.INIT_KEY);
+        _run.StepUntil(() => _run.Host.Log.Lines.Any(l => l.StartsWith("User signed in successfully: ", StringComparison.Ordinal)), "the cloud sign-in");
+    }
+
+    private void Store(string name, string text) => RawStore.PutSavedGame(_run.StoreFile, Account, name, Encoding.UTF8.GetBytes(text));
+
+    private string StoredText(string name) =>
+        RawStore.Scalar(_run.StoreFile, $"SELECT CAST(data AS TEXT) FROM saved_games WHERE owner = '{Account}' AND name = '{name}'");
+
+    private void Load(KeyCode key, string untilLine)
+    {
+        int before = _run.Host.Log.Lines.Count;
+        Press(key);
+        _run.StepUntil(() => _run.Host.Log.Lines.Skip(before).Contains(untilLine), $"\"{untilLine}\"");
+    }
+
+    [Fact]
+    public void Signed_out_a_load_does_nothing_and_a_save_says_so()
+    {
+        int before = _run.Host.Log.Lines.Count;
+
+        Manager.LoadFromGPGS(GPGSManager.ITEM_DATA);
+        Assert.Equal(before, _run.Host.Log.Lines.Count);
+        Manager.SaveToGPGS(GPGSManager.ITEM_DATA, "[]");
+
+        Assert.Equal(["Not authenticated!"], _run.Host.Log.Lines.Skip(before));
+    }
+
+    [Fact]
+    public void Sign_in_gives_the_cloud_user_from_a_server_code_but_leaves_the_cloud_manager_waiting()
+    {
+        SignIn();
+        _run.WaitForLog("image: 64x64 picture");
+
+        var user = (Cloud.Clients.CloudUser)Globals.FBUser!;
+        Assert.Contains($"User signed in successfully: {Environment.UserName} ({user.UserId})", _run.Host.Log.Lines);
+        Assert.Contains("Authentication Successed.", _run.Host.Log.Lines);
+        Assert.Contains($"id: {Account}, userName: {Environment.UserName}, underage: False", _run.Host.Log.Lines);
+        Assert.NotEmpty(Manager.authCode);
+        Assert.False(_run.Manager.isFirebase_Authentificated);
+        Assert.Equal("", FirebaseManager.fbUserId);
+    }
+
+    [Fact]
+    public void An_empty_ItemData_game_leaves_one_Normal_broom_and_is_saved_back()
+    {
+        SignIn();
+        Store(GPGSManager.ITEM_DATA, "");
+        Globals.ItemList.Add(new Item(BroomTypeEnum.Gold, 1));
+
+        Load(GPGSManager.LOAD_ITEMS_KEY, "Game  written");
+
+        Assert.Equal([(BroomTypeEnum.Normal, 1)], Globals.ItemList.Select(i => (i.type, i.count)));
+        Assert.True(Globals.getInitItemDataFlag);
+        Assert.Equal("""[{"itemType":1,"itemCount":1}]""", StoredText(GPGSManager.ITEM_DATA));
+    }
+
+    [Fact]
+    public void A_game_never_saved_leaves_the_lists_alone()
+    {
+        SignIn();
+        Globals.ItemList.Add(new Item(BroomTypeEnum.Gold, 1));
+
+        Load(GPGSManager.LOAD_ITEMS_KEY, "No data saved to the cloud yet...");
+
+        Assert.Equal([BroomTypeEnum.Gold], Globals.ItemList.Select(i => i.type));
+        Assert.False(Globals.getInitItemDataFlag);
+    }
+
+    [Theory]
+    [InlineData("""[{"itemType":2,"itemCount":1},{"type":9,"count":3}]""", "2,1 9,3", true)]
+    [InlineData("""[{"itemType":"4","itemCount":1}]""", "4,1", true)]
+    [InlineData("""[{"itemType":2,"itemCount":1},{"itemType":1.5,"itemCount":1},{"itemType":3,"itemCount":1}]""", "2,1", false)]
+    [InlineData("""[{"itemType":2,"itemCount":1},{"count":1}]""", "2,1", false)]
+    [InlineData("""{"itemType":2}""", "", false)]
+    [InlineData("not json", "", false)]
+    public void An_ItemData_game_fills_the_inventory_in_order_until_an_element_it_cannot_read(string json, string expected, bool flag)
+    {
+        SignIn();
+        Store(GPGSManager.ITEM_DATA, json);
+        if (!flag)
+            _run.Host.ExpectError("ItemData could not be read: ");
+
+        Load(GPGSManager.LOAD_ITEMS_KEY, "Decoding cloud data from bytes.");
+        _run.Host.Step(2);
+
+        Assert.Equal(expected, string.Join(' ', Globals.ItemList.Select(i => $"{(int)i.type},{i.count}")));
+        Assert.Equal(flag, Globals.getInitItemDataFlag);
+    }
+
+    [Fact]
+    public void A_LevelSaveData_game_is_added_to_the_list_locked_only_by_a_true_flag()
+    {
+        SignIn();
+        Globals.LevelSaveList.Add(new LevelSave(1, false, 2));
+        Store(GPGSManager.LEVEL_SAVE_DATA, """
+            [{"levelNum":2,"LockFlag":true,"starCount":1},{"levelNum":3,"LockFlag":"tRuE","starCount":0},
+             {"levelNum":4,"LockFlag":"yes","starCount":3},{"levelNum":5,"LockFlag":1,"starCount":0},{"levelNum":6,"starCount":0}]
+            """);
+
+        Load(GPGSManager.LOAD_LEVELS_KEY, "Decoding cloud data from bytes.");
+
+        Assert.Equal([new LevelSave(1, false, 2), new LevelSave(2, true, 1), new LevelSave(3, true, 0), new LevelSave(4, false, 3),
+            new LevelSave(5, false, 0), new LevelSave(6, false, 0)], Globals.LevelSaveList);
+        Assert.True(Globals.getInitLevelDataFlag);
+    }
+
+    [Fact]
+    public void The_game_save_data_keeps_one_text_and_tells_of_an_empty_game()
+    {
+        PlayCloudDataManager data = PlayCloudDataManager.Instance;
+        Assert.Same(data, PlayCloudDataManager.Instance);
+        Assert.NotNull(GameObject.Find(PlayCloudDataManager.OBJECT_NAME));
+        bool? signedIn = null;
+        data.Login(ok => signedIn = ok);
+        _run.StepUntil(() => signedIn is not null, "the sign-in");
+        string? loaded = null;
+
+        data.LoadFromCloud(text => loaded = text);
+        _run.StepUntil(() => loaded is not null, "the first load");
+        Assert.Equal("", loaded);
+        Assert.Contains("No Data saved to the cloud", _run.Host.Log.Lines);
+
+        data.SaveToCloud("gold=12;stars=30");
+        _run.StepUntil(() => !data.isProcessing, "the save");
+        loaded = null;
+        data.LoadFromCloud(text => loaded = text);
+        _run.StepUntil(() => loaded is not null, "the second load");
+
+        Assert.True(signedIn);
+        Assert.Equal("gold=12;stars=30", data.loadedData);
+        Assert.Equal("gold=12;stars=30", StoredText(PlayCloudDataManager.SAVE_NAME));
+        Assert.Contains("Loading game progress from the cloud.", _run.Host.Log.Lines);
+    }
+}
