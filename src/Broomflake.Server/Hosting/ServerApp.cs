@@ -1,4 +1,8 @@
+using System.Threading.RateLimiting;
 using Broomflake.Server.Accounts;
+using Broomflake.Server.Api;
+using Broomflake.Server.Rules;
+using Broomflake.Server.Store;
 using Broomflake.Server.SignIn;
 using Microsoft.AspNetCore.Authentication.JwtBearer;
 using Microsoft.AspNetCore.DataProtection;
@@ -17,6 +21,8 @@ namespace Broomflake.Server.Hosting;
 public static class ServerApp
 {
     public const string DatabaseScheme = "DatabaseToken";
+    const string DatabasePolicy = "database";
+    const string PerUserLimit = "per-user";
 
     /// <summary>The server; for an operator command, logs go to standard error so standard output holds only the answer.</summary>
     public static WebApplication Build(string[] args, bool forOperator = false)
@@ -42,6 +48,8 @@ public static class ServerApp
         services.AddSingleton(sp => ServerKeys.Load(sp.GetRequiredService<ServerSettings>()));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<DatabaseTokens>();
+        services.AddSingleton(sp => ServerNodeStore.Open(sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ILogger<ServerStartup>>()));
+        services.AddSingleton(sp => RuleSet.Load(sp.GetRequiredService<ServerSettings>().RulesFile));
         services.AddSingleton<ServerStartup>();
         services.AddHostedService(sp => sp.GetRequiredService<ServerStartup>());
 
@@ -111,7 +119,24 @@ public static class ServerApp
         services.AddAuthentication().AddJwtBearer(DatabaseScheme, options => options.MapInboundClaims = false);
         services.AddOptions<JwtBearerOptions>(DatabaseScheme).Configure<ServerSettings, ServerKeys>((options, settings, keys) =>
             options.TokenValidationParameters = DatabaseTokens.ValidationFor(settings, keys));
-        services.AddAuthorization();
+        services.AddAuthorization(options => options.AddPolicy(DatabasePolicy, policy =>
+            policy.AddAuthenticationSchemes(DatabaseScheme).RequireAuthenticatedUser()));
+        services.AddRateLimiter(options =>
+        {
+            options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            options.AddPolicy(PerUserLimit, context =>
+            {
+                var perMinute = context.RequestServices.GetRequiredService<ServerSettings>().RequestsPerMinute;
+                return RateLimitPartition.GetTokenBucketLimiter(context.User.FindFirst("sub")?.Value ?? "", _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = perMinute,
+                    TokensPerPeriod = Math.Max(1, perMinute / 60),
+                    ReplenishmentPeriod = TimeSpan.FromSeconds(perMinute >= 60 ? 1 : 60.0 / perMinute),
+                    QueueLimit = 0,
+                });
+            });
+        });
+        services.AddSingleton<ApiErrors>();
 
         services.AddOptions<KestrelServerOptions>().Configure<ServerSettings>((options, settings) =>
             options.Limits.MaxRequestBodySize = settings.MaxBodyBytes);
@@ -124,9 +149,13 @@ public static class ServerApp
         app.UseStatusCodePages();
         app.UseAuthentication();
         app.UseAuthorization();
+        app.UseRateLimiter();
         app.MapRazorPages();
         AuthorizationEndpoints.Map(app);
         SessionEndpoint.Map(app);
+        var v1 = app.MapGroup("/v1").RequireAuthorization(DatabasePolicy).RequireRateLimiting(PerUserLimit).AddEndpointFilter<ApiErrors>();
+        DbEndpoints.Map(v1);
+        SavesEndpoints.Map(v1);
         app.MapOpenApi("/v1/openapi.json");
         app.MapGet("/healthz", () => Results.Text("ok")).ExcludeFromDescription();
     }

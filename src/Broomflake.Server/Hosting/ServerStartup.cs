@@ -1,4 +1,7 @@
+using Broomflake.Cloud.Store;
 using Broomflake.Server.Accounts;
+using Broomflake.Server.Rules;
+using Broomflake.Server.Store;
 using Broomflake.Server.SignIn;
 using Microsoft.EntityFrameworkCore;
 using OpenIddict.Abstractions;
@@ -27,6 +30,8 @@ public sealed class ServerStartup(IServiceProvider services, ServerSettings sett
             else
                 await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode = WAL", cancel);
             await AccountsSchema.EnsureAsync(db, settings.Database.Kind, cancel);
+            await ServerNodeStore.MigrateAsync(services.GetRequiredService<INodeStore>(), cancel);
+            _ = services.GetRequiredService<RuleSet>();
             await GameClientRegistration.EnsureAsync(scope.ServiceProvider.GetRequiredService<IOpenIddictApplicationManager>(), cancel);
         }
         finally

@@ -37,7 +37,8 @@ public sealed class PostgresServer : IAsyncLifetime
     public string NewDatabase()
     {
         var name = "broomflake_" + Interlocked.Increment(ref databases);
-        using var connection = new Npgsql.NpgsqlConnection(ConnectionString("postgres"));
+        // No pooling: a test may have restarted the server under an idle pooled connection.
+        using var connection = new Npgsql.NpgsqlConnection(ConnectionString("postgres") + ";Pooling=false");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = $"CREATE DATABASE {name}";

@@ -18,9 +18,10 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
     readonly TempFolder folder = new();
     readonly Dictionary<string, string?> settings = new();
 
-    public ServerFactory(string? db = null, IDictionary<string, string?>? extra = null)
+    /// <param name="sharedData">The data folder (keys) of another instance this one stands beside.</param>
+    public ServerFactory(string? db = null, IDictionary<string, string?>? extra = null, string? sharedData = null)
     {
-        settings["data"] = folder.Path;
+        settings["data"] = sharedData ?? folder.Path;
         settings["db"] = db ?? "sqlite:" + System.IO.Path.Combine(folder.Path, "test.db");
         foreach (var (key, value) in extra ?? new Dictionary<string, string?>())
             settings[key] = value;

@@ -22,6 +22,9 @@ public sealed class SqliteNodeStore : INodeStore
     /// <summary>The store file in <paramref name="folder"/>; <paramref name="report"/> hears about a damaged file or an unwritable folder.</summary>
     public static SqliteNodeStore Open(string folder, Action<string> report) => new(SqliteStoreFile.Open(folder, report));
 
+    /// <summary>The store in the file at <paramref name="file"/>, for a server that names its own file.</summary>
+    public static SqliteNodeStore OpenFile(string file, Action<string> report) => new(SqliteStoreFile.OpenAt(file, report));
+
     /// <summary>Where the store file of a data folder lives.</summary>
     public static string FileIn(string folder) => SqliteStoreFile.PathIn(folder);
 

@@ -34,12 +34,14 @@ internal sealed class SqliteStoreFile : IDisposable
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
     /// <summary>Opens (or makes) the store file in the folder.</summary>
-    public static SqliteStoreFile Open(string folder, Action<string> report)
+    public static SqliteStoreFile Open(string folder, Action<string> report) => OpenAt(PathIn(folder), report);
+
+    /// <summary>Opens (or makes) the store file at a path of its own, as a server's settings name it.</summary>
+    public static SqliteStoreFile OpenAt(string file, Action<string> report)
     {
-        string file = PathIn(folder);
         try
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
             return OpenFile(file, report);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or CloudStoreException)

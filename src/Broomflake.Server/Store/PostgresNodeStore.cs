@@ -1,0 +1,171 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Broomflake.Cloud.Store;
+using Npgsql;
+
+namespace Broomflake.Server.Store;
+
+/// <summary>
+/// The node store on PostgreSQL, for many players and several server instances on one database. An
+/// update is one transaction; writers of overlapping subtrees take turns through advisory locks (a
+/// shared lock on every ancestor, an exclusive one on the path written, taken in one global order), so
+/// a whole-value replace never keeps a child another writer added meanwhile. A database that cannot be
+/// reached comes out as a <see cref="CloudStoreException"/> at once.
+/// </summary>
+public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) : INodeStore
+{
+    /// <summary>The database without its password.</summary>
+    public string Location => location;
+
+    public Task<JsonNode?> ReadAsync(NodePath path, CancellationToken cancel = default) =>
+        Run("be read", async connection => NodeTree.Assemble(path, await LeavesAsync(connection, path, cancel)));
+
+    public Task<IReadOnlyList<NodeLeaf>> ListAsync(NodePath under, CancellationToken cancel = default) =>
+        Run<IReadOnlyList<NodeLeaf>>("be read", async connection => await LeavesAsync(connection, under, cancel));
+
+    public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, CancellationToken cancel = default)
+    {
+        NodeTree.CheckDisjoint(update.Keys.ToList());
+        var leaves = update.ToDictionary(u => u.Key, u => NodeTree.Leaves(u.Key, u.Value).ToList());
+        return Run("be written", async connection =>
+        {
+            await using var tx = await connection.BeginTransactionAsync(cancel);
+            await using var batch = new NpgsqlBatch(connection, tx);
+            foreach (var (key, exclusive) in LockKeys(update.Keys))
+                batch.BatchCommands.Add(Command(exclusive ? "SELECT pg_advisory_xact_lock($1)" : "SELECT pg_advisory_xact_lock_shared($1)", key));
+            foreach (var (path, values) in leaves)
+            {
+                var ancestors = path.Ancestors().Select(a => a.Value).ToArray();
+                if (ancestors.Length > 0)
+                    batch.BatchCommands.Add(Command("DELETE FROM nodes WHERE path = ANY($1)", (object)ancestors));
+                var (low, high) = path.DescendantRange();
+                batch.BatchCommands.Add(Command("DELETE FROM nodes WHERE path = $1 OR (path >= $2 AND path < $3)", path.Value, low, high));
+                if (values.Count > 0)
+                    batch.BatchCommands.Add(Command("INSERT INTO nodes (path, value) SELECT * FROM unnest($1::text[], $2::text[])",
+                        values.Select(v => v.Path.Value).ToArray(), values.Select(v => v.Json).ToArray()));
+            }
+            await batch.ExecuteNonQueryAsync(cancel);
+            await tx.CommitAsync(cancel);
+            return true;
+        });
+    }
+
+    public Task<StoredSavedGame?> ReadSavedGameAsync(string owner, string name, CancellationToken cancel = default) =>
+        Run("be read", connection => ReadGameAsync(connection, null, owner, name, cancel));
+
+    public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, CancellationToken cancel = default) =>
+        Run("be written", async connection =>
+        {
+            await using var tx = await connection.BeginTransactionAsync(cancel);
+            await using (var lockGame = new NpgsqlCommand("SELECT pg_advisory_xact_lock($1)", connection, tx))
+            {
+                lockGame.Parameters.Add(new NpgsqlParameter { Value = LockKey("saved:" + write.Owner + "/" + write.Name) });
+                await lockGame.ExecuteNonQueryAsync(cancel);
+            }
+            var current = await ReadGameAsync(connection, tx, write.Owner, write.Name, cancel);
+            if (current is not null && !SavedGameConflicts.NewWins(current, write))
+                return current;
+            var stored = new StoredSavedGame(write.Owner, write.Name, write.Data, write.Description, write.PlayedTime,
+                DateTimeOffset.UtcNow, (current?.Revision ?? 0) + 1);
+            await using (var upsert = new NpgsqlCommand("""
+                INSERT INTO saved_games (owner, name, data, description, played_ms, modified_ms, revision)
+                VALUES ($1, $2, $3, $4, $5, $6, $7)
+                ON CONFLICT (owner, name) DO UPDATE SET data = excluded.data, description = excluded.description,
+                    played_ms = excluded.played_ms, modified_ms = excluded.modified_ms, revision = excluded.revision
+                """, connection, tx))
+            {
+                foreach (object value in new object[] { stored.Owner, stored.Name, stored.Data, stored.Description,
+                    (long)stored.PlayedTime.TotalMilliseconds, stored.Modified.ToUnixTimeMilliseconds(), stored.Revision })
+                    upsert.Parameters.Add(new NpgsqlParameter { Value = value });
+                await upsert.ExecuteNonQueryAsync(cancel);
+            }
+            await tx.CommitAsync(cancel);
+            return stored;
+        });
+
+    /// <summary>Brings the tables up to the current schema; the SQLite store migrates itself when it opens.</summary>
+    public Task MigrateAsync(CancellationToken cancel) => PostgresSchema.MigrateAsync(source, cancel);
+
+    public void Dispose() => source.Dispose();
+
+    /// <summary>
+    /// One lock key per path involved: exclusive for a path written, shared for its ancestors; sorted, so
+    /// two writers always take their locks in the same order and never wait on each other in a circle.
+    /// </summary>
+    static IEnumerable<(long Key, bool Exclusive)> LockKeys(IEnumerable<NodePath> written)
+    {
+        var keys = new Dictionary<long, bool>();
+        foreach (var path in written)
+        {
+            foreach (var ancestor in path.Ancestors())
+                keys.TryAdd(LockKey(ancestor.Value), false);
+            keys[LockKey(path.Value)] = true;
+        }
+        return keys.OrderBy(k => k.Key).Select(k => (k.Key, k.Value));
+    }
+
+    /// <summary>
+    /// The database is down, restarting, out of connections or cut off; a mistake in a statement is not
+    /// among these and stays an error of the server's own.
+    /// </summary>
+    static bool IsUnreachable(Exception e) => e switch
+    {
+        PostgresException p => p.SqlState.StartsWith("08", StringComparison.Ordinal) || p.SqlState.StartsWith("57P", StringComparison.Ordinal)
+            || p.SqlState.StartsWith("53", StringComparison.Ordinal),
+        NpgsqlException or TimeoutException => true,
+        _ => false,
+    };
+
+    static long LockKey(string text) => BinaryPrimitives.ReadInt64LittleEndian(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+
+    static NpgsqlBatchCommand Command(string sql, params object[] values)
+    {
+        var command = new NpgsqlBatchCommand(sql);
+        foreach (var value in values)
+            command.Parameters.Add(new NpgsqlParameter { Value = value });
+        return command;
+    }
+
+    static async Task<List<NodeLeaf>> LeavesAsync(NpgsqlConnection connection, NodePath path, CancellationToken cancel)
+    {
+        var (low, high) = path.DescendantRange();
+        await using var command = new NpgsqlCommand(
+            "SELECT path, value FROM nodes WHERE path = $1 OR (path >= $2 AND path < $3) ORDER BY path", connection);
+        foreach (var value in new[] { path.Value, low, high })
+            command.Parameters.Add(new NpgsqlParameter { Value = value });
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var leaves = new List<NodeLeaf>();
+        while (await reader.ReadAsync(cancel))
+            leaves.Add(new NodeLeaf(NodePath.Parse(reader.GetString(0)), reader.GetString(1)));
+        return leaves;
+    }
+
+    static async Task<StoredSavedGame?> ReadGameAsync(NpgsqlConnection connection, NpgsqlTransaction? tx, string owner, string name, CancellationToken cancel)
+    {
+        await using var command = new NpgsqlCommand(
+            "SELECT data, description, played_ms, modified_ms, revision FROM saved_games WHERE owner = $1 AND name = $2", connection, tx);
+        command.Parameters.Add(new NpgsqlParameter { Value = owner });
+        command.Parameters.Add(new NpgsqlParameter { Value = name });
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        if (!await reader.ReadAsync(cancel))
+            return null;
+        return new StoredSavedGame(owner, name, (byte[])reader[0], reader.GetString(1), TimeSpan.FromMilliseconds(reader.GetInt64(2)),
+            DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)), reader.GetInt64(4));
+    }
+
+    /// <summary>Runs one piece of work on a pooled connection; a database that is down or refuses comes out as one clear error.</summary>
+    async Task<T> Run<T>(string doing, Func<NpgsqlConnection, Task<T>> work)
+    {
+        try
+        {
+            await using var connection = await source.OpenConnectionAsync();
+            return await work(connection);
+        }
+        catch (Exception e) when (IsUnreachable(e))
+        {
+            throw new CloudStoreException($"The database could not {doing}: {e.Message}", e);
+        }
+    }
+}
