@@ -5,6 +5,18 @@ public sealed partial class Balls
     private readonly List<string> _destroyedBallList = new();
     private readonly HashSet<string> _destroyedNames = new(StringComparer.Ordinal);
 
+    // The balls that count toward finishing (every ball of a random flake, the plain colours of a
+    // boss flake), and how many of them have burst. Special balls that burst with a group are in the
+    // burst list but not in this count, so they can never keep a cleared flake from finishing.
+    private readonly HashSet<string> _countedNames = new(StringComparer.Ordinal);
+    private int _countedBurst;
+
+    /// <summary>Counted balls burst so far; the level finishes by count when this reaches <see cref="totalBallCount"/>.</summary>
+    public int countedBurstCount => _countedBurst;
+
+    /// <summary>Marks a ball of the flake as one that must burst to finish by count.</summary>
+    public void addCountedBall(GameObject member) => _countedNames.Add(member.name);
+
     /// <summary>Names of the flake's burst balls in burst order, each once.</summary>
     public IReadOnlyList<string> destroyedBallList => _destroyedBallList;
 
@@ -28,6 +40,8 @@ public sealed partial class Balls
             if (!_destroyedNames.Add(member.name))
                 continue;
             _destroyedBallList.Add(member.name);
+            if (_countedNames.Contains(member.name))
+                _countedBurst++;
             member.SendMessage(nameof(ball.SelfDestroy));
             delCount++;
         }
@@ -39,7 +53,7 @@ public sealed partial class Balls
     /// <summary>Moves the burst-ball bar and finishes the level once every counted ball has burst.</summary>
     public void setProgressBarBallCount()
     {
-        int count = _destroyedBallList.Count;
+        int count = _countedBurst;
         GameObject.Find(COUNT_BAR_NAME)?.GetComponent<ProgressBarScript>()?.SetValue(true, count / (float)totalBallCount);
         if (count != totalBallCount)
             return;

@@ -75,12 +75,7 @@ public sealed partial class Balls
     /// <summary>A boss level that reaches the line earns all three stars only if every counted ball burst.</summary>
     private void FinishBossLevelAtLine()
     {
-        int destroyCount = 0;
-        foreach (string name in destroyedBallList)
-        {
-            if (!name.ToLowerInvariant().Contains("black", StringComparison.Ordinal))
-                destroyCount++;
-        }
+        int destroyCount = _countedBurst;
         Debug.Log($"[checkFinishLineBalls] destroyCount {destroyCount}, destroyedBallList count {destroyedBallList.Count}, totalBallCount {totalBallCount}");
         bool cleared = destroyCount == totalBallCount;
         GamePlay.Star1OnFlag = cleared;

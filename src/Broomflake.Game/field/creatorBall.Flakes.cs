@@ -106,9 +106,12 @@ public sealed partial class creatorBall
                 if (code > 0)
                 {
                     Vector3 cell = GetSquare(r, c);
-                    createBall(flake, cell, (BallColor)code, false, false, false, false, false, r, c, LevelData.gCurrentFlake);
+                    GameObject made = createBall(flake, cell, (BallColor)code, false, false, false, false, false, r, c, LevelData.gCurrentFlake);
                     if (counted(code))
+                    {
                         layout.count++;
+                        flake.GetComponent<Balls>()?.addCountedBall(made);
+                    }
                     layout.lastBallPosX = Math.Max(layout.lastBallPosX, cell.x);
                 }
                 if (pacedEvery > 0 && ++cells >= pacedEvery)

@@ -38,6 +38,19 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
+    public void A_boss_level_finishes_by_count_when_a_special_ball_bursts_with_its_last_counted_group()
+    {
+        // The rotating ball reads as blue and bursts with the blue ball beside it, but it is not counted.
+        _stage.OpenBoss(FlakeMap.Parse("b3,0 o3,1 k6,3"));
+
+        Hit(FieldStage.BallAt(BallColor.blue, 3, 0), "ButtonBlue");
+
+        Assert.Equal(2, FieldStage.Flake().destroyedBallList.Count);
+        Assert.Equal(GameState.Finished, State);
+        Assert.Equal([true, true, true], Stars);
+    }
+
+    [Fact]
     public void A_boss_flake_that_reaches_the_line_first_finishes_the_level_without_stars()
     {
         _stage.OpenBoss(FlakeMap.Parse("r3,0 b3,3"));
