@@ -28,6 +28,8 @@ public static class Launcher
             return CheckLevelCommand.Run(args[1..], stdout, stderr);
         if (args.Length > 0 && args[0] == SimulateCommand.Verb)
             return SimulateCommand.Run(args[1..], stdout, stderr);
+        if (args.Length > 0 && args[0] == CloudCommand.Verb)
+            return CloudCommand.Run(args[1..], stdout, stderr);
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (parsed.WantsHelp)
         {

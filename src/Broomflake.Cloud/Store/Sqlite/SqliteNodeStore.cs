@@ -66,6 +66,18 @@ public sealed class SqliteNodeStore : INodeStore
     public Task<StoredSavedGame?> ReadSavedGameAsync(string owner, string name, CancellationToken cancel = default) =>
         Run("be read", cancel, c => ReadGame(c, null, owner, name));
 
+    /// <summary>Every saved game of every owner, for support tools.</summary>
+    public Task<IReadOnlyList<StoredSavedGame>> ListSavedGamesAsync() =>
+        Run<IReadOnlyList<StoredSavedGame>>("be read", CancellationToken.None, c =>
+        {
+            using SqliteCommand cmd = Command(c, null, SqliteSchema.ListSavedGames);
+            using SqliteDataReader r = cmd.ExecuteReader();
+            var games = new List<StoredSavedGame>();
+            while (r.Read())
+                games.Add(GameAt(r, r.GetString(0), r.GetString(1), offset: 2));
+            return games;
+        });
+
     public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, CancellationToken cancel = default) =>
         Run("be written", cancel, c =>
         {
@@ -132,9 +144,11 @@ public sealed class SqliteNodeStore : INodeStore
     {
         using SqliteCommand cmd = Command(c, tx, SqliteSchema.ReadSavedGame, ("$owner", owner), ("$name", name));
         using SqliteDataReader r = cmd.ExecuteReader();
-        if (!r.Read())
-            return null;
-        return new StoredSavedGame(owner, name, (byte[])r["data"], r.GetString(1), TimeSpan.FromMilliseconds(r.GetInt64(2)),
-            DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(3)), r.GetInt64(4));
+        return r.Read() ? GameAt(r, owner, name, offset: 0) : null;
     }
+
+    // Reads data, description, played, modified and revision from the columns starting at the offset.
+    private static StoredSavedGame GameAt(SqliteDataReader r, string owner, string name, int offset) =>
+        new(owner, name, (byte[])r.GetValue(offset), r.GetString(offset + 1), TimeSpan.FromMilliseconds(r.GetInt64(offset + 2)),
+            DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(offset + 3)), r.GetInt64(offset + 4));
 }

@@ -52,6 +52,9 @@ internal static class SqliteSchema
     public const string ReadSavedGame =
         "SELECT data, description, played_ms, modified_ms, revision FROM saved_games WHERE owner = $owner AND name = $name";
 
+    public const string ListSavedGames =
+        "SELECT owner, name, data, description, played_ms, modified_ms, revision FROM saved_games ORDER BY owner, name";
+
     public const string UpsertSavedGame = """
         INSERT INTO saved_games (owner, name, data, description, played_ms, modified_ms, revision)
         VALUES ($owner, $name, $data, $description, $played, $modified, $revision)

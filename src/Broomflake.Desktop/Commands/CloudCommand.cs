@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Broomflake.Cloud.Embedded;
+using Broomflake.Cloud.Store;
+using Broomflake.Cloud.Store.Sqlite;
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Commands;
+
+/// <summary>
+/// <c>broomflake cloud path</c> prints where the embedded cloud store of the data folder lives;
+/// <c>broomflake cloud dump [--json]</c> prints every value in it as path → value, and its saved
+/// games, for support and tests. A data folder without a store is told, not made.
+/// </summary>
+public static class CloudCommand
+{
+    public const string Verb = "cloud";
+    private const string USAGE_TEXT = "usage: broomflake cloud path | broomflake cloud dump [--json]";
+
+    /// <param name="dataFolder">The data folder; by default the one the game uses.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? dataFolder = null)
+    {
+        string file = EmbeddedCloud.StoreFileIn(dataFolder ?? PreferenceStore.DefaultFolder());
+        switch (args)
+        {
+            case ["path"]:
+                stdout.WriteLine(file);
+                return Launcher.Ok;
+            case ["dump"]:
+            case ["dump", "--json"]:
+                return Dump(file, json: args.Length == 2, stdout, stderr);
+            default:
+                stderr.WriteLine(USAGE_TEXT);
+                return Launcher.BadArguments;
+        }
+    }
+
+    private static int Dump(string file, bool json, TextWriter stdout, TextWriter stderr)
+    {
+        if (!File.Exists(file))
+        {
+            stderr.WriteLine($"broomflake: there is no cloud store at {file} yet.");
+            return Launcher.Failed;
+        }
+        var reports = new List<string>();
+        using SqliteNodeStore store = SqliteNodeStore.Open(Path.GetDirectoryName(file)!, reports.Add);
+        foreach (string report in reports)
+            stderr.WriteLine("broomflake: " + report);
+        try
+        {
+            IReadOnlyList<NodeLeaf> leaves = store.ListAsync(NodePath.Root).GetAwaiter().GetResult();
+            IReadOnlyList<StoredSavedGame> games = store.ListSavedGamesAsync().GetAwaiter().GetResult();
+            stdout.Write(json ? Json(leaves, games) : Text(leaves, games));
+            return Launcher.Ok;
+        }
+        catch (CloudStoreException e)
+        {
+            stderr.WriteLine("broomflake: " + e.Message);
+            return Launcher.Failed;
+        }
+    }
+
+    private static string Text(IReadOnlyList<NodeLeaf> leaves, IReadOnlyList<StoredSavedGame> games)
+    {
+        var text = new StringBuilder();
+        foreach (NodeLeaf leaf in leaves)
+            text.Append(CultureInfo.InvariantCulture, $"{leaf.Path} → {leaf.Json}\n");
+        foreach (StoredSavedGame g in games)
+            text.Append(CultureInfo.InvariantCulture, $"saved game {g.Name} of {g.Owner} (played {g.PlayedTime}, written {g.Modified:u}, revision {g.Revision}) → {JsonSerializer.Serialize(DataText(g))}\n");
+        return text.ToString();
+    }
+
+    private static string Json(IReadOnlyList<NodeLeaf> leaves, IReadOnlyList<StoredSavedGame> games)
+    {
+        var values = new JsonObject();
+        foreach (NodeLeaf leaf in leaves)
+            values[leaf.Path.Value] = JsonNode.Parse(leaf.Json);
+        var saved = new JsonArray(games.Select(g => (JsonNode)new JsonObject
+        {
+            ["owner"] = g.Owner,
+            ["name"] = g.Name,
+            ["playedMs"] = (long)g.PlayedTime.TotalMilliseconds,
+            ["modified"] = g.Modified.ToString("O", CultureInfo.InvariantCulture),
+            ["revision"] = g.Revision,
+            ["data"] = DataText(g),
+        }).ToArray());
+        return new JsonObject { ["values"] = values, ["savedGames"] = saved }.ToJsonString() + "\n";
+    }
+
+    private static string DataText(StoredSavedGame g) => Encoding.UTF8.GetString(g.Data);
+}
