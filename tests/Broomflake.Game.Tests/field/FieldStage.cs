@@ -72,7 +72,7 @@ public sealed class FieldStage : IDisposable
     public FieldStage OpenLevel(int level) => Open(level, (LevelModeEnum)Globals.LevelMapData[level, 0], firstFrame: true);
 
     /// <summary>Opens the play scene; with <paramref name="firstFrame"/> also runs the frame of the start-ups.</summary>
-    private FieldStage Open(int level, LevelModeEnum mode, bool firstFrame)
+    public FieldStage Open(int level, LevelModeEnum mode, bool firstFrame)
     {
         LevelData.gCurrentLevel = level;
         LevelData.InitLevelData();
@@ -83,11 +83,14 @@ public sealed class FieldStage : IDisposable
         return this;
     }
 
-    private void WriteContent(string resourcePath, FlakeMap map)
+    private void WriteContent(string resourcePath, FlakeMap map) => WriteLevelFile(resourcePath, map.ToTmx());
+
+    /// <summary>Puts a level file of any text at the resource path.</summary>
+    public void WriteLevelFile(string resourcePath, string text)
     {
         string file = Path.Combine(_content.FullName, resourcePath + ".tmx");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, map.ToTmx());
+        File.WriteAllText(file, text);
     }
 
     public static Balls Flake(int index = 0) =>

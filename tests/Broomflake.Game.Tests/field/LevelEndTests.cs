@@ -131,4 +131,29 @@ public sealed class LevelEndTests : IDisposable
         _stage.OpenManual([unused, unused, unused, FlakeMap.Parse("b3,0"), FlakeMap.Parse("r3,0")], level: BOSS_AFTER_ONE_FLAKE);
         _stage.GroupsDone();
     }
+
+    [Theory]
+    [InlineData(LevelModeEnum.MonsterLevel, null)]
+    [InlineData(LevelModeEnum.MonsterLevel, "<map width=")]
+    [InlineData(LevelModeEnum.ManualLevel, null)]
+    [InlineData(LevelModeEnum.ManualLevel, "no level at all")]
+    public void A_level_whose_map_is_missing_or_unreadable_is_logged_and_lost_at_once(LevelModeEnum mode, string? fileText)
+    {
+        bool boss = mode == LevelModeEnum.MonsterLevel;
+        int level = boss ? FieldStage.BOSS_LEVEL : FieldStage.MANUAL_LEVEL;
+        string file = boss ? LevelData.MonsterLevelPath(level) : LevelData.ManualLevelPath(level, Globals.LevelPatternOrderData[level, 0]);
+        if (fileText is not null)
+        {
+            _stage.WriteLevelFile(file, fileText);
+            _stage.Host.ExpectError("not readable as XML");
+        }
+        _stage.Host.ExpectError($"Level {level} has no readable map for pattern");
+
+        _stage.Open(level, mode, firstFrame: true);
+
+        Assert.Equal(GameState.Lose, State);
+        Assert.Contains(_stage.Host.Log.Lines, l => l.Contains($"level file \"{file}\" is missing or is no level", StringComparison.Ordinal));
+        _stage.Host.Step((int)((GamePlay.MESSAGE_SECONDS + 0.2f) * 60));
+        Assert.True(CanvasLookup.Find("MenuFail")!.activeSelf);
+    }
 }

@@ -6,7 +6,7 @@ namespace Broomflake.Game;
 /// its pressable face "Text" and its number label. The rows are spaced so that at each of the
 /// controller's scroll positions the levels it stands for are in view.
 /// </summary>
-internal static class LevelButtons
+public static class LevelButtons
 {
     /// <summary>Canvas units per map unit: a button is laid out in map units (its face 1.6 wide).</summary>
     public const float MapUnit = 72;
@@ -19,7 +19,7 @@ internal static class LevelButtons
 
     public static readonly Color OpenNumberColor = new(1f, 0.86f, 0.42f);
 
-    public static ScrollRect Build(Transform canvas, float topBar, SelectLevels controller)
+    internal static ScrollRect Build(Transform canvas, float topBar, SelectLevels controller)
     {
         Image view = UiParts.Fill<Image>("LevelMap", canvas);
         view.rectTransform.Stretch(top: topBar);

@@ -1,0 +1,277 @@
+using Broomflake.Game.Tests.fixtures;
+
+namespace Broomflake.Game.Tests.screens;
+
+/// <summary>The popups and the corner buttons of the shipped play screen and level map.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class PopupTests : IDisposable
+{
+    private readonly ScreenStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    private void OpenLevel(int level)
+    {
+        new LaunchOptions(level, BroomTypeEnum.Normal).Apply();
+        _stage.Open(PlayScene.Name);
+        _stage.Host.Audio.Clear();
+    }
+
+    private static void Win(int stars)
+    {
+        (GamePlay.Star1OnFlag, GamePlay.Star2OnFlag, GamePlay.Star3OnFlag) = (stars >= 1, stars >= 2, stars >= 3);
+        GamePlay.Instance!.GameStatus = GameState.Finished;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_success_popup_reveals_the_stars_half_a_second_apart_then_the_score(int stars)
+    {
+        PlayerPrefs.SetInt("Scores", 1234);
+        OpenLevel(7);
+        Win(stars);
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS);
+        _stage.Host.Step();
+        Assert.True(ScreenStage.Shown("MenuSuccess"));
+
+        for (int i = 1; i <= stars; i++)
+        {
+            Assert.Equal(i, Enumerable.Range(1, 3).Count(s => ScreenStage.Shown("MenuSuccess/Image/Star" + s)));
+            Assert.Equal("", ScreenStage.TextOf("MenuSuccess/Image/Scores"));
+            _stage.Seconds(PopupManager.STAR_REVEAL_SECONDS);
+        }
+        Assert.Equal("7", ScreenStage.TextOf("MenuSuccess/Image/Level"));
+        Assert.Equal("1234", ScreenStage.TextOf("MenuSuccess/Image/Scores"));
+        Assert.Equal(["success", "applauds", "menu", .. Enumerable.Repeat("click", stars)], _stage.Effects());
+    }
+
+    [Theory]
+    [InlineData(7, 8)]
+    [InlineData(60, 60)]
+    public void Closing_the_success_popup_opens_the_map_on_the_next_level_and_never_past_the_last(int level, int next)
+    {
+        ScreenStage.SignedIn([new LevelSave(level, false, 0)], BroomTypeEnum.Normal);
+        OpenLevel(level);
+        Win(2);
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.1f);
+
+        _stage.Click("MenuSuccess/Image/CloseButton");
+
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+        Assert.Equal(next, LevelData.gCurrentLevel);
+        Assert.DoesNotContain(Globals.LevelSaveList, save => save.num > Globals.MAX_LEVEL_COUNT);
+    }
+
+    [Fact]
+    public void Closing_the_failure_popup_opens_the_map_on_the_same_level()
+    {
+        OpenLevel(7);
+        GamePlay.Instance!.GameStatus = GameState.Lose;
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.2f);
+        Assert.Equal(["fail", "menu"], _stage.Effects());
+
+        _stage.Click("MenuFail/Image/MapButton");
+
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+        Assert.Equal(7, LevelData.gCurrentLevel);
+        Assert.Equal(["fail", "menu", "click"], _stage.Effects());
+    }
+
+    [Fact]
+    public void The_pause_button_and_the_P_key_stop_and_restart_the_game_and_the_back_key_leaves_running()
+    {
+        OpenLevel(1);
+        float x = GameObject.Find("balls_0")!.transform.position.x;
+
+        _stage.Click("PauseButton");
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(ScreenStage.Shown("PausedLabel"));
+        _stage.Seconds(1);
+        Assert.Equal(x, GameObject.Find("balls_0")!.transform.position.x);
+
+        _stage.Tap(KeyCode.P);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(ScreenStage.Shown("PausedLabel"));
+        _stage.Seconds(0.5f);
+        Assert.True(GameObject.Find("balls_0")!.transform.position.x < x);
+
+        _stage.Tap(KeyCode.P);
+        _stage.Tap(KeyCode.Escape);
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    public void Pausing_runs_a_slowed_or_stopped_game_at_full_speed_and_stops_a_running_one(float before, float after)
+    {
+        OpenLevel(1);
+        Time.timeScale = before;
+
+        GamePause.Toggle();
+
+        Assert.Equal(after, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(PlayScene.Name)]
+    [InlineData(LevelMapScene.Name)]
+    public void The_sound_switches_show_their_off_marks_store_their_values_and_switch_the_sound(string scene)
+    {
+        PlayerPrefs.SetInt("Music", 1);
+        _stage.Open(scene);
+        SoundMgr sound = SoundMgr.Instance!;
+        sound.PlayBgMusic();
+        Assert.False(ScreenStage.Shown("MusicButton") && ScreenStage.Element("MusicButton").transform.localScale.x > 0);
+
+        _stage.Click("SettingButton");
+        Assert.Equal(Vector3.one, ScreenStage.Element("MusicButton").transform.localScale);
+        Assert.Equal(Vector3.one, ScreenStage.Element("SoundButton").transform.localScale);
+        Assert.False(ScreenStage.Shown("MusicButton/MusicOffMark"));
+        // "Sound" was never stored: it reads as on.
+        Assert.False(ScreenStage.Shown("SoundButton/SoundOffMark"));
+        Assert.Equal(1, PlayerPrefs.GetInt("Sound"));
+
+        _stage.Click("MusicButton");
+        Assert.True(ScreenStage.Shown("MusicButton/MusicOffMark"));
+        Assert.Equal(0, PlayerPrefs.GetInt("Music"));
+        Assert.False(sound.MusicSource.isPlaying);
+        _stage.Click("SoundButton");
+        Assert.True(ScreenStage.Shown("SoundButton/SoundOffMark"));
+        Assert.Equal(0, PlayerPrefs.GetInt("Sound"));
+        Assert.Equal(0f, sound.SoundSource.volume);
+
+        _stage.Click("MusicButton");
+        _stage.Click("SoundButton");
+        Assert.Equal((1, 1), (PlayerPrefs.GetInt("Music"), PlayerPrefs.GetInt("Sound")));
+        Assert.True(sound.MusicSource.isPlaying);
+        Assert.Equal(1f, sound.SoundSource.volume);
+
+        _stage.Click("SettingButton");
+        Assert.Equal(Vector3.zero, ScreenStage.Element("MusicButton").transform.localScale);
+        // Stored on disk, not only in memory.
+        var reread = new PreferenceStore(_stage.Host.PrefsFolder, _stage.Host.Log);
+        Assert.Equal((1, 1), (reread.GetInt("Music", -1), reread.GetInt("Sound", -1)));
+    }
+
+    [Theory]
+    [InlineData(null, null, true, false)]
+    [InlineData(0, 0, true, true)]
+    // damaged values are put back to on
+    [InlineData(5, 9, false, false)]
+    public void The_settings_show_the_stored_switches_and_repair_damaged_ones(int? music, int? soundValue, bool musicOff, bool soundOff)
+    {
+        if (music is int m)
+            PlayerPrefs.SetInt("Music", m);
+        if (soundValue is int s)
+            PlayerPrefs.SetInt("Sound", s);
+        _stage.Open(LevelMapScene.Name);
+
+        _stage.Click("SettingButton");
+
+        Assert.Equal(musicOff, ScreenStage.Shown("MusicButton/MusicOffMark"));
+        Assert.Equal(soundOff, ScreenStage.Shown("SoundButton/SoundOffMark"));
+        Assert.Equal(soundOff ? 0 : 1, PlayerPrefs.GetInt("Sound"));
+    }
+
+    [Fact]
+    public void Every_popup_that_opens_plays_the_menu_sound()
+    {
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Normal, BroomTypeEnum.Fast);
+        _stage.Open(LevelMapScene.Name);
+        _stage.Host.Audio.Clear();
+
+        _stage.ClickLevel(1);
+        _stage.Click("LevelInfo/Image/ChangeButton");
+        _stage.Click("ChangeBroom/Image/BuyButton");
+        _stage.Click("BroomShop/Image/Fast");
+
+        Assert.Equal(["menu", "menu", "click", "menu", "menu"], _stage.Effects());
+        Assert.All(PopupNames.All.Where(n => n is not PopupNames.MenuSuccess and not PopupNames.MenuFail), n => Assert.True(ScreenStage.Shown(n), n));
+    }
+
+    [Theory]
+    [InlineData(null, "Normal")]
+    [InlineData(0, "Normal")]
+    [InlineData(10, "Normal")]
+    [InlineData(8, "Gold")]
+    public void The_broom_panel_shows_the_stored_broom_and_a_damaged_one_is_put_back_to_the_first(int? stored, string shown)
+    {
+        if (stored is int b)
+            PlayerPrefs.SetInt("Broom", b);
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Normal, BroomTypeEnum.Gold);
+        _stage.Open(LevelMapScene.Name);
+
+        _stage.ClickLevel(1);
+
+        Assert.Equal(shown + " Broom", ScreenStage.TextOf("LevelInfo/Image/BroomInfo/BroomName"));
+        Assert.Equal(shown, GamePlay.CurrentBroom.ToString());
+        Assert.Equal((int)GamePlay.CurrentBroom, PlayerPrefs.GetInt("Broom"));
+        Assert.Same(Resources.LoadAll<Sprite>("Brooms")[(int)GamePlay.CurrentBroom - 1], ScreenStage.Element("LevelInfo/Image/BroomInfo/BroomImage").GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void The_broom_list_shows_owned_brooms_only_with_the_stored_one_on_and_a_new_broom_from_the_shop_joins_it()
+    {
+        PlayerPrefs.SetInt("Broom", (int)BroomTypeEnum.Magnetic);
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Normal, BroomTypeEnum.Magnetic);
+        _stage.Open(LevelMapScene.Name);
+        _stage.ClickLevel(1);
+        _stage.Click("LevelInfo/Image/ChangeButton");
+
+        Assert.Equal(["Normal", "Magnetic"], ShownBrooms());
+        Assert.True(Toggle("Magnetic").isOn);
+        Assert.False(Toggle("Normal").isOn);
+
+        _stage.Click("ChangeBroom/Image/BuyButton");
+        _stage.Click("BroomShop/Image/Thunder");
+        _stage.Click("BroomShop/Image/CloseButton");
+        Assert.Equal(["Normal", "Magnetic", "Thunder"], ShownBrooms());
+
+        _stage.Click("ChangeBroom/Image/BroomList/Thunder/Toggle");
+        Assert.Equal([false, false, true], ShownBrooms().Select(b => Toggle(b).isOn));
+        _stage.Click("ChangeBroom/Image/CloseButton");
+        Assert.Equal(BroomTypeEnum.Thunder, GamePlay.CurrentBroom);
+        Assert.Equal("Thunder Broom", ScreenStage.TextOf("LevelInfo/Image/BroomInfo/BroomName"));
+    }
+
+    private static string[] ShownBrooms() =>
+        [.. Enum.GetNames<BroomTypeEnum>().Where(b => ScreenStage.Shown("ChangeBroom/Image/BroomList/" + b))];
+
+    private static Toggle Toggle(string broom) => ScreenStage.Element($"ChangeBroom/Image/BroomList/{broom}/Toggle").GetComponent<Toggle>()!;
+
+    [Fact]
+    public void Closing_the_broom_list_with_no_broom_on_keeps_the_broom()
+    {
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Fast);
+        _stage.Open(LevelMapScene.Name);
+        _stage.ClickLevel(1);
+        // The stored Normal broom is not owned, so no toggle of the list is on.
+        _stage.Click("LevelInfo/Image/ChangeButton");
+        Assert.False(Toggle("Fast").isOn);
+
+        _stage.Click("ChangeBroom/Image/DoneButton");
+
+        Assert.Equal(BroomTypeEnum.Normal, GamePlay.CurrentBroom);
+        Assert.Equal(1, PlayerPrefs.GetInt("Broom"));
+    }
+
+    [Fact]
+    public void A_popup_of_a_name_no_behaviour_belongs_to_does_nothing_but_say_so()
+    {
+        _stage.Open(LevelMapScene.Name);
+        var stray = new GameObject("MenuMystery");
+        stray.transform.SetParent(GameObject.Find(CanvasLookup.CANVAS_NAME)!.transform, false);
+        PopupManager manager = stray.AddComponent<PopupManager>();
+        _stage.Host.Audio.Clear();
+
+        manager.CloseButtonFunc();
+
+        Assert.True(stray.activeSelf);
+        Assert.Empty(_stage.Effects());
+        Assert.Single(_stage.Host.Log.Lines, l => l.Contains("\"MenuMystery\": no popup of that name, CloseButtonFunc does nothing"));
+    }
+}
