@@ -57,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _worldTexts.Draw(world, view);
         _canvases.Draw(world, box);
+        FocusRing.Draw(engine.EventSystem, box);
         _gui.Draw(engine.Gui.Labels, box);
         Scissor.End();
     }

@@ -13,6 +13,12 @@ public sealed class Canvas : Behaviour
     public float matchWidthOrHeight { get; set; } = 0.5f;
     public int sortingOrder { get; set; }
 
+    /// <summary>
+    /// Whether arrows, Tab, Enter and Space work this canvas's controls through the keyboard focus
+    /// (off where the keys steer the game instead). Dialogs under a focus scope take it regardless.
+    /// </summary>
+    public bool keyboardNavigation { get; set; } = true;
+
     public float scaleFactor
     {
         get

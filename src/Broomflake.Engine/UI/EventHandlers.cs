@@ -37,3 +37,9 @@ public interface IScrollHandler
 {
     void OnScroll(PointerEventData eventData);
 }
+
+/// <summary>A control the keyboard focus can press (Enter or Space).</summary>
+public interface ISubmitHandler
+{
+    void OnSubmit();
+}

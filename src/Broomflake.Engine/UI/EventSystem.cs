@@ -6,7 +6,8 @@ namespace Broomflake.Engine;
 /// pointer, or the nearest parent that handles it; a click fires on release over the same handler;
 /// a drag moves to its handler once the pointer has travelled pixelDragThreshold pixels (at once when
 /// the pressed control drags itself, as a slider does) and then cancels the click. The mouse wheel
-/// scrolls what lies under the mouse. A frame without pointer changes costs no hit test.
+/// scrolls what lies under the mouse. A frame without pointer changes costs no hit test. Then the
+/// keyboard focus takes its keys (see KeyboardFocus); a pointer press hides it.
 /// </summary>
 public sealed class EventSystem
 {
@@ -18,7 +19,9 @@ public sealed class EventSystem
     private readonly PointerEventData _wheel;
     private readonly List<RaycastResult> _hits = new(16);
     private readonly List<GraphicRaycaster> _raycasters = new(4);
+    private readonly KeyboardFocus _keyboard;
     private bool _down;
+    private bool _pressed;
 
     internal EventSystem(World world, Logger log)
     {
@@ -26,11 +29,25 @@ public sealed class EventSystem
         _log = log;
         _pointer = new PointerEventData(this);
         _wheel = new PointerEventData(this) { pointerId = MousePointerId };
+        _keyboard = new KeyboardFocus(world, log);
     }
 
     public static EventSystem current => EngineRuntime.Current.EventSystem;
 
     public int pixelDragThreshold { get; set; } = 10;
+
+    /// <summary>The control the keyboard focus is on, while the focus shows (from a navigation key until a pointer press).</summary>
+    public GameObject? currentSelectedGameObject => _keyboard.Focus?.gameObject;
+
+    /// <summary>Where the keyboard focus starts on a screen, if that control can take it; else the first in reading order.</summary>
+    public GameObject? firstSelectedGameObject
+    {
+        get => _keyboard.First;
+        set => _keyboard.First = value;
+    }
+
+    /// <summary>Puts the keyboard focus on a control and shows it (none hides it).</summary>
+    public void SetSelectedGameObject(GameObject? selected) => _keyboard.Select(selected);
 
     /// <summary>Every hit element of every canvas with a raycaster, front to back (higher canvases first).</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
@@ -49,6 +66,7 @@ public sealed class EventSystem
 
     internal void Process(InputState input)
     {
+        _pressed = false;
         if (FindFingerZero(input, out Touch finger))
             FollowFinger(finger);
         else if (_down && _pointer.pointerId == 0)
@@ -56,6 +74,7 @@ public sealed class EventSystem
         else
             FollowMouse(input);
         Scroll(input);
+        _keyboard.Process(input, _pressed);
     }
 
     private static bool FindFingerZero(InputState input, out Touch finger)
@@ -100,6 +119,7 @@ public sealed class EventSystem
     private void Press(Vector2 at, int pointerId)
     {
         _down = true;
+        _pressed = true;
         PointerEventData p = _pointer;
         p.pointerId = pointerId;
         p.position = at;

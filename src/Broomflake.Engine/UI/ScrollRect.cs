@@ -38,6 +38,17 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         }
     }
 
+    /// <summary>Scrolls just far enough that a screen rectangle inside the content shows in the viewport.</summary>
+    public void ScrollIntoView(Rect target)
+    {
+        if (!TryMeasure(out Rect view, out _, out _))
+            return;
+        if (target.yMin < view.yMin)
+            Scroll(view.yMin - target.yMin, inPixels: true);
+        else if (target.yMax > view.yMax)
+            Scroll(view.yMax - target.yMax, inPixels: true);
+    }
+
     public void OnDrag(PointerEventData eventData) => Scroll(eventData.delta.y, inPixels: true);
 
     public void OnScroll(PointerEventData eventData) => Scroll(-eventData.scrollDelta.y * scrollSensitivity, inPixels: false);

@@ -72,5 +72,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (gameObject.GetComponent<RectTransform>() is null)
             gameObject.AddComponent<RectTransform>();
+        gameObject.World.Register(this);
     }
+
+    internal override void OnRemoved() => gameObject.World.Unregister(this);
 }

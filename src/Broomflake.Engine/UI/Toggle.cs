@@ -5,7 +5,7 @@ namespace Broomflake.Engine;
 /// while it is on. In an active toggle group, turning it on turns the others off, and the last one
 /// on cannot be turned off unless the group allows it.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
@@ -49,7 +49,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => OnSubmit();
+
+    /// <summary>Flipped from the keyboard focus, as a click would.</summary>
+    public void OnSubmit()
     {
         if (IsInteractable())
             isOn = !_isOn;
@@ -89,5 +92,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             _graphic.enabled = _isOn;
     }
 
-    internal override void OnRemoved() => _group?.Unregister(this);
+    internal override void OnRemoved()
+    {
+        base.OnRemoved();
+        _group?.Unregister(this);
+    }
 }
