@@ -4,11 +4,11 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// The title screen's controller: shows the chosen character, starts the music with the stored
-/// settings, goes on to the level map with Play once progress is in memory, and leaves the program
-/// on the back key. The stored "Player", "Music" and "Sound" are written at the first start and
+/// settings, signs in and loads progress (split off: sign-in), goes on to the level map with Play
+/// once progress is in memory, and leaves the program on the back key. The stored "Player", "Music" and "Sound" are written at the first start and
 /// repaired when they hold something they cannot.
 /// </summary>
-public sealed class StartMenu : MonoBehaviour
+public sealed partial class StartMenu : MonoBehaviour
 {
     public const string LEVEL_MAP_SCENE = "level";
     public const string PLAYER_KEY = "Player";
@@ -23,6 +23,8 @@ public sealed class StartMenu : MonoBehaviour
 
     protected override void Start()
     {
+        StartCoroutine(GetLevelDataCor());
+        StartCoroutine(GetItemDataCor());
         StartCoroutine(PlayMusic());
         StartCoroutine(SetPlayer());
         WaitingAnum?.SetActive(false);

@@ -1,3 +1,4 @@
+using Broomflake.Game.Tests.fixtures;
 using Broomflake.Cloud.Embedded;
 using Broomflake.Cloud.Tests;
 
@@ -58,17 +59,7 @@ public sealed class CloudSession : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds; fails after a wall-clock minute.</summary>
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        DateTime giveUp = DateTime.UtcNow.AddMinutes(1);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > giveUp)
-                throw new Xunit.Sdk.XunitException("Gave up waiting for " + what + ". Log:\n" + string.Join("\n", Host.Log.Lines));
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> condition, string what) => WorkerWait.StepUntil(Host, condition, what);
 
     /// <summary>Steps until the log holds the line (written from a worker thread).</summary>
     public void WaitForLog(string line) => StepUntil(() => Host.Log.Lines.Contains(line), $"the log line \"{line}\"");

@@ -19,37 +19,37 @@ public sealed class IntroTests
     [InlineData("escape", 31, Title)]
     public void A_tap_or_the_back_key_leaves_the_intro_only_after_its_first_thirty_frames(string input, int frame, string sceneAfter)
     {
-        using var run = new GameRun(Intro);
-        run.Step(frame - 2);
+        using var run = new ScreenStage().Open(Intro);
+        run.Host.Step(frame - 2);
         if (input == "tap")
-            run.Host.Press(GameRun.TAP_FINGER, new Vector2(640, 360));
+            run.Host.Press(ScreenStage.FINGER, new Vector2(640, 360));
         else
             run.Host.Key(KeyCode.Escape, true);
-        run.Step();
-        run.Host.Release(GameRun.TAP_FINGER);
+        run.Host.Step();
+        run.Host.Release(ScreenStage.FINGER);
         run.Host.Key(KeyCode.Escape, false);
-        run.Step(2);
+        run.Host.Step(2);
 
-        Assert.Equal(sceneAfter, GameRun.Scene);
+        Assert.Equal(sceneAfter, ScreenStage.Scene);
     }
 
     [Fact]
     public void The_shipped_clip_plays_into_the_screen_and_the_intro_ends_by_itself_once_it_has_stopped()
     {
-        using var run = new GameRun(Intro);
+        using var run = new ScreenStage().Open(Intro);
         VideoPlayer video = CanvasLookup.Find<VideoPlayer>("Video")!;
         RawImage picture = CanvasLookup.Find<RawImage>("Video")!;
 
-        run.Step(60);
+        run.Host.Step(60);
         Assert.True(video.isPlaying, string.Join("\n", run.Host.Log.Lines));
         Assert.Same(video.texture, picture.texture);
         Assert.NotNull(picture.texture);
 
         Assert.True(run.Host.StepUntil(() => !video.isPlaying, 600));
-        run.Step(IntroPlayVideo.FINISH_FRAMES - 2);
-        Assert.Equal(Intro, GameRun.Scene);
-        run.Step(2);
-        Assert.Equal(Title, GameRun.Scene);
+        run.Host.Step(IntroPlayVideo.FINISH_FRAMES - 2);
+        Assert.Equal(Intro, ScreenStage.Scene);
+        run.Host.Step(2);
+        Assert.Equal(Title, ScreenStage.Scene);
         Assert.True(run.Host.Log.Contains("동영상이 재생됩니다."));
         Assert.True(run.Host.Log.Contains("영상이 끝났습니다."));
     }
@@ -57,14 +57,14 @@ public sealed class IntroTests
     [Fact]
     public void A_clip_that_cannot_be_opened_keeps_the_controller_waiting_and_the_intro_ends_after_131_frames()
     {
-        using var run = new GameRun(firstScene: null);
+        using var run = new ScreenStage();
         VideoController.VideoAddress = "Video/no_such.clip";
         run.Host.Open(Intro);
 
-        run.Step(130);
-        Assert.Equal(Intro, GameRun.Scene);
-        run.Step();
-        Assert.Equal(Title, GameRun.Scene);
+        run.Host.Step(130);
+        Assert.Equal(Intro, ScreenStage.Scene);
+        run.Host.Step();
+        Assert.Equal(Title, ScreenStage.Scene);
         // Once a second while the clip never got ready: at the start, after one second and after two.
         Assert.Equal(3, run.Host.Log.Lines.Count(l => l == "동영상 준비중..."));
         Assert.Single(run.Host.Log.Lines, l => l.Contains("no_such.clip", StringComparison.Ordinal));

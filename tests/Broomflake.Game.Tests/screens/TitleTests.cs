@@ -23,8 +23,11 @@ public sealed class TitleTests
             if (value != None)
                 stored[key] = value;
         }
-        using var run = new GameRun(TitleScene.Name, stored);
-        run.Step();
+        using var run = new ScreenStage();
+        foreach (var (key, value) in stored)
+            PlayerPrefs.SetInt(key, value);
+        run.Open(TitleScene.Name);
+        run.Host.Step();
 
         var saved = new PreferenceStore(run.Host.PrefsFolder, new Logger());
         Assert.Equal([playerAfter, musicAfter, soundAfter], new[] { "Player", "Music", "Sound" }.Select(k => saved.GetInt(k, None)));
@@ -37,12 +40,12 @@ public sealed class TitleTests
     [Fact]
     public void The_character_button_switches_witches_and_back_storing_each_choice_with_a_click()
     {
-        using var run = new GameRun(TitleScene.Name);
+        using var run = new ScreenStage().Open(TitleScene.Name);
 
-        run.Tap("SelectPlayerButton");
+        run.Click("SelectPlayerButton");
         Assert.Equal(2, PlayerPrefs.GetInt("Player"));
         Assert.Equal("witch_2", CharacterPicture);
-        run.Tap("SelectPlayerButton");
+        run.Click("SelectPlayerButton");
         Assert.Equal(1, new PreferenceStore(run.Host.PrefsFolder, new Logger()).GetInt("Player"));
         Assert.Equal("witch_1", CharacterPicture);
         Assert.Equal(2, run.Host.Audio.Played.Count(r => r.Clip == "click"));
@@ -54,28 +57,28 @@ public sealed class TitleTests
     [InlineData(false, true)]
     public void Play_stays_on_the_title_without_level_1_and_a_broom_in_the_lists(bool level1, bool broom)
     {
-        using var run = new GameRun(TitleScene.Name);
+        using var run = new ScreenStage().Open(TitleScene.Name);
         if (level1)
             Globals.LevelSaveList.Add(new LevelSave(1, false, 0));
         if (broom)
             Globals.ItemList.Add(new Item(BroomTypeEnum.Normal, 1));
         Globals.GoogleLoginFlag = true;
 
-        run.Tap("PlayButton");
-        run.Step(5);
+        run.Click("PlayButton");
+        run.Host.Step(5);
 
-        Assert.Equal(TitleScene.Name, GameRun.Scene);
+        Assert.Equal(TitleScene.Name, ScreenStage.Scene);
         Assert.False(Globals.GoogleLoginFlag);
     }
 
     [Fact]
     public void The_back_key_on_the_title_ends_the_program()
     {
-        using var run = new GameRun(TitleScene.Name);
-        run.Step(3);
+        using var run = new ScreenStage().Open(TitleScene.Name);
+        run.Host.Step(3);
         Assert.False(run.Host.QuitRequested);
 
-        run.PressKey(KeyCode.Escape);
+        run.Tap(KeyCode.Escape);
 
         Assert.True(run.Host.QuitRequested);
     }
@@ -83,17 +86,17 @@ public sealed class TitleTests
     [Fact]
     public void The_word_mark_rises_into_place_and_stops_just_below_35()
     {
-        using var run = new GameRun(TitleScene.Name);
+        using var run = new ScreenStage().Open(TitleScene.Name);
         Transform logo = GameObject.Find("Logo")!.transform;
         float start = logo.position.y;
 
-        run.Step(10);
+        run.Host.Step(10);
         Assert.Equal(start + 10, logo.position.y, 3);
-        run.Step(200);
+        run.Host.Step(200);
         Assert.Equal(34f, logo.position.y, 3);
 
         logo.position = new Vector3(0, 34.5f, 0);
-        run.Step(3);
+        run.Host.Step(3);
         Assert.Equal(34.5f, logo.position.y, 3);
     }
 

@@ -8,7 +8,7 @@ public sealed class WaitingAnimTests
     [Fact]
     public void The_bubbles_burst_one_by_one_every_half_second_and_all_come_back_on_the_ninth_step()
     {
-        using var run = new GameRun(TitleScene.Name);
+        using var run = new ScreenStage().Open(TitleScene.Name);
         GameObject row = CanvasLookup.Find("WaitingAnum")!;
         WaitingAnim anim = row.GetComponent<WaitingAnim>()!;
         row.SetActive(true);
@@ -31,7 +31,7 @@ public sealed class WaitingAnimTests
                 else if (i > burst)
                     Assert.Equal("bubble", image.sprite!.name);
             }
-            run.Step(30);
+            run.Host.Step(30);
         }
     }
 

@@ -28,6 +28,8 @@ internal sealed class PlayHud
     public static PlayHud Build()
     {
         Canvas canvas = ScreenCanvas.Build();
+        // The arrows drag the witch here; the popups take the keyboard focus as dialogs.
+        canvas.keyboardNavigation = false;
         GameObject canvasObject = canvas.gameObject;
 
         var hud = new PlayHud(canvas);

@@ -2,8 +2,9 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// The title's interface and its wiring to the controller. The way in is the one big golden
-/// button in the middle; Continue, which goes on with progress already loaded this run, sits under
-/// it; the character button stands at the left.
+/// button in the middle, which signs in and loads the player's progress (its label twitches now and
+/// then and the keyboard focus starts on it); Continue, which goes on with progress already loaded
+/// this run, sits under it; the character button stands at the left, the signed-in player at the top.
 /// </summary>
 internal static class TitleMenu
 {
@@ -17,7 +18,14 @@ internal static class TitleMenu
         StartMenu menu = new GameObject(CONTROLLER_NAME).AddComponent<StartMenu>();
         menu.playerSprites = [.. CharacterPictures.Select(Resources.LoadSpriteOrStandIn)];
 
-        Button play = AddButton(root, "PlayButton", "button", "CONTINUE", new Vector2(0, -160), new Vector2(256, 96), 30);
+        Button start = AddButton(root, "SignInButton", "button_play", "START", new Vector2(0, -10), new Vector2(384, 128), 56);
+        start.onClick.AddListener(menu.OnClickGoogleLogin);
+        Twitch(start.transform.Find("Label")!.gameObject);
+        Image caption = Plate("SignInCaption", root, UiParts.Center, new Vector2(0, -92), new Vector2(380, 30));
+        UiParts.Label("Label", "signs you in and loads your progress", caption.transform, UiParts.Center, Vector2.zero, new Vector2(380, 30), 18, TextAnchor.MiddleCenter);
+        EventSystem.current.firstSelectedGameObject = start.gameObject;
+
+        Button play = AddButton(root, "PlayButton", "button", "CONTINUE", new Vector2(0, -170), new Vector2(256, 84), 30);
         play.onClick.AddListener(menu.PlayButtonFunc);
 
         menu.selectPlayerButton = AddCharacterButton(root, menu);
@@ -25,7 +33,10 @@ internal static class TitleMenu
 
         Text log = UiParts.Label("DebugLogText", "", root, UiParts.BottomLeft, new Vector2(16, 12), new Vector2(520, 120), 14, TextAnchor.LowerLeft);
         log.fontStyle = FontStyle.Normal;
+        // Diagnostics, not for the player: collected as ever, drawn only by the window's diagnostics overlay.
+        log.enabled = false;
         menu.debugLogText = log;
+        AddPlayerBadge(root, log);
         Image plate = Plate("KeysPlate", root, UiParts.BottomRight, new Vector2(-10, 8), new Vector2(480, 34));
         UiParts.Label("KeysHint", "Esc: quit     Arrows or Tab, Enter: choose", plate.transform, UiParts.Center, Vector2.zero, new Vector2(470, 34), 18, TextAnchor.MiddleCenter);
         return menu;
@@ -50,6 +61,26 @@ internal static class TitleMenu
         Button button = witch.gameObject.AddComponent<Button>();
         button.onClick.AddListener(menu.SelectPlayerButtonFunc);
         return button;
+    }
+
+    /// <summary>The signed-in player's picture and name at the top left, filled in by the cloud manager.</summary>
+    private static void AddPlayerBadge(Transform root, Text debugLog)
+    {
+        Image picture = UiParts.Picture("PlayerPicture", "bubble", root, UiParts.TopLeft, new Vector2(18, -16), new Vector2(64, 64));
+        Text name = UiParts.Label("PlayerName", "", root, UiParts.TopLeft, new Vector2(92, -30), new Vector2(360, 36), 24, TextAnchor.MiddleLeft);
+        CloudManagers.PlaceFirebaseManager(name, picture, debugLog);
+    }
+
+    /// <summary>A quick swell and back, played now and then by the label's twitch.</summary>
+    private static void Twitch(GameObject label)
+    {
+        Animation anim = label.AddComponent<Animation>();
+        anim.playAutomatically = false;
+        anim.clip = new AnimationClip("twitch")
+            .AddScaleKey(0f, Vector3.one)
+            .AddScaleKey(0.06f, new Vector3(1.08f, 1.08f, 1f))
+            .AddScaleKey(0.12f, Vector3.one);
+        label.AddComponent<MoveLetter>();
     }
 
     /// <summary>A dark see-through backing that keeps a label readable over the snow.</summary>
