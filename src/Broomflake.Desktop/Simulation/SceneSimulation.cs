@@ -58,6 +58,7 @@ public static class SceneSimulation
         var watches = new List<IRunWatch> { levels, new ProgressWatch() };
         if (player is IRunWatch reporting)
             watches.Add(reporting);
+        watches.Add(new RunnerWatch());
         return watches;
     }
 

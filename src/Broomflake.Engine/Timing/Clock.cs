@@ -17,6 +17,7 @@ public sealed class Clock
     public double UnscaledTime { get; private set; }
     public double FixedTime { get; private set; }
     public double LevelLoadTime { get; private set; }
+    public double UnscaledLevelLoadTime { get; private set; }
     public long FrameCount { get; private set; }
     public long FixedStepCount { get; private set; }
     public bool InFixedStep { get; internal set; }
@@ -48,5 +49,9 @@ public sealed class Clock
         return true;
     }
 
-    internal void MarkLevelLoaded() => LevelLoadTime = Time;
+    internal void MarkLevelLoaded()
+    {
+        LevelLoadTime = Time;
+        UnscaledLevelLoadTime = UnscaledTime;
+    }
 }

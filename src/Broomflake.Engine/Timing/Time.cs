@@ -13,6 +13,9 @@ public static class Time
     public static float fixedTime => (float)Clock.FixedTime;
     public static float unscaledTime => (float)Clock.UnscaledTime;
     public static float timeSinceLevelLoad => (float)(Clock.Time - Clock.LevelLoadTime);
+
+    /// <summary>Real seconds since the scene opened, whatever the time scale.</summary>
+    public static float unscaledTimeSinceLevelLoad => (float)(Clock.UnscaledTime - Clock.UnscaledLevelLoadTime);
     public static int frameCount => (int)Clock.FrameCount;
 
     public static float timeScale

@@ -15,5 +15,6 @@ public static class GameScenes
         scenes.Register(Showcase, ShowcaseScene.Build);
         scenes.Register(PlayScene.Name, PlayScene.Build);
         scenes.Register(LevelMapScene.Name, LevelMapScene.Build);
+        scenes.Register(RunnerScene.Name, RunnerScene.Build);
     }
 }

@@ -6,6 +6,8 @@ namespace Broomflake.Game;
 /// A frame counter in the top-left corner: it counts frames and, each time more than a second of
 /// the scene's time has passed since the last count began, shows how many there were. It lives on
 /// across scene loads; the scene's time starts again at a load while the count's start does not.
+/// The seconds are real ones: a game that runs faster, slower or not at all (the runner) still
+/// shows its frames per second.
 /// </summary>
 public sealed class FPSDisplayScript : MonoBehaviour
 {
@@ -18,17 +20,17 @@ public sealed class FPSDisplayScript : MonoBehaviour
 
     protected override void Start()
     {
-        timeA = Time.timeSinceLevelLoad;
+        timeA = Time.unscaledTimeSinceLevelLoad;
         DontDestroyOnLoad(gameObject);
     }
 
     protected override void Update()
     {
         fps++;
-        if (Time.timeSinceLevelLoad - timeA > 1)
+        if (Time.unscaledTimeSinceLevelLoad - timeA > 1)
         {
             lastFPS = fps;
-            timeA = Time.timeSinceLevelLoad;
+            timeA = Time.unscaledTimeSinceLevelLoad;
             fps = 0;
         }
     }

@@ -19,7 +19,7 @@ public sealed class CommandLineTests
     [InlineData("not '3'", "--broom", "3")]
     [InlineData("unknown option '--frames'", "--frames", "3")]
     [InlineData("option '--fps' is given twice", "--fps", "--fps")]
-    [InlineData("there is no scene 'nowhere'; the scenes are Title, intro, ", "--scene", "nowhere")]
+    [InlineData("there is no scene 'nowhere'; the scenes are 1_play, Title, intro, ", "--scene", "nowhere")]
     [InlineData("screenshot needs --scene NAME", "screenshot", "--frames", "5", "--out", "a.png")]
     [InlineData("screenshot needs --frames N", "screenshot", "--scene", "showcase", "--out", "a.png")]
     [InlineData("--frames must be a whole number of at least 1, not '0'", "screenshot", "--scene", "showcase", "--frames", "0", "--out", "a.png")]

@@ -7,13 +7,18 @@ public sealed class FrameCounterTests
     // A frame time a float holds exactly, so the second's boundaries fall on known frames.
     private const float FRAME = 1f / 64f;
 
-    [Fact]
-    public void It_shows_0_until_its_first_second_then_the_frames_of_each_and_across_a_load_holds_until_its_own_second_is_up()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void It_shows_0_until_its_first_second_then_the_frames_of_each_and_across_a_load_holds_until_its_own_second_is_up(float timeScale)
     {
         GameReset.ResetAll();
         using var host = new HeadlessHost();
         host.Register("first", () => { }).Register("second", () => { });
         host.Open("first");
+        // Real seconds: a game running slow or standing still shows the same counts.
+        host.Engine.Clock.TimeScale = timeScale;
         GameObject counter = FrameCounter.Show();
 
         // Started on frame 1, its second is up when more than 64 frames' time has passed: on frame 66.

@@ -19,13 +19,13 @@ public sealed class RunnerLayerSprite : IArtPiece
 
     private static void Draw(SKCanvas c)
     {
-        Hill(c, 90, 22, 10, Palette.SnowDeep, Palette.Mix(Palette.SnowDeep, Palette.SkyLow, 0.5f));
+        Hill(c, 140, 22, 10, Palette.SnowDeep, Palette.Mix(Palette.SnowDeep, Palette.SkyLow, 0.5f));
         for (int i = 0; i < 9; i++)
         {
             float x = (i + 0.5f) * Width / 9f;
-            PineTree(c, x, Ridge(x, 90, 22, 10) + 8, 80 + 24 * (i % 3));
+            PineTree(c, x, Ridge(x, 140, 22, 10) + 8, 64 + 16 * (i % 3));
         }
-        Hill(c, 150, 16, 8, Palette.Snow, Palette.SnowShade);
+        Hill(c, 190, 14, 7, Palette.Snow, Palette.SnowShade);
     }
 
     private static void Hill(SKCanvas c, float baseY, float a, float b, SKColor top, SKColor bottom)
