@@ -12,21 +12,7 @@ internal static class BroomflakeProcess
 
     public static bool XvfbInstalled => FindOnPath(XvfbRun) is not null;
 
-    // A window crashed by the native library before it drew anything, killed by SIGSEGV.
-    private const int CrashedByTheWindowLibrary = 139;
-
     public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment = null)
-    {
-        // On a loaded machine the virtual screen now and then gives the window library no OpenGL
-        // context, and it crashes inside its start-up; that is the machine, so the run is tried again.
-        // A crash of the game itself repeats and still fails the test.
-        var result = RunOnce(args, onVirtualScreen, environment);
-        for (int retry = 0; onVirtualScreen && retry < 2 && result.Code == CrashedByTheWindowLibrary && result.Stdout.Length == 0; retry++)
-            result = RunOnce(args, onVirtualScreen, environment);
-        return result;
-    }
-
-    private static (int Code, string Stdout, string Stderr) RunOnce(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string program = Path.Combine(AppContext.BaseDirectory, "broomflake.dll");
