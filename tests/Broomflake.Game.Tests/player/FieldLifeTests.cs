@@ -74,6 +74,45 @@ public sealed class FieldLifeTests
         Assert.Equal(stays, Object.IsAlive(butterfly));
     }
 
+    [Fact]
+    public void A_snow_ghost_rises_from_height_0_by_a_small_random_step_every_11th_frame()
+    {
+        using var level = new PlayLevel(1);
+        Assert.True(level.Host.StepUntil(() => GameObject.Find(PlayFieldLife.RISING_NAME) is not null, 15 * PlayLevel.FRAMES_PER_SECOND));
+        Transform ghost = GameObject.Find(PlayFieldLife.RISING_NAME)!.transform;
+        level.Host.Step();
+        Assert.Equal(0f, ghost.position.y);
+
+        var stepsAt = new List<int>();
+        float y = 0;
+        for (int frame = 1; frame <= 44; frame++)
+        {
+            level.Host.Step();
+            float rise = ghost.position.y - y;
+            y = ghost.position.y;
+            if (rise == 0)
+                continue;
+            stepsAt.Add(frame);
+            Assert.InRange(rise, 0.005f - 1e-6f, 0.495f + 1e-6f);
+        }
+        // Its first frame counted one already.
+        Assert.Equal([10, 21, 32, 43], stepsAt);
+    }
+
+    [Fact]
+    public void The_sky_twinkle_plays_again_every_three_seconds()
+    {
+        using var level = new PlayLevel(1);
+        ParticleSystem twinkle = GameObject.Find(PlayFieldLife.TWINKLE_NAME)!.GetComponent<ParticleSystem>()!;
+        Assert.True(twinkle.isEmitting);
+
+        level.Seconds(2.9f);
+        Assert.False(twinkle.isEmitting);
+        level.Seconds(0.2f);
+        Assert.True(twinkle.isEmitting);
+        Assert.InRange(twinkle.time, 0f, 0.2f);
+    }
+
     [Theory]
     [InlineData(120, true)]
     [InlineData(121, false)]

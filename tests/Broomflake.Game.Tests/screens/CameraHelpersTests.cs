@@ -78,6 +78,20 @@ public sealed class CameraHelpersTests : IDisposable
         Assert.InRange(Orbit.velocityX, 0, speed * 0.001f);
     }
 
+    [Fact]
+    public void Without_a_target_the_orbit_camera_stays_where_it_is()
+    {
+        Orbit.target = null;
+        Vector3 at = Camera.main!.transform.position;
+
+        MoveMouse(20, 20, frames: 10, held: true);
+        _host.Devices.AddScroll(3);
+        _host.Step();
+
+        Assert.Equal(at, Camera.main!.transform.position);
+        Assert.Equal((0f, 0f), (Orbit.velocityX, Orbit.velocityY));
+    }
+
     [Theory]
     [InlineData("W", 0f, 1f)]
     [InlineData("S", 0f, -1f)]
