@@ -63,6 +63,8 @@ public sealed partial class FirebaseManager
     /// </summary>
     private string? ReadText(Task<DataSnapshot> read, string word, string dots)
     {
+        if (!IsRegistered)
+            return null;
         if (read.IsFaulted || read.IsCanceled)
         {
             DebugLog_FB($"LoadFromFB({word}) error");

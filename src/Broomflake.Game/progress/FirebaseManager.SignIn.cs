@@ -56,6 +56,8 @@ public sealed partial class FirebaseManager
     // On a worker thread: the cloud user and its id first, the flag last.
     private void OnCloudSignIn(Task<CloudUser> signIn)
     {
+        if (!IsRegistered)
+            return;
         if (signIn.IsCanceled)
         {
             DebugLog_FB("SignInWithCredentialAsync was canceled.");

@@ -65,6 +65,9 @@ public sealed partial class FirebaseManager : CloudManagerBehaviour, ICloudProgr
 
     protected override Text? DebugText => debugLogText;
 
+    // An answer that arrives after the run was reset (a test's next run) must not touch the new run's state.
+    private bool IsRegistered => ReferenceEquals(_instance, this);
+
     protected override bool TryRegister()
     {
         if (Instance is not null)

@@ -117,6 +117,9 @@ public sealed class GPGSManager : CloudManagerBehaviour
     // On a worker thread: only the cloud user and log lines; the flags of the cloud manager stay as they are.
     private void OnCloudSignIn(Task<CloudUser> signIn)
     {
+        // An answer that arrives after the run was reset must not touch the new run's state.
+        if (!ReferenceEquals(_instance, this))
+            return;
         if (signIn.IsCanceled)
         {
             DebugLog_GPGS("SignInWithCredentialAsync was canceled.");
