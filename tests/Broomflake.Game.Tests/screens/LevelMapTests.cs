@@ -188,6 +188,35 @@ public sealed class LevelMapTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_front_broom_popup_first_as_its_close_button_does()
+    {
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Normal, BroomTypeEnum.Fast);
+        _stage.Open(LevelMapScene.Name);
+        _stage.ClickLevel(1);
+        _stage.Click("LevelInfo/Image/ChangeButton");
+        _stage.Click("ChangeBroom/Image/BuyButton");
+        _stage.Click("BroomShop/Image/Fast");
+        Assert.True(ScreenStage.Shown("PopupMessage"));
+        // The message's dim keeps a press off the list behind it.
+        _stage.Click("ChangeBroom/Image/BroomList/Fast/Toggle");
+        Assert.True(Toggle("Normal").isOn);
+
+        string[] Open() => [.. PopupNames.All.Where(n => n is not PopupNames.MenuSuccess and not PopupNames.MenuFail && ScreenStage.Shown(n))];
+        _stage.Tap(KeyCode.Escape);
+        Assert.Equal([PopupNames.LevelInfo, PopupNames.ChangeBroom, PopupNames.BroomShop], Open());
+        _stage.Tap(KeyCode.Escape);
+        _stage.Click("ChangeBroom/Image/BroomList/Fast/Toggle");
+        _stage.Tap(KeyCode.Escape);
+        Assert.Equal([PopupNames.LevelInfo], Open());
+        Assert.Equal(BroomTypeEnum.Fast, GamePlay.CurrentBroom);
+        _stage.Tap(KeyCode.Escape);
+        Assert.Empty(Open());
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+    }
+
+    private static Toggle Toggle(string broom) => ScreenStage.Element($"ChangeBroom/Image/BroomList/{broom}/Toggle").GetComponent<Toggle>()!;
+
+    [Fact]
     public void The_back_button_does_what_the_back_key_does()
     {
         _stage.Open(LevelMapScene.Name);

@@ -223,6 +223,9 @@ public sealed class PopupTests : IDisposable
         _stage.Click("LevelInfo/Image/ChangeButton");
 
         Assert.Equal(["Normal", "Magnetic"], ShownBrooms());
+        // The brooms not owned leave no gap: the two owned ones sit side by side in the middle.
+        Assert.Equal(-Entry("Magnetic").anchoredPosition.x, Entry("Normal").anchoredPosition.x);
+        Assert.Equal(Entry("Magnetic").anchoredPosition.y, Entry("Normal").anchoredPosition.y);
         Assert.True(Toggle("Magnetic").isOn);
         Assert.False(Toggle("Normal").isOn);
 
@@ -240,6 +243,8 @@ public sealed class PopupTests : IDisposable
 
     private static string[] ShownBrooms() =>
         [.. Enum.GetNames<BroomTypeEnum>().Where(b => ScreenStage.Shown("ChangeBroom/Image/BroomList/" + b))];
+
+    private static RectTransform Entry(string broom) => ScreenStage.Element("ChangeBroom/Image/BroomList/" + broom).GetComponent<RectTransform>()!;
 
     private static Toggle Toggle(string broom) => ScreenStage.Element($"ChangeBroom/Image/BroomList/{broom}/Toggle").GetComponent<Toggle>()!;
 

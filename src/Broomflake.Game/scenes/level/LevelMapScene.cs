@@ -31,6 +31,7 @@ public static class LevelMapScene
         controller.LevelInfoPanel = popups.LevelInfo.gameObject;
         controller.ChangeBroomPanel = popups.ChangeBroom.gameObject;
         controller.BroomShoopPanel = popups.BroomShop.gameObject;
+        controller.PopupMessagePanel = popups.Message.gameObject;
         controller.BroomInfo = popups.BroomInfo;
     }
 

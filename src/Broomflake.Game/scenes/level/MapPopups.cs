@@ -9,17 +9,19 @@ internal sealed class MapPopups
 {
     private static readonly string[] Colours = ["blue", "red", "yellow", "green", "violet"];
 
-    private MapPopups(PopupManager levelInfo, PopupManager changeBroom, PopupManager broomShop, GameObject broomInfo)
+    private MapPopups(PopupManager levelInfo, PopupManager changeBroom, PopupManager broomShop, PopupManager message, GameObject broomInfo)
     {
         LevelInfo = levelInfo;
         ChangeBroom = changeBroom;
         BroomShop = broomShop;
+        Message = message;
         BroomInfo = broomInfo;
     }
 
     public PopupManager LevelInfo { get; }
     public PopupManager ChangeBroom { get; }
     public PopupManager BroomShop { get; }
+    public PopupManager Message { get; }
 
     /// <summary>The broom panel inside the level information.</summary>
     public GameObject BroomInfo { get; }
@@ -30,7 +32,7 @@ internal sealed class MapPopups
         (PopupManager info, GameObject broomInfo) = BuildLevelInfo(canvas);
         (PopupManager change, ToggleGroup group, GameObject[] entries) = BuildChangeBroom(canvas, brooms);
         PopupManager shop = BuildShop(canvas, brooms);
-        BuildMessage(canvas);
+        PopupManager message = BuildMessage(canvas);
         // The three that refresh or read the broom list share it and the broom panel.
         foreach (PopupManager m in new[] { info, change, shop })
         {
@@ -38,7 +40,7 @@ internal sealed class MapPopups
             m.BroomImages = entries;
             m.BroomInfo = broomInfo;
         }
-        return new MapPopups(info, change, shop, broomInfo);
+        return new MapPopups(info, change, shop, message, broomInfo);
     }
 
     /// <summary>
@@ -75,12 +77,12 @@ internal sealed class MapPopups
     {
         Transform panel = PopupParts.Begin(canvas, PopupNames.ChangeBroom, new Vector2(900, 600), "CHOOSE A BROOM");
         ToggleGroup group = UiParts.Add<ToggleGroup>("BroomList", panel, UiParts.Center, new Vector2(0, 10), new Vector2(820, 390));
+        group.gameObject.AddComponent<CentredGrid>();
         var entries = new GameObject[9];
         for (int i = 0; i < entries.Length; i++)
         {
             var broom = (BroomTypeEnum)(i + 1);
-            Vector2 at = new((i % 3 - 1) * 270, (1 - i / 3) * 130);
-            RectTransform entry = UiParts.Add<RectTransform>(broom.ToString(), group.transform, UiParts.Center, at, new Vector2(250, 116));
+            RectTransform entry = UiParts.Add<RectTransform>(broom.ToString(), group.transform, UiParts.Center, Vector2.zero, new Vector2(250, 116));
             Image face = UiParts.Fill<Image>("Toggle", entry.transform);
             face.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/button");
             face.type = Image.Type.Sliced;
@@ -115,12 +117,13 @@ internal sealed class MapPopups
         return manager;
     }
 
-    private static void BuildMessage(Transform canvas)
+    private static PopupManager BuildMessage(Transform canvas)
     {
         Transform panel = PopupParts.Begin(canvas, PopupNames.PopupMessage, new Vector2(560, 320), "ALREADY YOURS");
         UiParts.Label("Message", "You own this broom already.", panel, UiParts.Center, new Vector2(0, 10), new Vector2(480, 60), 30, TextAnchor.MiddleCenter);
         PopupManager manager = PopupParts.Finish(panel);
         PopupParts.Wide("OkButton", "OK", panel, new Vector2(0.5f, 0), new Vector2(0, 30), manager.CloseButtonFunc, 200);
+        return manager;
     }
 
     /// <summary>A broom's picture with its name under it.</summary>

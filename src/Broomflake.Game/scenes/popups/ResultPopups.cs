@@ -17,15 +17,15 @@ internal static class ResultPopups
     private static PopupManager Success(Transform canvas)
     {
         Transform panel = PopupParts.Begin(canvas, PopupNames.MenuSuccess, new Vector2(600, 460), "WELL DONE!");
-        UiParts.Label("LevelCaption", "LEVEL", panel, UiParts.TopCenter, new Vector2(-70, -100), new Vector2(200, 50), 34, TextAnchor.MiddleRight);
-        UiParts.Label("Level", "", panel, UiParts.TopCenter, new Vector2(60, -100), new Vector2(120, 50), 40, TextAnchor.MiddleLeft);
+        UiParts.Label("LevelCaption", "LEVEL", panel, UiParts.TopCenter, new Vector2(-90, -100), new Vector2(200, 50), 34, TextAnchor.MiddleRight);
+        UiParts.Label("Level", "", panel, UiParts.TopCenter, new Vector2(80, -100), new Vector2(120, 50), 40, TextAnchor.MiddleLeft);
         // An empty slot under each star, so a star not earned still shows its place; the middle star sits higher.
         for (int i = 1; i <= 3; i++)
             UiParts.Picture("StarSlot" + i, "star_off", panel, UiParts.Center, StarPlace(i), new Vector2(110, 110));
         for (int i = 1; i <= 3; i++)
             UiParts.Picture("Star" + i, "star_on", panel, UiParts.Center, StarPlace(i), new Vector2(110, 110)).gameObject.SetActive(false);
-        UiParts.Label("ScoresCaption", "SCORE", panel, UiParts.Center, new Vector2(-70, -80), new Vector2(200, 44), 30, TextAnchor.MiddleRight);
-        UiParts.Label(GamePlay.SCORES_KEY, "", panel, UiParts.Center, new Vector2(80, -80), new Vector2(200, 44), 34, TextAnchor.MiddleLeft);
+        UiParts.Label("ScoresCaption", "SCORE", panel, UiParts.Center, new Vector2(-90, -80), new Vector2(200, 44), 30, TextAnchor.MiddleRight);
+        UiParts.Label(GamePlay.SCORES_KEY, "", panel, UiParts.Center, new Vector2(120, -80), new Vector2(200, 44), 34, TextAnchor.MiddleLeft);
         PopupManager manager = PopupParts.Finish(panel);
         PopupParts.Wide("NextButton", "CONTINUE", panel, new Vector2(0.5f, 0), new Vector2(0, 30), manager.CloseButtonFunc, 300);
         return manager;

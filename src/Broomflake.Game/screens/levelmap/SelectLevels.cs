@@ -24,6 +24,9 @@ public sealed class SelectLevels : MonoBehaviour
     public GameObject? ChangeBroomPanel;
     public GameObject? BroomShoopPanel;
 
+    /// <summary>The "already owned" message, which the back key closes first.</summary>
+    public GameObject? PopupMessagePanel;
+
     /// <summary>The scroll view of the level buttons; its vertical position 0 shows the bottom, 1 the top.</summary>
     public ScrollRect? LevelMap;
 
@@ -48,13 +51,29 @@ public sealed class SelectLevels : MonoBehaviour
             BackButtonFunc();
     }
 
-    /// <summary>Back (the back key, the back button): closes the level information, else leaves for the title.</summary>
+    /// <summary>
+    /// Back (the back key, the back button): a broom popup in front closes as its close button
+    /// closes it; else the level information is hidden; else the title opens.
+    /// </summary>
     public void BackButtonFunc()
     {
-        if (LevelInfoPanel is { activeSelf: true })
+        if (FrontBroomPopup() is PopupManager front)
+            front.CloseButtonFunc();
+        else if (LevelInfoPanel is { activeSelf: true })
             LevelInfoPanel.SetActive(false);
         else
             SceneManager.LoadScene(TITLE_SCENE);
+    }
+
+    // The message sits over the shop, the shop over the broom list.
+    private PopupManager? FrontBroomPopup()
+    {
+        foreach (GameObject? popup in new[] { PopupMessagePanel, BroomShoopPanel, ChangeBroomPanel })
+        {
+            if (popup is { activeSelf: true } && popup.GetComponent<PopupManager>() is PopupManager manager)
+                return manager;
+        }
+        return null;
     }
 
     /// <summary>A level button: shows the current broom and the level's information.</summary>
