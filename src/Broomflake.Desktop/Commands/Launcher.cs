@@ -22,6 +22,9 @@ public static class Launcher
 
     public const string CheckLevelVerb = "check-level";
 
+    /// <summary>The witch, in the content folder, as the window's icon.</summary>
+    public const string IconPicture = "Sprites/Characters/witch_1.png";
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Length > 0 && args[0] == CheckLevelVerb)
@@ -67,6 +70,10 @@ public static class Launcher
             Window.KeepPace(InputRecorder.FramesPerSecond);
         int? seed = recording ? System.Random.Shared.Next() : null;
         using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, window.Picture, stderr, seed);
+        if (!Window.SetIcon(Path.Combine(session.Engine.Resources.Root, IconPicture)))
+            session.Engine.Log.Warning($"The window icon {IconPicture} could not be read.");
+        // Screenshots keep the default size, whatever the player last chose.
+        using WindowKeeper? place = shot is null ? new WindowKeeper(window, session.Engine) : null;
         InputRecorder? recorder = recording ? new InputRecorder() : null;
         int width = session.Engine.ScreenWidth, height = session.Engine.ScreenHeight;
         using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null && recorder is null, showFrameCounter: request.ShowFrameCounter);

@@ -1,15 +1,23 @@
 using Raylib_cs;
+using NVector2 = System.Numerics.Vector2;
 
 namespace Broomflake.Desktop.Hosting;
 
-/// <summary>The native window: opened once, resizable, F11 for full screen; it reports where the picture sits.</summary>
+/// <summary>
+/// The native window: opened once, resizable, F11 for full screen, sharp on high-DPI displays;
+/// it reports where the picture sits and where the window is, to be put back there next time.
+/// </summary>
 internal sealed class Window : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
     public const string Title = "Broomflake";
 
     private bool _everFocused;
+    private volatile bool _closeAsked;
+    private WindowPlacement? _windowed;
 
     private Window()
     {
@@ -22,7 +30,9 @@ internal sealed class Window : IDisposable
         if (failure is not null)
             return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // High DPI: a full-resolution framebuffer on scaled displays, and a window that keeps its
+        // size on the desk when it moves to a monitor of another scale.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -32,9 +42,12 @@ internal sealed class Window : IDisposable
             failure = "the window system refused to open one";
             return null;
         }
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The mouse is read in window units and scaled to pixels here, whatever Raylib assumed at start.
+        Raylib.SetMouseScale(1, 1);
+        Raylib.SetMouseOffset(0, 0);
         if (vsync)
         {
             // Where the driver ignores vertical sync the loop still keeps to the display's rate.
@@ -47,7 +60,13 @@ internal sealed class Window : IDisposable
     /// <summary>Draws no more than this many frames a second, whatever the display's rate.</summary>
     public static void KeepPace(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>Framebuffer pixels per window unit: the display's scale on macOS, whose windows are measured in points; one elsewhere.</summary>
+    public static NVector2 PixelsPerUnit => OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : NVector2.One;
+
+    public bool CloseRequested => _closeAsked || Raylib.WindowShouldClose();
+
+    /// <summary>Ends the loop at the next frame, as the close button does; safe from any thread.</summary>
+    public void AskToClose() => _closeAsked = true;
 
     /// <summary>
     /// Whether the window has the keyboard. One that never had it (a virtual screen without a
@@ -68,14 +87,59 @@ internal sealed class Window : IDisposable
     /// <summary>Seconds the last frame took.</summary>
     public static float FrameTime => Raylib.GetFrameTime();
 
+    private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window is now: its windowed place and size, and whether it is full screen.</summary>
+    public WindowPlacement Placement => (_windowed ?? WindowedNow()) with { FullScreen = IsFullScreen };
+
+    /// <summary>Puts the window where a placement says, fitted to the monitors there are now; gives back where it went.</summary>
+    public WindowPlacement Restore(WindowPlacement saved)
+    {
+        WindowPlacement fitted = saved.OnScreen(Monitors(), MinWidth, MinHeight);
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        _windowed = fitted with { FullScreen = false };
+        if (fitted.FullScreen)
+            Raylib.ToggleBorderlessWindowed();
+        return fitted;
+    }
+
+    /// <summary>Shows a picture file as the window's icon; false when it cannot be read.</summary>
+    public static bool SetIcon(string path)
+    {
+        if (!File.Exists(path))
+            return false;
+        Image icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon))
+            return false;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        return true;
+    }
+
     /// <summary>The window's own keys, handled before the game sees input.</summary>
     public void HandleShortcuts()
     {
+        if (!IsFullScreen && !Raylib.IsWindowMinimized())
+            _windowed = WindowedNow();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
     }
 
-    public static void BeginFrame() => Raylib.BeginDrawing();
+    /// <summary>Starts the frame's drawing in framebuffer pixels, which is what the picture is laid out in.</summary>
+    public static void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        // On a scaled display Raylib would scale every draw by the display's scale again.
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
 
     public static void EndFrame() => Raylib.EndDrawing();
 
@@ -96,6 +160,23 @@ internal sealed class Window : IDisposable
         {
             Raylib.UnloadImage(shot);
         }
+    }
+
+    private static WindowPlacement WindowedNow()
+    {
+        NVector2 at = Raylib.GetWindowPosition(), scale = PixelsPerUnit;
+        return new WindowPlacement((int)at.X, (int)at.Y, (int)MathF.Round(Raylib.GetRenderWidth() / scale.X), (int)MathF.Round(Raylib.GetRenderHeight() / scale.Y), FullScreen: false);
+    }
+
+    private static List<DesktopRect> Monitors()
+    {
+        var monitors = new List<DesktopRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            NVector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new DesktopRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     public void Dispose() => Raylib.CloseWindow();

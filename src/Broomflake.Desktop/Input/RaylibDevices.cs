@@ -13,8 +13,8 @@ internal sealed class RaylibDevices
     {
         _snapshot.Clear();
         // Mouse positions are in window units; the picture is laid out in framebuffer pixels.
-        float sx = Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetScreenWidth(), 1);
-        float sy = Raylib.GetRenderHeight() / (float)Math.Max(Raylib.GetScreenHeight(), 1);
+        System.Numerics.Vector2 scale = Hosting.Window.PixelsPerUnit;
+        float sx = scale.X, sy = scale.Y;
         System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
         _snapshot.MouseX = mouse.X * sx;
         _snapshot.MouseY = mouse.Y * sy;

@@ -41,6 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineRuntime engine, Letterbox box)
     {
         engine.Bind();
+        _fonts.Fit(box.Height);
         World world = engine.World;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scissor.Begin(box);

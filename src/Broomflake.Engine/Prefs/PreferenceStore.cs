@@ -4,10 +4,11 @@ using System.Text.Json;
 namespace Broomflake.Engine;
 
 /// <summary>
-/// Integer preferences kept in one JSON file. Save writes a temporary file, flushes it to the disk and
-/// moves it over the old one, so a crash mid-save never leaves half a file. A damaged file is logged
-/// once: every readable key is kept, and the file is copied aside before anything replaces it; while
-/// that copy cannot be made, saves leave the old file alone.
+/// Integer preferences kept in one JSON file (the game's own, or another set of its own name). Save
+/// writes a temporary file, flushes it to the disk and moves it over the old one, so a crash mid-save
+/// never leaves half a file. A damaged file is logged once: every readable key is kept, and the file
+/// is copied aside before anything replaces it; while that copy cannot be made, saves leave the old
+/// file alone.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -22,15 +23,16 @@ public sealed class PreferenceStore
     private bool _unreadable;
     private bool _toldSaveHeld;
 
-    public PreferenceStore(string folder, Logger log)
+    public PreferenceStore(string folder, Logger log, string fileName = FileName)
     {
         Folder = folder;
+        FilePath = Path.Combine(folder, fileName);
         _log = log;
         Load();
     }
 
     public string Folder { get; }
-    public string FilePath => Path.Combine(Folder, FileName);
+    public string FilePath { get; }
     public string DamagedCopyPath => FilePath + ".damaged";
 
     /// <summary>The folder used when no setting names one: BROOMFLAKE_DATA, else the user's data folder.</summary>

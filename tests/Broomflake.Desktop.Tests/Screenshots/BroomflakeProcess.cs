@@ -14,6 +14,85 @@ internal static class BroomflakeProcess
 
     public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using Process process = Process.Start(StartInfo(args, onVirtualScreen, environment))!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        WaitOrKill(process, args);
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Runs the window on a virtual screen until it logs a line holding the fragment, then asks it
+    /// to stop as a desktop session does (SIGTERM), and collects what it said.
+    /// </summary>
+    public static (int Code, string Stderr) RunUntilLogged(IEnumerable<string> args, string fragment, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using Process process = Process.Start(StartInfo(args, onVirtualScreen: true, environment))!;
+        // A window that never logs the line is ended, which ends the reading below too.
+        using var limit = new Timer(_ => process.Kill(entireProcessTree: true), null, Limit, Timeout.InfiniteTimeSpan);
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        var said = new System.Text.StringBuilder();
+        string? line;
+        while ((line = process.StandardError.ReadLine()) is not null && !line.Contains(fragment, StringComparison.Ordinal))
+            said.AppendLine(line);
+        if (line is not null)
+        {
+            said.AppendLine(line);
+            Terminate(ProgramUnder(process.Id));
+            said.Append(process.StandardError.ReadToEnd());
+        }
+        WaitOrKill(process, args);
+        _ = stdout.Result;
+        return (process.ExitCode, said.ToString());
+    }
+
+    private static void WaitOrKill(Process process, IEnumerable<string> args)
+    {
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"broomflake {string.Join(' ', args)} did not finish.");
+        }
+    }
+
+    /// <summary>The program's own process among those xvfb-run started.</summary>
+    private static int ProgramUnder(int root)
+    {
+        var parents = new Dictionary<int, int>();
+        foreach (string dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid))
+                continue;
+            try
+            {
+                // "pid (name) state ppid ...": the name may hold spaces, so read after its closing bracket.
+                string stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                string[] rest = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                parents[pid] = int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+                // The process ended while we looked.
+            }
+        }
+        var family = new HashSet<int> { root };
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            foreach (var (pid, parent) in parents)
+                grew |= family.Contains(parent) && family.Add(pid);
+        }
+        return family.First(pid => pid != root && File.ReadAllText($"/proc/{pid}/cmdline").Contains("broomflake.dll", StringComparison.Ordinal));
+    }
+
+    private static void Terminate(int pid)
+    {
+        using Process kill = Process.Start("kill", ["-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment)
+    {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string program = Path.Combine(AppContext.BaseDirectory, "broomflake.dll");
         if (onVirtualScreen)
@@ -40,15 +119,7 @@ internal static class BroomflakeProcess
             else
                 start.Environment[name] = value;
         }
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"broomflake {string.Join(' ', args)} did not finish.");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     private static string? FindOnPath(string name) =>

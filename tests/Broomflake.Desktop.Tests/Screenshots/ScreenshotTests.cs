@@ -5,6 +5,7 @@ using Broomflake.Desktop.Commands;
 namespace Broomflake.Desktop.Tests.Screenshots;
 
 /// <summary>The program in a real window on a virtual screen: what it shows, and how it copes with bad content.</summary>
+[Collection(VirtualScreenCollection.Name)]
 public sealed class ScreenshotTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("broomflake-shot-").FullName;

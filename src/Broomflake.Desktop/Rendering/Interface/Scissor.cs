@@ -6,6 +6,8 @@ namespace Broomflake.Desktop.Rendering.Interface;
 /// <summary>
 /// The clip rectangle in force: the picture, or the picture cut down to a mask's rectangle.
 /// It only changes the window's scissor when the rectangle changes, since each change ends a batch.
+/// Rectangles are framebuffer pixels, set on the graphics library directly: Raylib's own scissor
+/// would scale them by the display's scale once more on a high-DPI screen.
 /// </summary>
 internal sealed class Scissor
 {
@@ -16,7 +18,7 @@ internal sealed class Scissor
     {
         _box = box;
         _current = (box.X, box.Y, box.Width, box.Height);
-        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        Clip(box.X, box.Y, box.Width, box.Height);
     }
 
     public void ClipTo(Rectangle? window)
@@ -25,10 +27,22 @@ internal sealed class Scissor
         if (want == _current)
             return;
         _current = want;
-        Raylib.BeginScissorMode(want.X, want.Y, want.W, want.H);
+        Clip(want.X, want.Y, want.W, want.H);
     }
 
-    public static void End() => Raylib.EndScissorMode();
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void Clip(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // The graphics library counts rows from the bottom of the framebuffer.
+        Rlgl.Scissor(x, Raylib.GetRenderHeight() - (y + height), width, height);
+    }
 
     private (int, int, int, int) Intersect(Rectangle r)
     {
