@@ -39,6 +39,8 @@ internal sealed class RaylibDevices
                 }
             }
         }
+        if (RaylibGamepad.Read() is GamepadState pad)
+            GamepadKeys.AddHeld(pad, _snapshot.Keys);
         return _snapshot;
     }
 }
