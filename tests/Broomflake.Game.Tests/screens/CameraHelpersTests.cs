@@ -78,6 +78,21 @@ public sealed class CameraHelpersTests : IDisposable
         Assert.InRange(Orbit.velocityX, 0, speed * 0.001f);
     }
 
+    [Theory]
+    [InlineData(-10f, 30f)]
+    [InlineData(15f, 300f)]
+    public void An_orbit_camera_set_at_a_tilt_keeps_it_instead_of_jumping_to_a_stop(float pitch, float yaw)
+    {
+        var rig = new GameObject("Rig");
+        rig.transform.rotation = Quaternion.Euler(pitch, yaw, 0);
+        CameraMouseDrag orbit = rig.AddComponent<CameraMouseDrag>();
+        orbit.target = GameObject.Find(ShowcaseCameraHelpers.ORBIT_CENTRE_NAME)!.transform;
+        _host.Step();
+
+        Assert.Equal(pitch, orbit.rotationXAxis, 0.01f);
+        Assert.Equal(yaw, orbit.rotationYAxis, 0.01f);
+    }
+
     [Fact]
     public void Without_a_target_the_orbit_camera_stays_where_it_is()
     {
