@@ -1,0 +1,14 @@
+namespace Broomflake.Game;
+
+public sealed partial class GamePlay
+{
+    /// <summary>
+    /// A window that loses focus during play pauses the game as the pause button does, so nothing
+    /// is lost while the player looks away; it stays paused until the player resumes it.
+    /// </summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && gameStatus == GameState.Playing && !GamePause.IsPaused)
+            GamePause.Toggle();
+    }
+}
