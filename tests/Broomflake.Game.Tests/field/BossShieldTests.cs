@@ -66,6 +66,26 @@ public sealed class BossShieldTests : IDisposable
         Assert.True(FieldStage.IsWhole(black));
     }
 
+    [Theory]
+    [InlineData(BroomTypeEnum.AllBall, BallColor.all)]
+    [InlineData(BroomTypeEnum.Thunder, BallColor.thunder)]
+    public void An_all_colour_or_thunder_shot_on_the_defect_ball_hits_the_shield_and_bursts_nothing(BroomTypeEnum broom, BallColor shotColour)
+    {
+        GamePlay.CurrentBroom = broom;
+        _stage.OpenBoss(FlakeMap.Parse("15:3,0 b6,8"));
+        GameObject defect = FieldStage.BallAt(BallColor.black, 3, 0);
+        _stage.UntilBallLeftOf(defect, 6f);
+
+        GameObject shot = _stage.Shoot("ButtonRed", defect.transform.position.y);
+        Assert.Equal(shotColour, shot.GetComponent<ColorBallScript>()!.mainColor);
+        _stage.UntilGone(shot);
+
+        Assert.Equal(Globals.BOSS_SHIELD_DAMAGE_COUNT - 1, FieldStage.Flake().bossShieldCounter);
+        Assert.Equal(0.8f, ShieldBar);
+        Assert.True(FieldStage.IsWhole(defect));
+        Assert.Empty(FieldStage.Flake().destroyedBallList);
+    }
+
     private void HitDefect(GameObject defect)
     {
         GameObject shot = _stage.Shoot("ButtonRed", defect.transform.position.y);

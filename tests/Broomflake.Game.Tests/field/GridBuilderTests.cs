@@ -51,6 +51,23 @@ public sealed class GridBuilderTests : IDisposable
         Assert.False(FieldStage.BallAt(BallColor.black, 3, 10).GetComponent<ball>()!.isBlackDefectBall());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void The_defect_ball_is_candidate_b_times_c_modulo_their_number_with_b_and_c_drawn_in_that_order(int seed)
+    {
+        using var stage = new FieldStage(seed: seed);
+        stage.OpenBoss(FlakeMap.Parse("14:3,0 15:3,2 16:3,4 17:3,6 14:3,8 15:3,10 16:3,12"));
+
+        // The flake's draws are the first the level makes from the shared generator.
+        var draws = new RandomSource(seed);
+        int b = draws.Range(1, 49), c = draws.Range(50, 99);
+        IReadOnlyList<GameObject> candidates = FieldStage.Flake().defectBlackBallList!;
+        Assert.Equal(b * c % 7, candidates.ToList().FindIndex(x => x.GetComponent<ball>()!.isBlackDefectBall()));
+    }
+
     [Fact]
     public void A_boss_flake_starts_far_out_with_its_shield_up_and_slow()
     {

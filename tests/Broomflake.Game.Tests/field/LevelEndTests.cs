@@ -89,6 +89,33 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
+    public void A_group_burst_is_one_report_so_a_group_that_passes_two_star_shares_lights_one_star()
+    {
+        // Level 2 lays out 70 balls; its stars come at 63, 67 and 69 burst balls.
+        _stage.OpenRandom(2);
+        _stage.GroupsDone();
+        Balls flake = FieldStage.Flake();
+        var groups = flake.sameColorFlakeDic!.Values
+            .Select(g => (Member: g.ballList.First(b => b.GetComponent<ball>()!.getSameColorDicKey() == g.key), g.color, g.ballList.Count))
+            .ToList();
+        var three = groups.First(g => g.Count == 3);
+        var one = groups.First(g => g.Count == 1);
+        foreach (var (member, colour, _) in groups.Where(g => g != three && g != one))
+            member.SendMessage(nameof(ball.DestroyNextSameColor3), colour);
+        Assert.Equal(66, flake.destroyedBallList.Count);
+        Assert.Equal([true, false, false], Stars);
+
+        // 66 to 69 burst in one report: the next star lights, the one after waits for the next report.
+        three.Member.SendMessage(nameof(ball.DestroyNextSameColor3), three.color);
+        Assert.Equal([true, true, false], Stars);
+        Assert.Equal(GameState.Playing, State);
+
+        one.Member.SendMessage(nameof(ball.DestroyNextSameColor3), one.color);
+        Assert.Equal([true, true, true], Stars);
+        Assert.Equal(GameState.Finished, State);
+    }
+
+    [Fact]
     public void In_a_hand_made_level_a_boss_flake_due_while_balls_are_left_loses_the_level()
     {
         OpenBossAfterOneFlake();
@@ -101,7 +128,7 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void In_a_hand_made_level_the_boss_flake_comes_again_until_its_groups_are_gone()
+    public void In_a_hand_made_level_the_boss_flake_comes_again_until_its_groups_are_gone_and_the_distance_bar_waits()
     {
         OpenBossAfterOneFlake();
         Balls first = FieldStage.Flake();
@@ -117,18 +144,50 @@ public sealed class LevelEndTests : IDisposable
         Balls again = FieldStage.Flake(1);
         Assert.True(again.bossFlag);
         Assert.True(Globals.bossReplayFlag);
-        // A boss pattern grows by three cells per physics step.
         Assert.True(_stage.Host.StepUntil(() => again.moveFlag, 60 * 2));
+
+        // The distance bar stands still while the boss comes again. Hand-made levels report distance
+        // as the other kind of bar; a bar of that kind (with its stars) would show every report.
+        Slider bar = CanvasLookup.Find<Slider>(fixtures.PlaySceneFixture.DISTANCE_BAR)!;
+        ProgressBarScript shows = bar.GetComponent<ProgressBarScript>()!, ballBar = GameObject.Find(Balls.COUNT_BAR_NAME)!.GetComponent<ProgressBarScript>()!;
+        (shows.IsBubbleProgressBarFlag, shows.Star1, shows.Star2, shows.Star3, shows.StarOn, shows.StarOff) =
+            (true, ballBar.Star1, ballBar.Star2, ballBar.Star3, ballBar.StarOn, ballBar.StarOff);
+        float x = again.transform.position.x, shown = bar.value;
+        _stage.Host.Step(60);
+        Assert.True(again.transform.position.x < x - 1);
+        Assert.Equal(shown, bar.value);
 
         Hit(FieldStage.BallAt(BallColor.red, 3, 0, flake: 1), "ButtonRed");
         Assert.True(_stage.Host.StepUntil(() => !Object.IsAlive(again), 60 * 20));
         Assert.Equal(GameState.Finished, State);
     }
 
-    private void OpenBossAfterOneFlake()
+    [Fact]
+    public void A_hand_made_boss_flake_is_laid_out_three_cells_per_physics_step()
+    {
+        FlakeMap full = new(columns: 6, rows: 2);
+        for (int cell = 0; cell < 12; cell++)
+            full.Put(cell / 6, cell % 6, BallColor.red);
+        OpenBossAfterOneFlake(full);
+        Balls first = FieldStage.Flake();
+        Hit(FieldStage.BallAt(BallColor.blue, 3, 0), "ButtonBlue");
+
+        // One physics step per frame from here on.
+        Assert.True(_stage.Host.StepUntil(() => !Object.IsAlive(first), 60 * 10, Clock.FixedStep));
+        var laid = new List<int>();
+        for (int step = 0; step < 5; step++)
+        {
+            laid.Add(FieldStage.Flake(1).transform.childCount);
+            _stage.Host.Step(1, Clock.FixedStep);
+        }
+
+        Assert.Equal([3, 6, 9, 12, 12], laid);
+    }
+
+    private void OpenBossAfterOneFlake(FlakeMap? boss = null)
     {
         FlakeMap unused = FlakeMap.Parse("v3,0");
-        _stage.OpenManual([unused, unused, unused, FlakeMap.Parse("b3,0"), FlakeMap.Parse("r3,0")], level: BOSS_AFTER_ONE_FLAKE);
+        _stage.OpenManual([unused, unused, unused, FlakeMap.Parse("b3,0"), boss ?? FlakeMap.Parse("r3,0")], level: BOSS_AFTER_ONE_FLAKE);
         _stage.GroupsDone();
     }
 

@@ -69,6 +69,24 @@ public sealed class RotatingClusterTests : IDisposable
         Assert.Equal(still, carried.position - rotate.position);
     }
 
+    [Fact]
+    public void A_ball_that_hangs_under_a_rotating_ball_bursts_with_its_group()
+    {
+        _stage.OpenManual([FlakeMap.Parse("o3,3 r3,4 b6,3")]);
+        _stage.GroupsDone();
+        _stage.Host.Step(2);
+        GameObject red = FieldStage.BallAt(BallColor.red, 3, 4);
+        Assert.Same(FieldStage.BallAt(BallColor.rotate, 3, 3).transform, red.transform.parent);
+
+        // What a red shot's hit sends.
+        red.SendMessage(nameof(ball.DestroyNextSameColor3), BallColor.red);
+        _stage.Host.Step();
+
+        Assert.False(FieldStage.IsWhole(red));
+        Assert.Equal([red.name], FieldStage.Flake().destroyedBallList);
+        Assert.True(FieldStage.IsWhole(FieldStage.BallAt(BallColor.rotate, 3, 3)));
+    }
+
     private static float ArmAngle(Transform centre, Transform carried)
     {
         Vector3 arm = carried.position - centre.position;

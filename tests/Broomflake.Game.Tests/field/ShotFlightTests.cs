@@ -57,6 +57,29 @@ public sealed class ShotFlightTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 4f)]
+    [InlineData(false, -4f)]
+    public void A_shot_turned_up_or_down_is_removed_in_the_frame_it_passes_y_10(bool up, float height)
+    {
+        OpenEmptyField();
+        _stage.Touch(0, "ButtonRed");
+        _stage.Host.Step();
+        GameObject shot = _stage.ReadyBall(height, isUpPath: up, isDownPath: !up);
+        Assert.True(_stage.Host.StepUntil(() => Launched(shot), 10));
+
+        float lastAlive = 0;
+        while (Object.IsAlive(shot))
+        {
+            lastAlive = MathF.Abs(shot.transform.position.y);
+            _stage.Host.Step();
+        }
+
+        Assert.InRange(lastAlive, 9f, ball.FLIGHT_RANGE);
+        Assert.True(MathF.Abs(shot.transform.position.y) > ball.FLIGHT_RANGE);
+        Assert.InRange(shot.transform.position.x, -ball.FLIGHT_RANGE, ball.FLIGHT_RANGE);
+    }
+
+    [Theory]
     // world x of a right click, launched
     [InlineData(-2.9f, true)]
     [InlineData(-3f, false)]
@@ -170,21 +193,46 @@ public sealed class ShotFlightTests : IDisposable
     [InlineData(BallColor.blue, true, false)]
     public void A_magnetic_shot_homes_on_a_ball_of_its_colour_nearby_and_flies_straight_past_others(BallColor colour, bool magnetic, bool bursts)
     {
-        // Three rows above the line the shot flies along: out of reach of a straight shot.
+        var (target, shot) = LaunchRedBelow(colour, magnetic);
+        Assert.Equal(magnetic, shot.GetComponentsInChildren<TrailRenderer>(true)[1].enabled);
+        _stage.UntilGone(shot);
+        _stage.Host.Step();
+
+        Assert.Equal(!bursts, FieldStage.IsWhole(target));
+    }
+
+    /// <summary>
+    /// A flake ball of the colour alone, two units above the line a red shot then launches along:
+    /// out of reach of a straight shot.
+    /// </summary>
+    private (GameObject Target, GameObject Shot) LaunchRedBelow(BallColor colour, bool magnetic)
+    {
         _stage.OpenManual([new FlakeMap(columns: 6, rows: 8).Put(6, 3, colour)]);
         _stage.GroupsDone();
         GameObject target = FieldStage.BallAt(colour, 6, 3);
         _stage.UntilBallLeftOf(target, 6f);
         _stage.Touch(0, "ButtonRed");
         _stage.Host.Step();
-
         GameObject shot = _stage.ReadyBall(target.transform.position.y - 2f, isMagnetic: magnetic);
         Assert.True(_stage.Host.StepUntil(() => Launched(shot), 10));
         _stage.Host.Release(0);
-        Assert.Equal(magnetic, shot.GetComponentsInChildren<TrailRenderer>(true)[1].enabled);
-        _stage.UntilGone(shot);
-        _stage.Host.Step();
+        return (target, shot);
+    }
 
-        Assert.Equal(!bursts, FieldStage.IsWhole(target));
+    [Fact]
+    public void A_homing_shot_whose_target_goes_is_removed_where_it_is()
+    {
+        var (target, shot) = LaunchRedBelow(BallColor.red, magnetic: true);
+        // Homing turns the shot up toward the target.
+        float startY = shot.transform.position.y;
+        Assert.True(_stage.Host.StepUntil(() => shot.transform.position.y > startY + 0.2f, 300), "the shot never homed");
+        Assert.True(FieldStage.IsWhole(target));
+
+        Object.Destroy(target);
+        Vector3 at = shot.transform.position;
+        _stage.Host.Step(2);
+
+        Assert.False(Object.IsAlive(shot));
+        Assert.InRange(at.x, -5f, 5f);
     }
 }

@@ -67,6 +67,82 @@ public sealed class PlayerTests
     private static BallColor Colour(ball b) => b.GetComponent<ColorBallScript>()!.mainColor;
 
     [Theory]
+    [InlineData(BroomTypeEnum.Magnetic, true)]
+    [InlineData(BroomTypeEnum.Normal, false)]
+    public void Only_the_magnetic_brooms_launchers_make_homing_balls(BroomTypeEnum broom, bool homing)
+    {
+        using var level = new PlayLevel(1, broom);
+        level.Seconds(1);
+        Assert.All(ReadyBalls(), b => Assert.Equal(homing, b.isMagnetic));
+
+        level.HoldButton("ButtonBlue");
+        level.Seconds(0.1f);
+
+        ball shot = Assert.Single(PlayLevel.FlyingShots());
+        // The homing trail is the ball's second trail.
+        Assert.Equal(homing, shot.GetComponentsInChildren<TrailRenderer>(true)[1].enabled);
+    }
+
+    [Fact]
+    public void A_launcher_counts_its_interval_while_play_is_blocked_and_makes_its_ball_as_play_goes_on()
+    {
+        using var level = new PlayLevel(1);
+        level.Seconds(1);
+        level.HoldButton("ButtonBlue");
+        level.Seconds(0.1f);
+        level.Host.Release(PlayLevel.BUTTON_FINGER);
+        Assert.Single(PlayLevel.FlyingShots());
+        Assert.Empty(ReadyBalls());
+
+        // Blocked for longer than the broom's interval of 30 physics steps: no ball is made meanwhile.
+        GamePlay.Instance!.GameStatus = GameState.BlockedGame;
+        level.Host.Step(60, Clock.FixedStep);
+        Assert.Empty(ReadyBalls());
+
+        GamePlay.Instance!.GameStatus = GameState.Playing;
+        level.Host.Step(1, Clock.FixedStep);
+        Assert.Single(ReadyBalls());
+    }
+
+    [Theory]
+    [InlineData(GameState.Playing, GameState.Lose)]
+    [InlineData(GameState.WaitForTarget2, GameState.WaitForTarget2)]
+    [InlineData(GameState.BlockedGame, GameState.BlockedGame)]
+    public void A_flake_ball_that_reaches_her_loses_the_level_only_while_it_is_played(GameState before, GameState after)
+    {
+        using var level = new PlayLevel(1);
+        GamePlay.Instance!.GameStatus = before;
+
+        PlayLevel.FlakeBalls()[0].transform.position = PlayLevel.Witch.position;
+        level.Host.Step(3);
+
+        Assert.Equal(after, PlayLevel.State);
+    }
+
+    [Theory]
+    [InlineData(150f, true)]
+    [InlineData(250f, false)]
+    public void The_pointer_aimed_broom_turns_only_for_a_press_within_200_pixels_of_it(float pixels, bool turns)
+    {
+        using var level = new PlayLevel(1);
+        GamePlay.CatapultMode = CatapultModeEnum.MultiCatapult;
+        Transform broom = GameObject.Find("RotateBroom")!.transform;
+        broom.GetComponent<RotateBroom>()!.enabled = true;
+        Vector2 at = level.ToScreen(broom.position);
+
+        // Pressed straight right of the broom, then dragged a quarter turn up around it.
+        level.Host.Devices.SetMousePosition(at + new Vector2(pixels, 0));
+        level.Host.Devices.SetMouseButton(0, true);
+        level.Host.Step();
+        level.Host.Devices.SetMousePosition(at + new Vector2(pixels * 0.77f, pixels * 0.64f));
+        level.Host.Step();
+
+        float angle = broom.rotation.eulerAngles.z;
+        Assert.Equal(turns, angle is > 30f and < 50f);
+        Assert.Equal(turns ? BallColor.violet : BallColor.blue, GamePlay.Instance!.MultiModeColor);
+    }
+
+    [Theory]
     [InlineData(BroomTypeEnum.Normal, 30)]
     [InlineData(BroomTypeEnum.Fast, 15)]
     [InlineData(BroomTypeEnum.DoubleFast, 8)]
