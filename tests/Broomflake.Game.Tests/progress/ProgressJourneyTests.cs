@@ -1,0 +1,85 @@
+using Broomflake.Cloud.Embedded;
+using Broomflake.Cloud.Tests;
+using Broomflake.Game.Tests.fixtures;
+
+namespace Broomflake.Game.Tests.progress;
+
+/// <summary>Progress that lasts: two runs of the shipped game on one data folder, by input alone.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class ProgressJourneyTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        GameReset.ResetAll();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void A_player_signs_in_wins_a_level_buys_a_broom_quits_and_finds_it_all_after_signing_in_again()
+    {
+        int stars;
+        using (var first = new ScreenStage(dataFolder: _folder.Path))
+        {
+            SignInFromTheIntro(first);
+            Assert.Equal([new LevelSave(1, false, 0)], Globals.LevelSaveList);
+
+            first.ClickLevel(1);
+            first.Click("LevelInfo/Image/ChangeButton");
+            first.Click("ChangeBroom/Image/BuyButton");
+            first.Click("BroomShop/Image/Thunder");
+            first.Click("BroomShop/Image/CloseButton");
+            first.Click("ChangeBroom/Image/CloseButton");
+            first.Click("LevelInfo/Image/PlayButton");
+            first.Host.Press(PlayLevel.DRAG_FINGER, first.Host.ToScreen(PlayLevel.Witch.position));
+            first.Host.Press(PlayLevel.BUTTON_FINGER, PlayLevel.ButtonAt("ButtonBlue"));
+            Assert.True(first.PlayUntil(GameState.Finished, 150, () => PlayLevel.AimAtNextBall(first.Host)));
+            first.Host.Release(PlayLevel.DRAG_FINGER);
+            first.Host.Release(PlayLevel.BUTTON_FINGER);
+            stars = LevelData.gCurrentLevelStars;
+            Assert.InRange(stars, 1, 3);
+            first.Seconds(GamePlay.MESSAGE_SECONDS + 3 * PopupManager.STAR_REVEAL_SECONDS + 0.2f);
+            first.Click("MenuSuccess/Image/NextButton");
+            Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+
+            // The writes go out on worker threads; the store file shows them without the game's help.
+            string levels = $"\"1,{stars}:2,0:\"";
+            WorkerWait.StepUntil(first.Host, () => Stored("levels") == levels && Stored("items") == "\"1,1:9,1:\"", "the progress in the store");
+            first.Tap(KeyCode.Escape);
+            first.Tap(KeyCode.Escape);
+            Assert.True(first.Host.QuitRequested);
+        }
+
+        using var second = new ScreenStage(dataFolder: _folder.Path);
+        Assert.Empty(Globals.LevelSaveList);
+        SignInFromTheIntro(second);
+
+        Assert.Equal([new LevelSave(1, false, stars), new LevelSave(2, false, 0)], Globals.LevelSaveList);
+        Assert.Equal([BroomTypeEnum.Normal, BroomTypeEnum.Thunder], Globals.ItemList.Select(i => i.type));
+        Assert.Equal(Enumerable.Range(1, 3).Select(s => s <= stars), Enumerable.Range(1, 3).Select(s => ScreenStage.Shown(ScreenStage.LevelButton(1) + "/Star" + s)));
+        Assert.False(ScreenStage.Shown(ScreenStage.LevelButton(2) + "/Lock"));
+        second.ClickLevel(2);
+        second.Click("LevelInfo/Image/ChangeButton");
+        Assert.True(ScreenStage.Shown("ChangeBroom/Image/BroomList/Thunder"));
+    }
+
+    private static void SignInFromTheIntro(ScreenStage stage)
+    {
+        stage.Open(IntroScene.Name);
+        stage.Host.Step(30);
+        stage.Tap(KeyCode.Escape);
+        Assert.Equal(TitleScene.Name, ScreenStage.Scene);
+        stage.Click("SignInButton");
+        WorkerWait.StepUntil(stage.Host, () => ScreenStage.Scene == LevelMapScene.Name, "the level map after signing in");
+        // Its buttons read the lists when they start, in the map's first frame.
+        stage.Host.Step();
+    }
+
+    private string? Stored(string list)
+    {
+        string file = EmbeddedCloud.StoreFileIn(_folder.Path);
+        string path = $"/users/{FirebaseManager.fbUserId}/{list}";
+        return File.Exists(file) && RawStore.Nodes(file).TryGetValue(path, out string? value) ? value : null;
+    }
+}
