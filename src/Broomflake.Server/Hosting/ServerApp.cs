@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Authentication.JwtBearer;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
 using Microsoft.AspNetCore.DataProtection.Repositories;
+using Microsoft.AspNetCore.HttpLogging;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.EntityFrameworkCore;
@@ -31,6 +32,9 @@ public static class ServerApp
         // The authorisation server logs whole requests at lower levels; they would carry codes and tokens.
         builder.Logging.AddFilter("OpenIddict", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.EntityFrameworkCore", LogLevel.Warning);
+        // ASP.NET Core's own request lines carry query strings (sign-in state, codes); ours keep method, path and status.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.HttpLogging", LogLevel.Information);
         if (forOperator)
         {
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
@@ -140,12 +144,15 @@ public static class ServerApp
 
         services.AddOptions<KestrelServerOptions>().Configure<ServerSettings>((options, settings) =>
             options.Limits.MaxRequestBodySize = settings.MaxBodyBytes);
+        services.AddHttpLogging(options => options.LoggingFields =
+            HttpLoggingFields.RequestMethod | HttpLoggingFields.RequestPath | HttpLoggingFields.ResponseStatusCode | HttpLoggingFields.Duration);
         services.AddRazorPages();
         services.AddOpenApi();
     }
 
     static void UsePipeline(WebApplication app)
     {
+        app.UseHttpLogging();
         app.UseStatusCodePages();
         app.UseAuthentication();
         app.UseAuthorization();

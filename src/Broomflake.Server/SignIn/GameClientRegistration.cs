@@ -6,12 +6,14 @@ namespace Broomflake.Server.SignIn;
 
 /// <summary>
 /// The game is a public native client: it signs in with the code flow and PKCE and takes the code on a
-/// loopback redirect, whose port the authorisation server lets vary.
+/// loopback redirect, whose port the authorisation server lets vary. OpenIddict's client listens on
+/// "localhost"; the address forms are taken too.
 /// </summary>
 public static class GameClientRegistration
 {
     public static readonly Uri[] RedirectUris =
     [
+        new("http://localhost/callback/login/local"),
         new("http://127.0.0.1/callback/login/local"),
         new("http://[::1]/callback/login/local"),
     ];

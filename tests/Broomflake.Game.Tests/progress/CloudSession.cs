@@ -17,9 +17,12 @@ public sealed class CloudSession : IDisposable
 
     private readonly TaskHost _tasks;
 
-    public CloudSession(string dataFolder)
+    /// <param name="connect">The clients to run against; the embedded cloud in the data folder when null.</param>
+    public CloudSession(string dataFolder, Func<string, Logger, CloudClients.Connection>? connect = null)
     {
         GameReset.ResetAll();
+        if (connect is not null)
+            CloudClients.Connect = connect;
         DataFolder = dataFolder;
         Host = new HeadlessHost(prefsFolder: dataFolder);
         Host.Register(SCENE, () => CloudManagers.PlaceFirebaseManager());

@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace Broomflake.Cloud.Remote;
+
+/// <summary>
+/// The refresh token of the last sign-in to a server, kept in the data folder in a file only its owner
+/// may read, so the next run signs in without the browser. Written whole through a temporary file.
+/// </summary>
+public sealed class SessionFile(string folder, Uri server)
+{
+    public string Path { get; } = System.IO.Path.Combine(folder, "cloud-session.json");
+
+    sealed record Stored(string Server, string RefreshToken);
+
+    public string? ReadRefreshToken()
+    {
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(Path));
+            return stored?.Server == server.ToString() ? stored.RefreshToken : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    public void Write(string refreshToken)
+    {
+        Directory.CreateDirectory(folder);
+        var temp = Path + ".tmp";
+        File.Delete(temp);
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temp, options))
+        {
+            JsonSerializer.Serialize(stream, new Stored(server.ToString(), refreshToken));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, Path, overwrite: true);
+    }
+
+    public void Forget() => File.Delete(Path);
+}
