@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Broomflake.Game;
 using Broomflake.Game.Tests.progress;
 using Broomflake.Server.Tests.Fixtures;
@@ -10,36 +9,21 @@ namespace Broomflake.Server.Tests.Game;
 [Collection(ChromiumCollection.Name)]
 public sealed class GameOnServerTests(Chromium chromium) : IDisposable
 {
-    readonly ServerFactory server = new();
+    const string LevelsWritten = "UpdateChildLevels_FB::IsCompleted:True IsCanceled:False IsFaulted:False";
     readonly TempFolder gameData = new();
 
-    public void Dispose()
-    {
-        server.Dispose();
-        gameData.Dispose();
-    }
+    public void Dispose() => gameData.Dispose();
 
     [Fact]
     public async Task A_player_signs_in_in_the_browser_gets_the_first_run_lists_from_the_server_and_a_won_level_is_written_there()
     {
+        using var server = new ServerFactory();
         var address = server.StartOnLoopback();
         var uid = await server.AddUserAsync("gwen", "broom and flake", "gwen@example.org");
         await using var browser = await chromium.Browser.NewContextAsync();
-        var page = await browser.NewPageAsync();
-        Task? signIn = null;
-        Task OpenBrowser(Uri url)
-        {
-            signIn = Task.Run(async () =>
-            {
-                await page.GotoAsync(url.ToString());
-                await page.FillAsync("#UserName", "gwen");
-                await page.FillAsync("#Password", "broom and flake");
-                await page.ClickAsync("#sign-in");
-            });
-            return Task.CompletedTask;
-        }
+        var signIn = new BrowserPlayer(await browser.NewPageAsync(), "gwen", "broom and flake");
 
-        using (var game = new CloudSession(gameData.Path, (folder, log) => CloudClients.OpenRemote(address, folder, log, OpenBrowser)))
+        using (var game = new CloudSession(gameData.Path, (folder, log) => CloudClients.OpenRemote(address, folder, log, signIn.Open)))
         {
             game.SignInAndLoad();
             Assert.Equal(uid, FirebaseManager.fbUserId);
@@ -47,14 +31,13 @@ public sealed class GameOnServerTests(Chromium chromium) : IDisposable
             Assert.Equal([BroomTypeEnum.Normal], Globals.ItemList.Select(i => i.type));
             game.WaitForLog("UpdateChildItems_FB::IsCompleted:True IsCanceled:False IsFaulted:False");
 
-            const string levelsWritten = "UpdateChildLevels_FB::IsCompleted:True IsCanceled:False IsFaulted:False";
             LevelResult.RecordCleared(1, 3);
-            game.StepUntil(() => game.Host.Log.Lines.Count(l => l == levelsWritten) == 2, "the won level to be written");
+            game.StepUntil(() => game.Host.Log.Lines.Count(l => l == LevelsWritten) == 2, "the won level to be written");
             var log = string.Join("\n", game.Host.Log.Lines);
             Assert.DoesNotContain("broom and flake", log);
             Assert.DoesNotContain("eyJ", log);
         }
-        await signIn!;
+        await signIn.Done;
 
         var stored = (await new ApiClient(server.CreateClient(), server.TokenFor(uid)).ReadAsync($"/users/{uid}"))!;
         Assert.Equal("1,3:2,0:", stored["levels"]!.GetValue<string>());
@@ -65,5 +48,67 @@ public sealed class GameOnServerTests(Chromium chromium) : IDisposable
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(session));
         Assert.DoesNotContain("eyJ", string.Join("\n", server.Logs.Lines));
+    }
+
+    [Fact]
+    public async Task With_the_servers_database_stopped_a_won_level_stays_in_memory_is_logged_as_faulted_and_the_next_write_gets_through()
+    {
+        var postgres = new PostgresServer();
+        await postgres.InitializeAsync();
+        try
+        {
+            using var server = new ServerFactory("postgres:" + postgres.NewDatabase());
+            var address = server.StartOnLoopback();
+            var uid = await server.AddUserAsync("hana", "broom and flake");
+            await using var browser = await chromium.Browser.NewContextAsync();
+            var signIn = new BrowserPlayer(await browser.NewPageAsync(), "hana", "broom and flake");
+            using var game = new CloudSession(gameData.Path, (folder, log) => CloudClients.OpenRemote(address, folder, log, signIn.Open));
+            game.SignInAndLoad();
+            game.StepUntil(() => game.Host.Log.Lines.Contains(LevelsWritten), "the first-run level list to be written");
+
+            await postgres.StopAsync();
+            LevelResult.RecordCleared(1, 3);
+            game.WaitForLog("UpdateChildLevels_FB::IsCompleted:True IsCanceled:False IsFaulted:True");
+            Assert.Equal([new LevelSave(1, false, 3), new LevelSave(2, false, 0)], Globals.LevelSaveList);
+
+            await postgres.StartAsync();
+            LevelResult.RecordCleared(2, 1);
+            game.StepUntil(() => game.Host.Log.Lines.Count(l => l == LevelsWritten) == 2, "the next level to be written");
+            var stored = (await new ApiClient(server.CreateClient(), server.TokenFor(uid)).ReadAsync($"/users/{uid}/levels"))!;
+            Assert.Equal("1,3:2,1:3,0:", stored.GetValue<string>());
+        }
+        finally
+        {
+            await postgres.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public void A_server_that_cannot_be_reached_is_a_failed_sign_in_that_is_logged_and_asked_again()
+    {
+        var nowhere = new Uri($"http://127.0.0.1:{LoopbackPort.Free()}/");
+        using var game = new CloudSession(gameData.Path, (folder, log) => CloudClients.OpenRemote(nowhere, folder, log, _ => throw new InvalidOperationException("no browser may open")));
+        game.Manager.StartCoroutine(game.Manager.GoogleLoginCor());
+        game.StepUntil(() => game.Host.Log.Lines.Count(l => l == "Fail Login") >= 2, "two failed sign-ins");
+        Assert.Contains(game.Host.Log.Lines, l => l.StartsWith($"Signing in at the cloud server {nowhere} failed:", StringComparison.Ordinal));
+        Assert.False(game.Manager.isFirebase_Authentificated);
+    }
+
+    /// <summary>The person at the browser: signs in on the page the game opens, on a worker of its own.</summary>
+    sealed class BrowserPlayer(IPage page, string user, string password)
+    {
+        public Task Done { get; private set; } = Task.CompletedTask;
+
+        public Task Open(Uri url)
+        {
+            Done = Task.Run(async () =>
+            {
+                await page.GotoAsync(url.ToString());
+                await page.FillAsync("#UserName", user);
+                await page.FillAsync("#Password", password);
+                await page.ClickAsync("#sign-in");
+            });
+            return Task.CompletedTask;
+        }
     }
 }
