@@ -10,7 +10,7 @@ public sealed record ParsedCommandLine(LaunchRequest? Request, string? Error, bo
 }
 
 /// <summary>
-/// Reads the window's arguments: "[--scene NAME] [--level N] [--broom NAME] [--record FILE]" to play, and
+/// Reads the window's arguments: "[--scene NAME] [--level N] [--broom NAME] [--record FILE | --input FILE]" to play, and
 /// "screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png" to save a picture.
 /// </summary>
 public static class CommandLine
@@ -18,7 +18,7 @@ public static class CommandLine
     public const string ScreenshotVerb = "screenshot";
 
     public const string Usage = """
-        usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE] [--fps]
+        usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE | --input FILE] [--fps]
                broomflake screenshot --scene NAME [--level N] [--broom NAME] [--fps] --frames N --out FILE.png
                broomflake check-level FILE [--json]
                broomflake cloud path | broomflake cloud dump [--json]
@@ -57,7 +57,7 @@ public static class CommandLine
     }
 
     private static bool IsKnownOption(string arg, bool screenshot) =>
-        arg is "--scene" or "--level" or "--broom" || (screenshot ? arg is "--frames" or "--out" : arg is "--record");
+        arg is "--scene" or "--level" or "--broom" || (screenshot ? arg is "--frames" or "--out" : arg is "--record" or "--input");
 
     private static ParsedCommandLine Build(Dictionary<string, string> values, bool screenshot)
     {
@@ -69,8 +69,11 @@ public static class CommandLine
             return ParsedCommandLine.Failed($"--broom must be one of {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}, not '{broomText}'");
         values.TryGetValue("--scene", out string? scene);
         bool frameCounter = values.ContainsKey(FrameCounterFlag);
+        if (!screenshot && values.ContainsKey("--record") && values.ContainsKey("--input"))
+            return ParsedCommandLine.Failed("--record and --input cannot go together");
         if (!screenshot)
-            return new ParsedCommandLine(new LaunchRequest(scene, level, broom, RecordPath: values.GetValueOrDefault("--record"), ShowFrameCounter: frameCounter), null, false);
+            return new ParsedCommandLine(new LaunchRequest(scene, level, broom, RecordPath: values.GetValueOrDefault("--record"), ShowFrameCounter: frameCounter,
+                InputPath: values.GetValueOrDefault("--input")), null, false);
 
         if (scene is null)
             return ParsedCommandLine.Failed("screenshot needs --scene NAME");

@@ -52,23 +52,31 @@ public static class Launcher
             stderr.WriteLine($"broomflake: there is no scene '{scene}'; the scenes are {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}");
             return BadArguments;
         }
-        return OpenWindow(scene, request, stdout, stderr);
+        InputScript? script = null;
+        if (request.InputPath is string input && !InputScriptFile.TryRead(input, out script, out string error))
+        {
+            stderr.WriteLine($"broomflake: {error}");
+            return BadArguments;
+        }
+        return OpenWindow(scene, request, script, stdout, stderr);
     }
 
-    private static int OpenWindow(string scene, LaunchRequest request, TextWriter stdout, TextWriter stderr)
+    /// <param name="script">Input played into the window frame by frame, on top of the player's own.</param>
+    private static int OpenWindow(string scene, LaunchRequest request, InputScript? script, TextWriter stdout, TextWriter stderr)
     {
         ScreenshotRequest? shot = request.Screenshot;
         bool recording = request.RecordPath is not null && shot is null;
-        using Window? window = Window.Open(vsync: shot is null && !recording, out string? failure);
+        // A recording, and a script played back, go at sixty frames of 1/60 s each, so the frames match.
+        bool paced = recording || script is not null;
+        using Window? window = Window.Open(vsync: shot is null && !paced, out string? failure);
         if (window is null)
         {
             stderr.WriteLine($"broomflake: cannot open a window: {failure}.");
             return Failed;
         }
-        // A recording plays at sixty frames a second of 1/60 s each, so its replay meets the same frames.
-        if (recording)
+        if (paced)
             Window.KeepPace(InputRecorder.FramesPerSecond);
-        int? seed = recording ? System.Random.Shared.Next() : null;
+        int? seed = recording ? System.Random.Shared.Next() : script?.Seed;
         using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, window.Picture, stderr, seed);
         if (!Window.SetIcon(Path.Combine(session.Engine.Resources.Root, IconPicture)))
             session.Engine.Log.Warning($"The window icon {IconPicture} could not be read.");
@@ -76,7 +84,8 @@ public static class Launcher
         using WindowKeeper? place = shot is null ? new WindowKeeper(window, session.Engine) : null;
         InputRecorder? recorder = recording ? new InputRecorder() : null;
         int width = session.Engine.ScreenWidth, height = session.Engine.ScreenHeight;
-        using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null && recorder is null, showFrameCounter: request.ShowFrameCounter);
+        using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null && !paced, showFrameCounter: request.ShowFrameCounter,
+            script: script is null ? null : new InputScriptPlayer(script));
         if (shot is null)
         {
             loop.RunUntilClosed();

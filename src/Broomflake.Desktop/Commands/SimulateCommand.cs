@@ -88,23 +88,7 @@ public static class SimulateCommand
     {
         script = null;
         error = "";
-        if (file is null)
-            return true;
-        try
-        {
-            using var reader = new StringReader(TextFile.Read(file, InputScriptFormat.MAX_FILE_CHARS));
-            script = InputScriptFormat.Read(reader);
-            return true;
-        }
-        catch (InputScriptException e)
-        {
-            error = $"input script {file}, {e.Message}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"input script {file} cannot be read ({e.Message})";
-        }
-        return false;
+        return file is null || InputScriptFile.TryRead(file, out script, out error);
     }
 
     /// <summary>The command line wins; a recorded script fills in what it leaves out. The play scene needs a level.</summary>

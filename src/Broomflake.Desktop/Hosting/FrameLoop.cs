@@ -2,6 +2,7 @@ using Broomflake.Desktop.Diagnostics;
 using Broomflake.Desktop.Input;
 using Broomflake.Desktop.Rendering;
 using Broomflake.Desktop.Replay;
+using Broomflake.Desktop.Simulation;
 
 namespace Broomflake.Desktop.Hosting;
 
@@ -20,17 +21,21 @@ internal sealed class FrameLoop : IDisposable
     private readonly FrameCounterSwitch _frameCounter = new();
 
     private readonly InputRecorder? _recorder;
+    private readonly IFrameInput? _script;
     private readonly int _recordedWidth;
+    private long _frame;
     private readonly bool _followsFocus;
 
     /// <param name="recorder">Writes down the input of every frame; the game then steps exactly 1/60 s a frame, as a replay does.</param>
     /// <param name="followsFocus">Tells the game when the window loses focus; off where the frames must not depend on it (recordings, screenshots).</param>
     /// <param name="showFrameCounter">Puts the frame counter on from the first frame (F3 takes it off and on).</param>
-    public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null, bool followsFocus = false, bool showFrameCounter = false)
+    /// <param name="script">Recorded input played into the frames as well (at 1/60 s a frame, as a recording is made).</param>
+    public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null, bool followsFocus = false, bool showFrameCounter = false, IFrameInput? script = null)
     {
         _window = window;
         _session = session;
         _recorder = recorder;
+        _script = script;
         _followsFocus = followsFocus;
         _recordedWidth = session.Engine.ScreenWidth;
         _input = new InputMapper(session.Engine.Devices, new SceneObjectLocator(session.Engine));
@@ -43,7 +48,7 @@ internal sealed class FrameLoop : IDisposable
     public void RunUntilClosed()
     {
         while (!_window.CloseRequested && !_session.Engine.QuitRequested)
-            Step(_recorder is null ? Math.Min(Window.FrameTime, LongestFrame) : InputRecorder.FrameTime);
+            Step(_recorder is null && _script is null ? Math.Min(Window.FrameTime, LongestFrame) : InputRecorder.FrameTime);
     }
 
     /// <summary>Runs frames of a fixed length, as fast as they draw, then saves the last picture.</summary>
@@ -68,6 +73,7 @@ internal sealed class FrameLoop : IDisposable
         _diagnostics.Apply(devices);
         _frameCounter.Apply(devices, engine);
         _input.Apply(devices, picture, deltaTime);
+        _script?.BeforeFrame(++_frame, engine);
         engine.RunFrame(deltaTime);
         // A resized window records in the first picture's pixels: the picture keeps its shape.
         _recorder?.Capture(engine.Input, _recordedWidth / (float)picture.Width);

@@ -20,6 +20,8 @@ public sealed class CommandLineTests
     [InlineData("unknown option '--frames'", "--frames", "3")]
     [InlineData("option '--fps' is given twice", "--fps", "--fps")]
     [InlineData("there is no scene 'nowhere'; the scenes are 1_play, Title, intro, ", "--scene", "nowhere")]
+    [InlineData("--record and --input cannot go together", "--record", "a.txt", "--input", "b.txt")]
+    [InlineData("input script no-such-script.txt cannot be read", "--input", "no-such-script.txt")]
     [InlineData("screenshot needs --scene NAME", "screenshot", "--frames", "5", "--out", "a.png")]
     [InlineData("screenshot needs --frames N", "screenshot", "--scene", "showcase", "--out", "a.png")]
     [InlineData("--frames must be a whole number of at least 1, not '0'", "screenshot", "--scene", "showcase", "--frames", "0", "--out", "a.png")]
