@@ -16,7 +16,6 @@ public sealed class LocalGameServices : IGameServices
     private volatile LocalAccount? _signedIn;
     private volatile GameServicesConfiguration? _configuration;
     private volatile bool _active;
-    private volatile string _idToken = "";
     private volatile ProfilePicture? _image;
 
     /// <param name="account">Gives the account at sign-in (made then, the first time).</param>
@@ -33,7 +32,8 @@ public sealed class LocalGameServices : IGameServices
     public string UserId => _signedIn?.Id ?? "";
     public string UserName => _signedIn?.Name ?? "";
     public bool IsUnderage => false;
-    public string IdToken => _idToken;
+    /// <summary>A fresh token on every read, so a sign-in long after the first never meets an expired one.</summary>
+    public string IdToken => _signedIn is LocalAccount account && _configuration?.RequestIdToken == true ? _tokens.IdTokenFor(account) : "";
     public ProfilePicture? Image => _image;
     public ISavedGames SavedGames { get; }
 
@@ -48,15 +48,12 @@ public sealed class LocalGameServices : IGameServices
 
     public Task<bool> AuthenticateAsync() => Task.Run(() =>
     {
-        GameServicesConfiguration? config = _configuration;
-        if (config is null || !_active)
+        if (_configuration is null || !_active)
         {
             Log("Local game services: sign-in asked before the client was set up and activated.");
             return false;
         }
         LocalAccount account = _account();
-        if (config.RequestIdToken)
-            _idToken = _tokens.IdTokenFor(account);
         _signedIn = account;
         _ = Task.Run(() => _image = ProfilePictures.For(account.Id));
         Log($"Local game services: {account.Name} signed in ({account.Id}).");

@@ -126,4 +126,22 @@ public sealed class SqliteNodeStoreTests : IDisposable
         Assert.Contains("newer Broomflake", Assert.Single(_reports), StringComparison.Ordinal);
         Assert.Equal("99", RawStore.Scalar(FilePath, "PRAGMA user_version"));
     }
+
+    [Fact]
+    public void A_full_disk_is_told_in_words_a_player_can_act_on()
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.File("small.db")};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "CREATE TABLE t (v BLOB)";
+        cmd.ExecuteNonQuery();
+        cmd.CommandText = "PRAGMA max_page_count = 3";
+        cmd.ExecuteNonQuery();
+        cmd.CommandText = "INSERT INTO t VALUES (zeroblob(100000))";
+        var full = Assert.Throws<Microsoft.Data.Sqlite.SqliteException>(() => cmd.ExecuteNonQuery());
+
+        CloudStoreException told = SqliteErrors.Explain("cloud.db", "be written", full);
+
+        Assert.Equal("The cloud store cloud.db could not be written: the disk is full.", told.Message);
+    }
 }
