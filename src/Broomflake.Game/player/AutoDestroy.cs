@@ -1,6 +1,6 @@
 namespace Broomflake.Game;
 
-/// <summary>Removes its object on the 121st frame after it started.</summary>
+/// <summary>Removes its object on the 121st frame of play after it started.</summary>
 public sealed class AutoDestroy : MonoBehaviour
 {
     public const int LAST_FRAME = 120;
@@ -11,6 +11,9 @@ public sealed class AutoDestroy : MonoBehaviour
 
     protected override void Update()
     {
+        // Frames of play: a paused game keeps the effect until it runs on.
+        if (GamePause.IsPaused)
+            return;
         destroyCount++;
         if (destroyCount > LAST_FRAME)
             Destroy(gameObject);

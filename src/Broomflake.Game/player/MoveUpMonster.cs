@@ -1,6 +1,6 @@
 namespace Broomflake.Game;
 
-/// <summary>A creature that starts at height 0 and drifts upward in small random steps, every 11th frame, without end.</summary>
+/// <summary>A creature that starts at height 0 and drifts upward in small random steps, every 11th frame of play, without end.</summary>
 public sealed class MoveUpMonster : MonoBehaviour
 {
     private const int FRAMES_BETWEEN_STEPS = 10;
@@ -18,6 +18,9 @@ public sealed class MoveUpMonster : MonoBehaviour
 
     protected override void Update()
     {
+        // It counts frames; a paused game holds it where it is.
+        if (GamePause.IsPaused)
+            return;
         updateCounter++;
         if (updateCounter <= FRAMES_BETWEEN_STEPS)
             return;

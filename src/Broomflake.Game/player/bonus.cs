@@ -59,6 +59,9 @@ public sealed class bonus : MonoBehaviour
 
     protected override void Update()
     {
+        // Its step is a share of the way per frame; a paused game holds it where it is.
+        if (GamePause.IsPaused)
+            return;
         transform.position = Vector3.Lerp(transform.position, target, (Time.time - timed) * EASE_PER_SECOND);
         float x = transform.position.x;
         if (x < -BAND_HALF_WIDTH || x > BAND_HALF_WIDTH)

@@ -37,6 +37,43 @@ public sealed class FieldLifeTests
         Assert.Null(Release.CurrentBonus);
     }
 
+    [Theory]
+    [InlineData(bonus.SCORE_BONUS_NAME)]
+    [InlineData(PlayFieldLife.RISING_NAME)]
+    public void A_paused_game_holds_a_creature_where_it_is_until_play_goes_on(string creature)
+    {
+        using var level = new PlayLevel(1);
+        Assert.True(level.Host.StepUntil(() => GameObject.Find(creature) is not null, 15 * PlayLevel.FRAMES_PER_SECOND));
+        Transform it = GameObject.Find(creature)!.transform;
+        level.Host.Step(30);
+
+        GamePause.Toggle();
+        Vector3 held = it.position;
+        level.Seconds(1);
+        Assert.Equal(held, it.position);
+
+        GamePause.Toggle();
+        level.Seconds(0.5f);
+        Assert.NotEqual(held, it.position);
+    }
+
+    [Fact]
+    public void A_paused_game_keeps_the_start_sparkle_and_counts_on_when_play_goes_on()
+    {
+        using var level = new PlayLevel(1);
+        GameObject sparkle = GameObject.Find(PlayFieldLife.START_SPARKLE_NAME)!;
+        level.Host.Step(59);
+        GamePause.Toggle();
+        level.Seconds(3);
+        Assert.True(Object.IsAlive(sparkle));
+
+        GamePause.Toggle();
+        level.Host.Step(60);
+        Assert.True(Object.IsAlive(sparkle));
+        level.Host.Step();
+        Assert.False(Object.IsAlive(sparkle));
+    }
+
     public enum Toucher
     {
         FiredBall,
