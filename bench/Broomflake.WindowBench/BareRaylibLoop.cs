@@ -11,7 +11,7 @@ namespace Broomflake.WindowBench;
 /// </summary>
 internal sealed class BareRaylibLoop : IDisposable
 {
-    private readonly Dictionary<string, RTexture> _textures = new(StringComparer.Ordinal);
+    private readonly BareTextures _textures = new();
     private readonly RTexture[] _ballTextures = new RTexture[BenchLayout.Balls];
     private readonly RTexture[] _shotTextures = new RTexture[BenchLayout.Shots];
     private readonly RTexture _spark;
@@ -56,22 +56,7 @@ internal sealed class BareRaylibLoop : IDisposable
             new Rectangle(x, y, size, size), new System.Numerics.Vector2(size / 2, size / 2), 0, RColor.White);
     }
 
-    private RTexture Texture(string root, string picture)
-    {
-        if (_textures.TryGetValue(picture, out RTexture t))
-            return t;
-        t = Raylib.LoadTexture(Path.Combine(root, picture + ".png"));
-        // The same filtering the host uses, so both pay the same per pixel.
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        _textures[picture] = t;
-        return t;
-    }
+    private RTexture Texture(string root, string picture) => _textures.Get(Path.Combine(root, picture + ".png"));
 
-    public void Dispose()
-    {
-        foreach (RTexture t in _textures.Values)
-            Raylib.UnloadTexture(t);
-    }
+    public void Dispose() => _textures.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Broomflake.Desktop.Commands;
 using Broomflake.Desktop.Hosting;
 using Broomflake.Engine;
+using Broomflake.Game;
 
 namespace Broomflake.WindowBench;
 
@@ -10,7 +11,8 @@ namespace Broomflake.WindowBench;
 /// renderer) and through a bare Raylib loop that draws the same pictures, in one window, one run,
 /// vertical sync off. The two take turns in short blocks, so a machine that gets busier or quieter
 /// during the run weighs on both alike. Prints both loops' mean and 99th-percentile frame times
-/// and their ratio. Run it on a display or under xvfb-run; "--frames N" sets the frames per loop.
+/// and their ratio. With "--map" the two draw the game's level map instead, scrolling all the way
+/// up and down. Run it on a display or under xvfb-run; "--frames N" sets the frames per loop.
 /// </summary>
 public static class WindowBenchmark
 {
@@ -23,7 +25,9 @@ public static class WindowBenchmark
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        int frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out int n) && n > 0 ? n : 600;
+        int at = Array.IndexOf(args, "--frames");
+        int frames = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int n) && n > 0 ? n : 600;
+        bool map = args.Contains("--map");
         using Window? window = Window.Open(vsync: false, out string? failure);
         if (window is null)
         {
@@ -31,27 +35,59 @@ public static class WindowBenchmark
             return 1;
         }
         Letterbox picture = window.Picture;
+        return map ? CompareMap(window, picture, frames, stdout, stderr) : CompareField(window, picture, frames, stdout, stderr);
+    }
+
+    private static int CompareField(Window window, Letterbox picture, int frames, TextWriter stdout, TextWriter stderr)
+    {
         using GameSession session = GameSession.Start(r => r.Register(BenchScene.Name, BenchScene.Build), BenchScene.Name, LaunchRequest.Default, picture, stderr);
         using var host = new FrameLoop(window, session);
         Run(WarmUpFrames, () => host.Step(GameFrame), null);
         int sparks = session.Engine.World.All<ParticleSystem>().Sum(s => s.particleCount);
         using var bare = new BareRaylibLoop(ResourceStore.DefaultRoot(), sparks, picture.Height);
-        Run(WarmUpFrames, () => bare.Frame(GameFrame, picture.Width, picture.Height), null);
+        (FrameTimes hostTimes, FrameTimes bareTimes) = Compare(frames, () => host.Step(GameFrame), () => bare.Frame(GameFrame, picture.Width, picture.Height));
+        stdout.WriteLine($"window benchmark: {BenchLayout.Balls} balls, {BenchLayout.Shots} shots, {sparks} sparks, {frames} frames per loop at {picture.Width}x{picture.Height}, vsync off");
+        Report(stdout, hostTimes, bareTimes);
+        return 0;
+    }
 
+    private static int CompareMap(Window window, Letterbox picture, int frames, TextWriter stdout, TextWriter stderr)
+    {
+        using GameSession session = GameSession.Start(r =>
+        {
+            GameScenes.RegisterAll(r);
+            r.Register(MapBenchScene.Name, MapBenchScene.Build);
+        }, MapBenchScene.Name, LaunchRequest.Default, picture, stderr);
+        using var host = new FrameLoop(window, session);
+        Run(WarmUpFrames, () => host.Step(GameFrame), null);
+        session.Engine.Bind();
+        using var bare = new BareMapLoop(session.Engine, picture, ResourceStore.DefaultRoot(), Time.time);
+        (FrameTimes hostTimes, FrameTimes bareTimes) = Compare(frames, () => host.Step(GameFrame), () => bare.Frame(GameFrame, picture));
+        stdout.WriteLine($"window benchmark, level map scrolling: {bare.Pictures} pictures, {bare.Labels} texts, {frames} frames per loop at {picture.Width}x{picture.Height}, vsync off");
+        Report(stdout, hostTimes, bareTimes);
+        return 0;
+    }
+
+    /// <summary>Both loops warmed up, then in turns of a block each until each has run the frames.</summary>
+    private static (FrameTimes Host, FrameTimes Bare) Compare(int frames, Action host, Action bare)
+    {
+        Run(WarmUpFrames, bare, null);
         var hostTimes = new FrameTimes();
         var bareTimes = new FrameTimes();
         while (hostTimes.Count < frames)
         {
             int count = Math.Min(Block, frames - hostTimes.Count);
-            Run(count, () => host.Step(GameFrame), hostTimes);
-            Run(count, () => bare.Frame(GameFrame, picture.Width, picture.Height), bareTimes);
+            Run(count, host, hostTimes);
+            Run(count, bare, bareTimes);
         }
+        return (hostTimes, bareTimes);
+    }
 
-        stdout.WriteLine($"window benchmark: {BenchLayout.Balls} balls, {BenchLayout.Shots} shots, {sparks} sparks, {frames} frames per loop at {picture.Width}x{picture.Height}, vsync off");
+    private static void Report(TextWriter stdout, FrameTimes hostTimes, FrameTimes bareTimes)
+    {
         stdout.WriteLine($"  host (input + engine frame + renderer): mean {hostTimes.Mean:F3} ms   p99 {hostTimes.P99:F3} ms");
         stdout.WriteLine($"  bare Raylib loop, same pictures:       mean {bareTimes.Mean:F3} ms   p99 {bareTimes.P99:F3} ms");
         stdout.WriteLine($"  ratio host / bare:                      mean {hostTimes.Mean / bareTimes.Mean:F2}      p99 {hostTimes.P99 / bareTimes.P99:F2}");
-        return 0;
     }
 
     private static void Run(int frames, Action frame, FrameTimes? times)
