@@ -37,6 +37,18 @@ public sealed class LaunchBandDragTests
     }
 
     [Fact]
+    public void The_gamepad_stick_stops_her_at_the_band_too()
+    {
+        using var play = new MappedPlayScene();
+        var stickDown = new GamepadState(new HashSet<Raylib_cs.GamepadButton>(), LeftX: 0, LeftY: 1);
+
+        play.Step(frames: 180, devices => GamepadKeys.AddHeld(stickDown, devices.Keys));
+
+        Assert.True(Witch.GetComponent<Player>()!.TryGetLaunchBand(out float low, out _));
+        Assert.InRange(Witch.position.y - low, 0, 0.05f);
+    }
+
+    [Fact]
     public void A_mouse_drag_leaves_the_band_and_the_keys_only_bring_her_back()
     {
         using var play = new MappedPlayScene();
