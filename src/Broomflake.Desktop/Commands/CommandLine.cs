@@ -22,7 +22,7 @@ public static class CommandLine
                broomflake screenshot --scene NAME [--level N] [--broom NAME] [--fps] --frames N --out FILE.png
                broomflake check-level FILE [--json]
                broomflake cloud path | broomflake cloud dump [--json]
-               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]
+               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; F3 = frame counter; F11 = full screen;
                F7/F8 = cloud test writes; F9 = saved-game sign-in, F10/F12 = load saved brooms/levels

@@ -1,4 +1,5 @@
 using Broomflake.Desktop.Autoplay;
+using Broomflake.Desktop.Autoplay.Menus;
 using Broomflake.Desktop.Replay;
 using Broomflake.Desktop.ScreenReading;
 using Broomflake.Desktop.Simulation;
@@ -8,7 +9,7 @@ using Broomflake.Game;
 namespace Broomflake.Desktop.Commands;
 
 /// <summary>
-/// <c>broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay]
+/// <c>broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]]
 /// [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]</c>: runs a scene headless (the play scene unless
 /// named) and prints how it went. A bad command line or input script gives one error line and exit code 2.
 /// </summary>
@@ -26,8 +27,7 @@ public static class SimulateCommand
         if (!SimulateOptions.TryParse(args, out SimulateOptions options, out string error)
             || !TryScene(options.Scene ?? PlayScene.Name, out error)
             || !TryReadScript(options.InputFile, out InputScript? script, out error)
-            || !TrySettings(options, script, out SimulationSettings? settings, out error)
-            || !TryPlayer(options, settings!, script, out IFrameInput? player, out error))
+            || !TrySettings(options, script, out SimulationSettings? settings, out error))
         {
             stderr.WriteLine(Prefix + error);
             return BAD_REQUEST;
@@ -40,7 +40,7 @@ public static class SimulateCommand
             return BAD_REQUEST;
         }
         Action<EngineRuntime>? atEnd = dump is null ? null : engine => UiDump.Write(dump, engine.ActiveScene, engine.ScreenWidth, engine.ScreenHeight, ScreenReader.Read(engine));
-        SimulationResult result = SceneSimulation.Run(settings!, player, stderr, atEnd);
+        SimulationResult result = SceneSimulation.Run(settings!, Player(options, settings!, script), stderr, atEnd);
         stdout.WriteLine(options.Json ? result.ToJson() : result.ToText());
         return OK;
     }
@@ -53,20 +53,14 @@ public static class SimulateCommand
         return error.Length == 0;
     }
 
-    private static bool TryPlayer(SimulateOptions options, SimulationSettings settings, InputScript? script, out IFrameInput? player, out string error)
-    {
-        player = script is null ? null : new InputScriptPlayer(script);
-        error = "";
-        if (!options.Autoplay)
-            return true;
-        if (settings.Scene != PlayScene.Name)
-        {
-            error = "the autoplayer plays the play scene only";
-            return false;
-        }
-        player = new AutoPlayer();
-        return true;
-    }
+    /// <summary>
+    /// Who plays: a replayed script, nobody, or the autoplayer, which plays the level when the run
+    /// opens one and otherwise, or when asked for levels, goes through the menus.
+    /// </summary>
+    private static IFrameInput? Player(SimulateOptions options, SimulationSettings settings, InputScript? script) =>
+        !options.Autoplay ? (script is null ? null : new InputScriptPlayer(script))
+        : settings.UntilLevelEnds ? new AutoPlayer()
+        : new MenuAutoPlayer(options.Levels);
 
     private static FileStream? TryOpenDump(string? file, out string error)
     {
@@ -122,7 +116,7 @@ public static class SimulateCommand
         settings = new SimulationSettings(level ?? 1, broom, seed, options.MaxSeconds, script?.ScreenWidth ?? 1280, script?.ScreenHeight ?? 720)
         {
             Scene = scene,
-            UntilLevelEnds = scene == PlayScene.Name,
+            UntilLevelEnds = scene == PlayScene.Name && options.Levels is null,
         };
         return true;
     }

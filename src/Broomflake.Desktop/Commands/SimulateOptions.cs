@@ -8,7 +8,7 @@ public sealed record SimulateOptions
 {
     public const float DefaultMaxSeconds = 300f;
 
-    private const string OptionList = "--scene NAME --level N --broom NAME --seed S --autoplay --input FILE --max-seconds T --dump-ui FILE --json";
+    private const string OptionList = "--scene NAME --level N --broom NAME --seed S --autoplay --levels N --input FILE --max-seconds T --dump-ui FILE --json";
 
     /// <summary>The scene to open; null for the play scene.</summary>
     public string? Scene { get; init; }
@@ -16,6 +16,9 @@ public sealed record SimulateOptions
     public BroomTypeEnum? Broom { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Levels the autoplayer sees end on its way through the menus before it stops on the map; null for no limit.</summary>
+    public int? Levels { get; init; }
 
     public string? InputFile { get; init; }
     public float MaxSeconds { get; init; } = DefaultMaxSeconds;
@@ -41,7 +44,7 @@ public sealed record SimulateOptions
                 case "--json":
                     options = options with { Json = true };
                     continue;
-                case "--scene" or "--level" or "--broom" or "--seed" or "--input" or "--max-seconds" or "--dump-ui":
+                case "--scene" or "--level" or "--broom" or "--seed" or "--levels" or "--input" or "--max-seconds" or "--dump-ui":
                     if (value is null || value.StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{word} needs a value";
@@ -91,6 +94,14 @@ public sealed record SimulateOptions
                 }
                 options = options with { Seed = seed };
                 return true;
+            case "--levels":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int levels))
+                {
+                    error = $"--levels \"{value}\" is not a whole number of levels";
+                    return false;
+                }
+                options = options with { Levels = levels };
+                return true;
             case "--input":
                 if (string.IsNullOrWhiteSpace(value))
                 {
@@ -118,6 +129,8 @@ public sealed record SimulateOptions
         error = "";
         if (options.Autoplay && options.InputFile is not null)
             error = "--autoplay and --input both play; give one of them";
+        else if (options.Levels is not null && !options.Autoplay)
+            error = "--levels counts the levels the autoplayer plays; it needs --autoplay";
         return error.Length == 0;
     }
 }

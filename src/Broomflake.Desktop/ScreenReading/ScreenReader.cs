@@ -10,6 +10,9 @@ namespace Broomflake.Desktop.ScreenReading;
 /// </summary>
 public static class ScreenReader
 {
+    /// <summary>Reads the screen once, with its size.</summary>
+    public static ScreenSnapshot Snapshot(EngineRuntime engine) => new(Read(engine), engine.ScreenWidth, engine.ScreenHeight);
+
     public static IReadOnlyList<ScreenElement> Read(EngineRuntime engine)
     {
         engine.Bind();
@@ -29,11 +32,21 @@ public static class ScreenReader
     private static void Visit(Transform t, string path, Rect screen, EngineRuntime engine, PointerEventData probe, List<RaycastResult> hits, List<ScreenElement> into)
     {
         GameObject go = t.gameObject;
-        if (!go.activeSelf || go.GetComponent<RectTransform>() is not RectTransform rt)
+        if (!go.activeSelf)
             return;
-        Rect rect = rt.GetScreenRect();
-        Rect? shown = Shown(go, rect, screen);
-        into.Add(new ScreenElement(path, go.name, TextOf(go), rect, shown, shown is Rect s && Pressable(go, s.center, engine, probe, hits), go.GetComponent<Toggle>()?.isOn));
+        if (go.GetComponent<RectTransform>() is RectTransform rt)
+        {
+            Rect rect = rt.GetScreenRect();
+            Rect? shown = Shown(go, rect, screen);
+            into.Add(new ScreenElement(path, go.name, TextOf(go), rect, shown, shown is Rect s && Pressable(go, s.center, engine, probe, hits), go.GetComponent<Toggle>()?.isOn));
+        }
+        else if (go.GetComponent<TextMesh>() is TextMesh { enabled: true } mesh && Canvas.TryGetScreenPoint(t, out Vector2 at, out _))
+        {
+            // A label placed by a point (the map's level numbers): it shows where that point does.
+            var point = new Rect(at.x, at.y, 0, 0);
+            bool clipped = RectMask2D.TryGetClipRect(t, out Rect clip) && !clip.Contains(at);
+            into.Add(new ScreenElement(path, go.name, mesh.text, point, screen.Contains(at) && !clipped ? point : null, false, null));
+        }
         for (int i = 0; i < t.childCount; i++)
         {
             Transform child = t.GetChild(i);

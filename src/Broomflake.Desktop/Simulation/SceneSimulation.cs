@@ -27,6 +27,8 @@ public static class SceneSimulation
         host.Log.Capacity = LogLinesKept;
         if (errors is not null)
             host.Log.Sink = line => WriteError(line, errors);
+        var cloud = new CloudPacing();
+        cloud.Attach();
         GameScenes.RegisterAll(host.Engine.Scenes);
         new LaunchOptions(settings.Level, settings.Broom).Apply();
         host.Open(settings.Scene);
@@ -39,6 +41,7 @@ public static class SceneSimulation
         while (frame < maxFrames && !host.QuitRequested && !(player?.Done ?? false) && !(settings.UntilLevelEnds && levels.Last is { IsOver: true }))
         {
             frame++;
+            cloud.WaitForAnswers();
             player?.BeforeFrame(frame, host.Engine);
             host.Step(1, 1f / FramesPerSecond);
             host.Engine.Bind();
@@ -49,7 +52,10 @@ public static class SceneSimulation
 
         host.Engine.Bind();
         atEnd?.Invoke(host.Engine);
-        return new SimulationResult(host.Engine.ActiveScene, host.QuitRequested, settings.Seed, frame, watch.ElapsedMilliseconds, levels.Last, watches);
+        var result = new SimulationResult(host.Engine.ActiveScene, host.QuitRequested, settings.Seed, frame, watch.ElapsedMilliseconds, levels.Last, watches);
+        // The game's class-level state holds open what the run used (the cloud's store in the run's folder); let it go before the folder goes.
+        GameReset.ResetAll();
+        return result;
     }
 
     /// <summary>What the run reports, in the order its fields appear.</summary>

@@ -7,7 +7,9 @@ namespace Broomflake.Desktop.Simulation;
 /// <summary>How a headless run went: the scene it ended in, its frames and time, and what each watch saw.</summary>
 public sealed class SimulationResult
 {
-    private readonly IReadOnlyList<IRunWatch> _watches;
+    // Written when the run ends, while the game still holds what the watches read.
+    private readonly string _json;
+    private readonly string _text;
 
     public SimulationResult(string scene, bool quit, int seed, long frames, long wallMs, LevelOutcome? lastLevel, IReadOnlyList<IRunWatch> watches)
     {
@@ -17,7 +19,8 @@ public sealed class SimulationResult
         Frames = frames;
         WallMs = wallMs;
         LastLevel = lastLevel;
-        _watches = watches;
+        _json = BuildJson(watches);
+        _text = BuildText(watches);
     }
 
     /// <summary>The scene open at the end.</summary>
@@ -38,7 +41,12 @@ public sealed class SimulationResult
     public double Speed => WallMs <= 0 ? double.PositiveInfinity : GameSeconds * 1000.0 / WallMs;
 
     /// <summary>One JSON object: the run's own fields, then each watch's, always in the same order.</summary>
-    public string ToJson()
+    public string ToJson() => _json;
+
+    /// <summary>The result for a person reading the terminal.</summary>
+    public string ToText() => _text;
+
+    private string BuildJson(IReadOnlyList<IRunWatch> watches)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -52,19 +60,18 @@ public sealed class SimulationResult
             json.WritePropertyName("gameSeconds");
             json.WriteRawValue(GameSeconds.ToString("0.0##", CultureInfo.InvariantCulture));
             json.WriteNumber("wallMs", WallMs);
-            foreach (IRunWatch watch in _watches)
+            foreach (IRunWatch watch in watches)
                 watch.WriteJson(json);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>The result for a person reading the terminal.</summary>
-    public string ToText()
+    private string BuildText(IReadOnlyList<IRunWatch> watches)
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"scene {Scene}{(Quit ? " (quit)" : "")}, seed {Seed}: ");
-        foreach (IRunWatch watch in _watches)
+        foreach (IRunWatch watch in watches)
             watch.WriteText(text);
         text.Append(CultureInfo.InvariantCulture, $"{Frames} frames = {GameSeconds:0.0} game s in {WallMs} ms ({Speed:0}x real time)");
         return text.ToString();

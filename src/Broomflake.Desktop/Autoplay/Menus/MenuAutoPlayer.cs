@@ -1,0 +1,327 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Broomflake.Desktop.ScreenReading;
+using Broomflake.Desktop.Simulation;
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Autoplay.Menus;
+
+/// <summary>
+/// Goes through the game's screens as a person would, by taps alone, reading the screen as a screen
+/// reader does (element names, texts, rectangles): it skips the intro, gets from the title to the
+/// level map, opens the highest open level and plays it with the level autoplayer, goes on after a
+/// win, and after a loss buys a broom in the shop and rides the best one it owns. It stops on the
+/// level map once the given number of levels have ended. The only thing it knows besides the
+/// interface is the window's title, the screen's name, which it uses to tell one visit from the next.
+/// </summary>
+public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
+{
+    public const string Intro = "intro";
+    public const string Title = "Title";
+    public const string Map = "level";
+    public const string Play = "play";
+
+    /// <summary>Frames to let a screen or popup come up before pressing anything on it.</summary>
+    private const int SettleFrames = 20;
+
+    /// <summary>Frames between looks at the screen while a level is played.</summary>
+    private const int PlayLookFrames = 10;
+
+    /// <summary>Frames the title gets to move on by itself after a press, before it is pressed again.</summary>
+    private const int TitleWaitFrames = 600;
+
+    private const string Success = "MenuSuccess";
+    private const string Fail = "MenuFail";
+    private const string LevelInfo = "LevelInfo";
+    private const string ChangeBroom = "ChangeBroom";
+    private const string BroomShop = "BroomShop";
+    private const string Message = "PopupMessage";
+    private static readonly string[] Popups = [Success, Fail, LevelInfo, ChangeBroom, BroomShop, Message];
+
+    private readonly int? _levels;
+    private readonly JourneyLog _journey = new();
+    private readonly HashSet<string> _ownedPacks = new(StringComparer.Ordinal);
+    private string _screen = "";
+    private long _actAfter;
+    private bool _tapDown;
+    private ScreenSnapshot? _before;
+    private AutoPlayer? _level;
+    private bool _fingersFree = true;
+    private int _levelPressed;
+    private int _levelPlayed;
+    private string _broom = "";
+    private bool _resultTaken;
+    private bool _wantShop;
+    private bool _wantChange;
+    private string? _packPressed;
+
+    /// <param name="levels">Levels to see end before stopping on the map; null plays on until time runs out.</param>
+    public MenuAutoPlayer(int? levels) => _levels = levels;
+
+    public bool Done { get; private set; }
+
+    public JourneyLog Journey => _journey;
+
+    public void BeforeFrame(long frame, EngineRuntime engine)
+    {
+        VirtualInput devices = engine.Devices;
+        if (_tapDown)
+        {
+            devices.ReleaseFinger(0);
+            _tapDown = false;
+            return;
+        }
+        if (engine.ActiveScene != _screen)
+            Arrive(engine.ActiveScene, frame);
+        if (frame < _actAfter)
+            return;
+        bool playing = _level is not null;
+        if (playing && frame % PlayLookFrames != 0)
+        {
+            _level!.BeforeFrame(frame, engine);
+            return;
+        }
+        ScreenSnapshot now = ScreenReader.Snapshot(engine);
+        Act(frame, now, engine);
+        _before = now;
+    }
+
+    private void Arrive(string screen, long frame)
+    {
+        _screen = screen;
+        _journey.Arrive(screen, frame);
+        _actAfter = frame + SettleFrames;
+        _level = null;
+        _before = null;
+    }
+
+    private void Act(long frame, ScreenSnapshot screen, EngineRuntime engine)
+    {
+        ScreenElement? popup = screen.FrontPanel(Popups);
+        if (popup is null)
+        {
+            ActOnScreen(frame, screen, engine);
+            return;
+        }
+        _level = null;
+        if (!FreeFingers(engine.Devices))
+            return;
+        switch (popup.Name)
+        {
+            case Success:
+                OnSuccess(frame, screen, popup, engine);
+                break;
+            case Fail:
+                TakeResult(screen, popup, won: false);
+                _wantShop = _wantChange = true;
+                Press(frame, screen.Button(popup.Path, "Buy", "Shop"), screen, engine);
+                break;
+            case BroomShop:
+                OnShop(frame, screen, popup, engine);
+                break;
+            case Message:
+                if (_packPressed is not null)
+                    _ownedPacks.Add(_packPressed);
+                _packPressed = null;
+                Press(frame, Close(screen, popup), screen, engine);
+                break;
+            case LevelInfo:
+                _broom = BroomShown(screen);
+                Press(frame, _wantChange ? screen.Button(popup.Path, "Change") : screen.Button(popup.Path, "Play"), screen, engine);
+                break;
+            case ChangeBroom:
+                OnBroomList(frame, screen, popup, engine);
+                break;
+        }
+    }
+
+    private void ActOnScreen(long frame, ScreenSnapshot screen, EngineRuntime engine)
+    {
+        if (screen.Has("ButtonBlue"))
+        {
+            // The play screen: the level autoplayer plays until a result popup shows.
+            if (_level is null)
+            {
+                _level = new AutoPlayer();
+                _levelPlayed = NumberIn(screen.Find("Level")?.Text) ?? _levelPressed;
+            }
+            _fingersFree = false;
+            _resultTaken = false;
+            _level.BeforeFrame(frame, engine);
+            return;
+        }
+        if (screen.Has("Level1"))
+        {
+            if (_levels is int n && _journey.LevelsEnded >= n)
+            {
+                Done = true;
+                return;
+            }
+            OnMap(frame, screen, engine);
+            return;
+        }
+        if (!screen.Elements.Any(e => e.Pressable))
+        {
+            // Nothing to press, as on the intro: touch the screen.
+            Tap(frame, new Vector2(screen.Width / 2f, screen.Height / 2f), "screen", engine);
+            return;
+        }
+        // The title: sign in, which loads the progress and moves on by itself; Play (which goes on
+        // with the progress already in memory and leaves the signed-in way) only where there is no sign-in.
+        ScreenElement? next = screen.Button(null, "Sign", "Login", "Google") ?? screen.Button(null, "Play", "Start");
+        if (Press(frame, next, screen, engine))
+            _actAfter = frame + TitleWaitFrames;
+    }
+
+    private void OnSuccess(long frame, ScreenSnapshot screen, ScreenElement popup, EngineRuntime engine)
+    {
+        // The stars come one by one and then the score; the result is read once the score shows.
+        if (string.IsNullOrEmpty(screen.Find("Scores", popup.Path)?.Text))
+            return;
+        TakeResult(screen, popup, won: true);
+        Press(frame, screen.Button(popup.Path, "Next", "Continue") ?? Close(screen, popup), screen, engine);
+    }
+
+    private void TakeResult(ScreenSnapshot screen, ScreenElement popup, bool won)
+    {
+        if (_resultTaken)
+            return;
+        _resultTaken = true;
+        int stars = Enumerable.Range(1, 3).Count(i => screen.Has("Star" + i, popup.Path));
+        string score = screen.Find("Scores", popup.Path)?.Text ?? "";
+        _journey.LevelEnded(new JourneyLog.LevelEnd(_levelPlayed, _broom, won, won ? stars : 0, score));
+    }
+
+    private void OnShop(long frame, ScreenSnapshot screen, ScreenElement shop, EngineRuntime engine)
+    {
+        if (_packPressed is not null)
+        {
+            // No message came: the broom was new and is bought.
+            _ownedPacks.Add(_packPressed);
+            _packPressed = null;
+            _wantShop = false;
+        }
+        if (_wantShop)
+        {
+            foreach (string broom in BroomPreference.Best)
+            {
+                if (_ownedPacks.Contains(broom) || PressableIn(screen, broom, shop) is not ScreenElement pack)
+                    continue;
+                if (Press(frame, pack, screen, engine))
+                    _packPressed = broom;
+                return;
+            }
+        }
+        // Bought, or every broom is owned already.
+        _wantShop = false;
+        Press(frame, Close(screen, shop), screen, engine);
+    }
+
+    private void OnBroomList(long frame, ScreenSnapshot screen, ScreenElement list, EngineRuntime engine)
+    {
+        _wantChange = false;
+        foreach (string broom in BroomPreference.Best)
+        {
+            if (screen.Find(broom, list.Path) is not ScreenElement entry)
+                continue;
+            ScreenElement? toggle = entry.On is not null ? entry : screen.Under(entry.Path).FirstOrDefault(e => e.On is not null);
+            if (toggle is { On: false, Pressable: true })
+            {
+                Press(frame, toggle, screen, engine);
+                _wantChange = true;
+                return;
+            }
+            break;
+        }
+        Press(frame, Close(screen, list), screen, engine);
+    }
+
+    private void OnMap(long frame, ScreenSnapshot screen, EngineRuntime engine)
+    {
+        int target = 0;
+        ScreenElement? button = null;
+        foreach (ScreenElement e in screen.Elements)
+        {
+            if (LevelNumber(e.Name) is int n && n > target && !screen.Has("Lock", e.Path))
+            {
+                target = n;
+                button = screen.Find("Text", e.Path);
+            }
+        }
+        if (button is null)
+            return;
+        if (!button.Pressable)
+        {
+            // Scroll it into view with the wheel over the map.
+            VirtualInput devices = engine.Devices;
+            devices.SetMousePosition(new Vector2(screen.Width / 2f, screen.Height / 2f));
+            devices.AddScroll(button.Rect.center.y > screen.Height / 2f ? 1 : -1);
+            _actAfter = frame + 2;
+            return;
+        }
+        if (Press(frame, button, screen, engine))
+            _levelPressed = target;
+    }
+
+    /// <summary>The named entry of a popup if it can be pressed, else the first thing inside it that can.</summary>
+    private static ScreenElement? PressableIn(ScreenSnapshot screen, string name, ScreenElement popup)
+    {
+        if (screen.Find(name, popup.Path) is not ScreenElement entry)
+            return null;
+        return entry.Pressable ? entry : screen.Under(entry.Path).FirstOrDefault(e => e.Pressable);
+    }
+
+    /// <summary>The number a label shows ("Lv 7" shows 7).</summary>
+    private static int? NumberIn(string? text)
+    {
+        string digits = new((text ?? "").Where(char.IsAsciiDigit).ToArray());
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+    }
+
+    private static int? LevelNumber(string name) =>
+        name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+
+    /// <summary>The broom the map's broom panel names ("Fast Broom"), without the word "Broom".</summary>
+    private static string BroomShown(ScreenSnapshot screen) =>
+        screen.Find("BroomName")?.Text?.Replace(" Broom", "", StringComparison.Ordinal).Trim() ?? "";
+
+    private static ScreenElement? Close(ScreenSnapshot screen, ScreenElement popup) =>
+        screen.Button(popup.Path, "Close", "Back", "OK");
+
+    /// <summary>Taps the element once it shows and has stopped moving; false when it is not there to press yet.</summary>
+    private bool Press(long frame, ScreenElement? e, ScreenSnapshot screen, EngineRuntime engine)
+    {
+        if (e is null || !e.Pressable || !screen.Settled(e, _before))
+            return false;
+        Tap(frame, e.TapPoint, e.Path[(e.Path.IndexOf('/', StringComparison.Ordinal) + 1)..], engine);
+        return true;
+    }
+
+    private void Tap(long frame, Vector2 at, string what, EngineRuntime engine)
+    {
+        engine.Devices.PressFinger(0, at);
+        _tapDown = true;
+        _journey.Pressed(what);
+        _actAfter = frame + SettleFrames;
+    }
+
+    /// <summary>Lifts the level autoplayer's fingers before the menus are pressed; false on the frame it does so.</summary>
+    private bool FreeFingers(VirtualInput devices)
+    {
+        if (_fingersFree)
+            return true;
+        devices.ReleaseFinger(AutoPlayer.DragFinger);
+        devices.ReleaseFinger(AutoPlayer.ButtonFinger);
+        _fingersFree = true;
+        return false;
+    }
+
+    public void AfterFrame(EngineRuntime engine)
+    {
+    }
+
+    public void WriteJson(Utf8JsonWriter json) => _journey.WriteJson(json);
+
+    public void WriteText(StringBuilder text) => _journey.WriteText(text);
+}

@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Tests.Commands;
+
+namespace Broomflake.Desktop.Tests.Autoplay;
+
+/// <summary>The autoplayer's way through the shipped screens by taps alone, as <c>simulate --autoplay --levels N</c> prints it.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class MenuJourneyTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("broomflake-journey-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void From_the_intro_it_signs_in_on_the_title_and_stops_on_reaching_the_map()
+    {
+        JsonElement r = Journey("--scene", "intro", "--seed", "4", "--autoplay", "--levels", "0");
+
+        Assert.Equal("level", r.GetProperty("scene").GetString());
+        JsonElement[] journey = [.. r.GetProperty("journey").EnumerateArray()];
+        Assert.Equal(["screen intro", "screen Title", "screen level"], journey.Select(Describe));
+        Assert.Contains("screen", Pressed(journey[0]));
+        Assert.Equal(["SignInButton"], Pressed(journey[1]));
+        Assert.Empty(Pressed(journey[2]));
+        // What the first sign-in gives a new player: level 1 open, the first broom.
+        Assert.Equal(("[[1,0]]", "[\"Normal\"]"), (r.GetProperty("levels").GetRawText(), r.GetProperty("items").GetRawText()));
+    }
+
+    [Fact]
+    public void A_won_level_leads_back_to_the_map_with_its_stars_shown_and_the_next_level_open()
+    {
+        string dump = Path.Combine(_folder, "map.json");
+
+        JsonElement r = Journey("--scene", "play", "--level", "1", "--seed", "2", "--autoplay", "--levels", "1", "--dump-ui", dump);
+
+        Assert.Equal("level", r.GetProperty("scene").GetString());
+        JsonElement[] journey = [.. r.GetProperty("journey").EnumerateArray()];
+        Assert.Equal(["screen play", "level 1 won", "screen level"], journey.Select(Describe));
+        Assert.Contains("MenuSuccess/Image/NextButton", Pressed(journey[0]));
+        int stars = journey[1].GetProperty("stars").GetInt32();
+        Assert.InRange(stars, 1, 3);
+        Assert.Equal($"[[1,{stars}],[2,0]]", r.GetProperty("levels").GetRawText());
+
+        // What the map shows, read back through the screen reader: level 1's stars, level 2 open, level 3 locked.
+        using JsonDocument map = JsonDocument.Parse(File.ReadAllText(dump));
+        var shown = map.RootElement.GetProperty("elements").EnumerateArray().ToDictionary(e => e.GetProperty("path").GetString()!);
+        const string content = "Canvas/LevelMap/Content/";
+        Assert.Equal(stars, Enumerable.Range(1, 3).Count(i => shown.ContainsKey($"{content}Level1/Star{i}")));
+        Assert.False(shown.ContainsKey(content + "Level2/Lock"));
+        Assert.True(shown[content + "Level2/Text"].GetProperty("pressable").GetBoolean());
+        Assert.True(shown.ContainsKey(content + "Level3/Lock"));
+        Assert.False(shown[content + "Level3/Text"].GetProperty("pressable").GetBoolean());
+    }
+
+    [Fact]
+    public void A_lost_level_sends_it_to_the_shop_and_the_broom_list_and_the_retry_rides_the_broom_it_bought()
+    {
+        // The boss of level 10 falls to the autoplayer; level 11 with the first broom does not earn a star.
+        JsonElement r = Journey("--scene", "play", "--level", "10", "--seed", "1", "--autoplay", "--levels", "3");
+
+        JsonElement[] journey = [.. r.GetProperty("journey").EnumerateArray()];
+        Assert.Equal(["screen play", "level 10 won", "screen level", "screen play", "level 11 lost", "screen level", "screen play", $"level 11 {Result(journey[7])}", "screen level"],
+            journey.Select(Describe));
+        Assert.Contains("MenuFail/Image/BuyButton", Pressed(journey[3]));
+        Assert.Equal("Normal", journey[4].GetProperty("broom").GetString());
+        // Back on the map: the shop the failure popup asked for, a broom bought, the level again, the broom chosen in the list, Play.
+        Assert.Equal(["BroomShop/Image/AllBall", "BroomShop/Image/CloseButton", "LevelMap/Content/Level11/Text", "LevelInfo/Image/ChangeButton",
+            "ChangeBroom/Image/BroomList/AllBall/Toggle", "ChangeBroom/Image/CloseButton", "LevelInfo/Image/PlayButton"], Pressed(journey[5]));
+        Assert.Equal("AllBall", journey[7].GetProperty("broom").GetString());
+        // The game itself played the retry with that broom, and owns it.
+        Assert.Equal((11, "AllBall"), (r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString()));
+        Assert.Equal("[\"AllBall\"]", r.GetProperty("items").GetRawText());
+    }
+
+    private static JsonElement Journey(params string[] args)
+    {
+        var (code, stdout, stderr) = SimulateCommandTests.Simulate([.. args, "--max-seconds", "900", "--json"]);
+        Assert.True(code == SimulateCommand.OK, stderr);
+        Assert.Empty(stderr);
+        return JsonDocument.Parse(stdout).RootElement.Clone();
+    }
+
+    private static string Describe(JsonElement entry) =>
+        entry.TryGetProperty("screen", out JsonElement screen) ? "screen " + screen.GetString() : $"level {entry.GetProperty("level").GetInt32()} {Result(entry)}";
+
+    private static string Result(JsonElement entry) => entry.TryGetProperty("result", out JsonElement result) ? result.GetString()! : "";
+
+    private static string[] Pressed(JsonElement visit) => [.. visit.GetProperty("pressed").EnumerateArray().Select(p => p.GetString()!)];
+}
