@@ -1,4 +1,5 @@
 using Broomflake.Engine;
+using Broomflake.Game;
 
 namespace Broomflake.Desktop.Input;
 
@@ -9,13 +10,7 @@ namespace Broomflake.Desktop.Input;
 internal sealed class ColourKeyFingers
 {
     public static readonly IReadOnlyList<(KeyCode Key, string Button)> Buttons =
-    [
-        (KeyCode.Alpha1, "ButtonBlue"),
-        (KeyCode.Alpha2, "ButtonRed"),
-        (KeyCode.Alpha3, "ButtonYellow"),
-        (KeyCode.Alpha4, "ButtonGreen"),
-        (KeyCode.Alpha5, "ButtonViolet"),
-    ];
+        [.. ColorButton.Names.Select((name, i) => (KeyCode.Alpha1 + i, name))];
 
     private readonly VirtualInput _devices;
     private readonly IScreenLocator _locator;

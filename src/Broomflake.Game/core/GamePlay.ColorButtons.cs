@@ -45,13 +45,5 @@ public sealed partial class GamePlay
     /// The all-colour and thunder brooms fire their own colour from any element of the canvas;
     /// other brooms fire the colour of the button hit.
     /// </summary>
-    private static BallColor? ShotColorFor(string elementName) => BroomShotColor() ?? elementName switch
-    {
-        "ButtonBlue" => BallColor.blue,
-        "ButtonRed" => BallColor.red,
-        "ButtonYellow" => BallColor.yellow,
-        "ButtonGreen" => BallColor.green,
-        "ButtonViolet" => BallColor.violet,
-        _ => null,
-    };
+    private static BallColor? ShotColorFor(string elementName) => BroomShotColor() ?? ColorButton.ColorOf(elementName);
 }

@@ -12,7 +12,29 @@ public static class PlayScene
 
     public static void Build()
     {
-        PlaySound.Build();
+        BuildInterface(PlaySound.Build);
+
+        PlayBackdrop.BuildLayers();
+        PlayCharacter.Build();
+
+        creatorBall builder = new GameObject("Creator").AddComponent<creatorBall>();
+        builder.ballsPrefab = FieldTemplates.Flake();
+        builder.ballPrefab = FieldTemplates.Ball(Resources.LoadAll<Sprite>("Sprites/Balls"), Resources.LoadAll<Sprite>("BubbleExplode"));
+
+        PlayFieldLife.Build(PlayCharacter.Position);
+    }
+
+    /// <summary>The name of a colour's ball counter text.</summary>
+    public static string CounterName(BallColor color) => "BallCount_" + color;
+
+    /// <summary>
+    /// What the level's rules talk to, in start-up order: the sound manager (from the given builder),
+    /// the interface, the play controller, and the camera that carries the HUD. Tests build the field
+    /// of their own on it.
+    /// </summary>
+    public static void BuildInterface(Func<SoundMgr> buildSound)
+    {
+        buildSound();
         PlayHud hud = PlayHud.Build();
 
         GamePlay play = new GameObject("GamePlay").AddComponent<GamePlay>();
@@ -23,14 +45,5 @@ public static class PlayScene
         counters.BallCountText = hud.Counters;
         counters.damagePanel = hud.DamagePanel;
         counters.shieldBar = hud.ShieldBar;
-
-        PlayBackdrop.BuildLayers();
-        PlayCharacter.Build();
-
-        creatorBall builder = new GameObject("Creator").AddComponent<creatorBall>();
-        builder.ballsPrefab = FieldTemplates.Flake();
-        builder.ballPrefab = FieldTemplates.Ball(Resources.LoadAll<Sprite>("Sprites/Balls"), Resources.LoadAll<Sprite>("BubbleExplode"));
-
-        PlayFieldLife.Build(PlayCharacter.Position);
     }
 }

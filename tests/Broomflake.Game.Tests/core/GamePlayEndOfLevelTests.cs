@@ -44,7 +44,8 @@ public sealed class GamePlayEndOfLevelTests : IDisposable
         _stage.Seconds(0.2f);
         Assert.Equal(["MenuFail"], PlayStage.ShownPanels());
         Assert.Equal([new LevelSave(4, false, 2)], Globals.LevelSaveList);
-        Assert.Equal(["fail"], _stage.Effects());
+        // The popup opens with its own sound.
+        Assert.Equal(["fail", "menu"], _stage.Effects());
     }
 
     [Fact]
@@ -84,7 +85,7 @@ public sealed class GamePlayEndOfLevelTests : IDisposable
         _stage.Seconds(2.9f);
         Assert.Equal(["success"], _stage.Effects());
         _stage.Seconds(0.2f);
-        Assert.Equal(["success", "applauds"], _stage.Effects());
+        Assert.Equal(["success", "applauds", "menu", "click"], _stage.Effects());
         Assert.Equal(["MenuSuccess"], PlayStage.ShownPanels());
         Assert.Equal([new LevelSave(4, false, 1), new LevelSave(5, false, 0)], Globals.LevelSaveList);
     }
@@ -159,7 +160,7 @@ public sealed class GamePlayEndOfLevelTests : IDisposable
 
         Assert.Equal(GameState.Lose, Play.GameStatus);
         Assert.Equal(["MenuFail"], PlayStage.ShownPanels());
-        Assert.Equal(["fail"], _stage.Effects());
+        Assert.Equal(["fail", "menu"], _stage.Effects());
         Assert.Empty(Globals.LevelSaveList);
     }
 

@@ -21,7 +21,7 @@ public sealed class mainscriptTests : IDisposable
     private static string[] Counters() => [.. PlaySceneFixture.Counters.Select(PlayStage.Label)];
 
     private static bool[] Bumps() =>
-        [.. PlaySceneFixture.Counters.Select(c => CanvasLookup.Find<Animation>(c + "Bump")!.isPlaying)];
+        [.. PlaySceneFixture.Counters.Select(c => CanvasLookup.Find(c)!.transform.parent!.GetComponent<Animation>()!.isPlaying)];
 
     [Fact]
     public void The_HUD_is_found_through_its_instance_and_the_main_camera()
@@ -98,14 +98,14 @@ public sealed class mainscriptTests : IDisposable
     public void A_counter_that_shows_no_number_counts_as_empty_and_is_reported()
     {
         Hud.SetUIBallCount(4, 0, 0, 0, 0);
-        CanvasLookup.Find<Text>("BlueCount")!.text = "many";
+        CanvasLookup.Find<Text>(PlaySceneFixture.Counters[0])!.text = "many";
 
         Hud.DestroyBallCounts(BallColor.blue, 2);
 
         Assert.False(Hud.CheckLeftBallCount());
-        Assert.Equal("many", PlayStage.Label("BlueCount"));
+        Assert.Equal("many", PlayStage.Label(PlaySceneFixture.Counters[0]));
         Assert.Equal("40", PlayStage.Label("Scores"));
-        Assert.True(_stage.Host.Log.Contains("Ball counter \"BlueCount\" shows \"many\", not a number"));
+        Assert.True(_stage.Host.Log.Contains($"Ball counter \"{PlaySceneFixture.Counters[0]}\" shows \"many\", not a number"));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class FlakeMotionTests : IDisposable
         Assert.Equal(-2.0f, Globals.balls_speed);
         Assert.Equal(new Vector3(15, 0, 0), flake.transform.position);
         Assert.Equal(GameState.Playing, FieldStage.Play.GameStatus);
-        Assert.Equal("60", CanvasLookup.Find<Text>("BlueCount")!.text);
+        Assert.Equal("60", CanvasLookup.Find<Text>(PlaySceneFixture.Counters[0])!.text);
     }
 
     [Fact]

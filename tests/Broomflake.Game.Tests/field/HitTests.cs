@@ -57,7 +57,7 @@ public sealed class HitTests : IDisposable
         Assert.True(FieldStage.IsWhole(apart));
         Assert.Equal(12 * mainscript.SCORE_PER_BALL, Score);
         // One report of twelve: the red counter drops from 13 to 1 in one go.
-        Assert.Equal("1", CanvasText("RedCount"));
+        Assert.Equal("1", CanvasText(fixtures.PlaySceneFixture.Counters[1]));
     }
 
     [Fact]

@@ -8,20 +8,11 @@ namespace Broomflake.Game;
 /// </summary>
 internal sealed class PlayHud
 {
-    public static readonly (string Name, string Colour)[] ColourButtons =
-    [
-        ("ButtonBlue", "blue"),
-        ("ButtonRed", "red"),
-        ("ButtonYellow", "yellow"),
-        ("ButtonGreen", "green"),
-        ("ButtonViolet", "violet"),
-    ];
-
     private PlayHud(Canvas canvas) => Canvas = canvas;
 
     public Canvas Canvas { get; }
     public Text DebugText { get; private set; } = null!;
-    public Text[] Counters { get; } = new Text[ColourButtons.Length];
+    public Text[] Counters { get; } = new Text[ColorButton.Colors.Length];
     public GameObject DamagePanel { get; private set; } = null!;
     public Slider ShieldBar { get; private set; } = null!;
 
@@ -57,8 +48,8 @@ internal sealed class PlayHud
     {
         UiParts.Label("Level", "Lv", root, UiParts.TopLeft, new Vector2(16, -8), new Vector2(130, 44), 30, TextAnchor.MiddleLeft);
         UiParts.Label(GamePlay.SCORES_KEY, "0", root, UiParts.TopRight, new Vector2(-16, -8), new Vector2(200, 44), 30, TextAnchor.MiddleRight);
-        for (int i = 0; i < ColourButtons.Length; i++)
-            Counters[i] = AddCounter(root, ColourButtons[i].Colour, new Vector2(150 + i * 92, -10));
+        for (int i = 0; i < ColorButton.Colors.Length; i++)
+            Counters[i] = AddCounter(root, ColorButton.Colors[i], new Vector2(150 + i * 92, -10));
 
         Slider balls = UiParts.Bar("ProgressBar", root, UiParts.TopCenter, new Vector2(80, -12), new Vector2(340, 24));
         ProgressBarScript ballBar = balls.gameObject.AddComponent<ProgressBarScript>();
@@ -82,7 +73,7 @@ internal sealed class PlayHud
         DebugText.enabled = false;
     }
 
-    private static Text AddCounter(Transform root, string colour, Vector2 offset)
+    private static Text AddCounter(Transform root, BallColor colour, Vector2 offset)
     {
         Image icon = UiParts.Add<Image>("Count_" + colour, root, UiParts.TopLeft, offset, new Vector2(36, 36));
         icon.sprite = Resources.LoadSpriteOrStandIn("Sprites/Balls/ball_" + colour);
@@ -93,7 +84,7 @@ internal sealed class PlayHud
             .AddScaleKey(0f, Vector3.one)
             .AddScaleKey(0.08f, new Vector3(1.35f, 1.35f, 1))
             .AddScaleKey(0.2f, Vector3.one);
-        return UiParts.Label("BallCount_" + colour, "0", icon.transform, new Vector2(1, 0.5f), new Vector2(48, 0), new Vector2(44, 30), 24, TextAnchor.MiddleLeft);
+        return UiParts.Label(PlayScene.CounterName(colour), "0", icon.transform, new Vector2(1, 0.5f), new Vector2(48, 0), new Vector2(44, 30), 24, TextAnchor.MiddleLeft);
     }
 
     private static GameObject AddStar(Transform bar, string name, int place)
@@ -105,11 +96,12 @@ internal sealed class PlayHud
 
     private void AddColourButtons(Transform root)
     {
-        for (int i = 0; i < ColourButtons.Length; i++)
+        int count = ColorButton.Colors.Length;
+        for (int i = 0; i < count; i++)
         {
-            var (name, colour) = ColourButtons[i];
-            float x = -16 - (ColourButtons.Length - 1 - i) * 96;
-            UiParts.Picture(name, "button_" + colour, root, UiParts.BottomRight, new Vector2(x, 6), new Vector2(88, 88), pressable: true)
+            BallColor colour = ColorButton.Colors[i];
+            float x = -16 - (count - 1 - i) * 96;
+            UiParts.Picture(ColorButton.NameOf(colour), "button_" + colour, root, UiParts.BottomRight, new Vector2(x, 6), new Vector2(88, 88), pressable: true)
                 .gameObject.AddComponent<Button>();
         }
     }

@@ -9,15 +9,6 @@ internal static class ShowcaseHud
     public const float Width = 1280;
     public const float Height = 720;
 
-    private static readonly (string Name, string Picture)[] ColourButtons =
-    [
-        ("ButtonBlue", "button_blue"),
-        ("ButtonRed", "button_red"),
-        ("ButtonYellow", "button_yellow"),
-        ("ButtonGreen", "button_green"),
-        ("ButtonViolet", "button_violet"),
-    ];
-
     public static void Build()
     {
         var canvasObject = new GameObject(CanvasLookup.CANVAS_NAME);
@@ -54,9 +45,9 @@ internal static class ShowcaseHud
         caption.alignment = TextAnchor.MiddleCenter;
         caption.fontStyle = FontStyle.Bold;
 
-        for (int i = 0; i < ColourButtons.Length; i++)
+        for (int i = 0; i < ColorButton.Colors.Length; i++)
         {
-            Image button = AddImage(ColourButtons[i].Name, ColourButtons[i].Picture, root, 420 + i * 92, 14, 84, 84);
+            Image button = AddImage(ColorButton.Names[i], "button_" + ColorButton.Colors[i], root, 420 + i * 92, 14, 84, 84);
             button.gameObject.AddComponent<Button>();
         }
     }
