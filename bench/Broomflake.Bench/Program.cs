@@ -5,8 +5,8 @@ public static class Program
     /// <summary>
     /// "ui [frames]" runs the UI and effects frame, "field [frames]" the largest flake, "level [seeds]
     /// [broom]" whole levels with the autoplayer, "autoplay-table [broom]" the autoplayer's results
-    /// over every level, "cloud [writes]" sign-in, writes and frames on the embedded cloud; anything
-    /// else the engine frame.
+    /// over every level, "cloud [writes]" sign-in, writes and frames on the embedded cloud, "scenes
+    /// [runs]" the scene changes from the intro into a level; anything else the engine frame.
     /// </summary>
     public static int Main(string[] args) => (args.Length > 0 ? args[0] : "") switch
     {
@@ -15,6 +15,7 @@ public static class Program
         "level" => LevelBenchmark.Run(args[1..]),
         "autoplay-table" => AutoplayTable.Run(args[1..]),
         "cloud" => CloudBenchmark.Run(args[1..]),
+        "scenes" => SceneChangeBenchmark.Run(args[1..]),
         _ => EngineFrameBenchmark.Run(args),
     };
 }

@@ -1,6 +1,10 @@
 namespace Broomflake.Game;
 
-/// <summary>The scene "intro", the first of the game: the intro video over the whole screen, then the title.</summary>
+/// <summary>
+/// The scene "intro", the first of the game: the intro video over the whole screen, then the title.
+/// It already carries the cloud manager, so the cloud clients open while the video plays rather
+/// than when the title appears.
+/// </summary>
 public static class IntroScene
 {
     public const string Name = "intro";
@@ -11,6 +15,7 @@ public static class IntroScene
         camera.transform.position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().backgroundColor = Color.black;
 
+        CloudManagers.PlaceFirebaseManager();
         Canvas canvas = ScreenCanvas.Build();
         RawImage video = UiParts.Fill<RawImage>("Video", canvas.transform);
         video.color = Color.white;
