@@ -89,8 +89,11 @@ internal sealed class Window : IDisposable
 
     private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Where the window is now: its windowed place and size, and whether it is full screen.</summary>
-    public WindowPlacement Placement => (_windowed ?? WindowedNow()) with { FullScreen = IsFullScreen };
+    /// <summary>Where the window is now: its windowed place and size (the last known while full screen or minimised), and whether it is full screen.</summary>
+    public WindowPlacement Placement =>
+        IsFullScreen ? (_windowed ?? WindowedNow()) with { FullScreen = true }
+        : Raylib.IsWindowMinimized() && _windowed is WindowPlacement known ? known
+        : WindowedNow();
 
     /// <summary>Puts the window where a placement says, fitted to the monitors there are now; gives back where it went.</summary>
     public WindowPlacement Restore(WindowPlacement saved)
@@ -121,10 +124,25 @@ internal sealed class Window : IDisposable
     /// <summary>The window's own keys, handled before the game sees input.</summary>
     public void HandleShortcuts()
     {
-        if (!IsFullScreen && !Raylib.IsWindowMinimized())
-            _windowed = WindowedNow();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            ToggleFullScreen();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!IsFullScreen)
+        {
+            _windowed = WindowedNow();
             Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+        Raylib.ToggleBorderlessWindowed();
+        // Back where it was: Raylib alone would not know when the window went full screen at start.
+        if (_windowed is WindowPlacement back)
+        {
+            Raylib.SetWindowSize(back.Width, back.Height);
+            Raylib.SetWindowPosition(back.X, back.Y);
+        }
     }
 
     /// <summary>Starts the frame's drawing in framebuffer pixels, which is what the picture is laid out in.</summary>
