@@ -71,10 +71,13 @@ public sealed class PopupTests : IDisposable
         _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.2f);
         Assert.Equal(["fail", "menu"], _stage.Effects());
 
+        // Paused as the popup shows: the map the player goes back to runs all the same.
+        _stage.Tap(KeyCode.P);
         _stage.Click("MenuFail/Image/MapButton");
 
         Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
         Assert.Equal(7, LevelData.gCurrentLevel);
+        Assert.Equal(1f, Time.timeScale);
         Assert.Equal(["fail", "menu", "click"], _stage.Effects());
     }
 
@@ -125,10 +128,12 @@ public sealed class PopupTests : IDisposable
         _stage.Open(scene);
         SoundMgr sound = SoundMgr.Instance!;
         sound.PlayBgMusic();
-        Assert.False(ScreenStage.Shown("MusicButton") && ScreenStage.Element("MusicButton").transform.localScale.x > 0);
+        Assert.Equal(Vector3.zero, ScreenStage.Element("MusicButton").transform.localScale);
+        Assert.False(ScreenStage.Element("MusicButton").GetComponent<Button>()!.interactable);
 
         _stage.Click("SettingButton");
         Assert.Equal(Vector3.one, ScreenStage.Element("MusicButton").transform.localScale);
+        Assert.True(ScreenStage.Element("SoundButton").GetComponent<Button>()!.interactable);
         Assert.Equal(Vector3.one, ScreenStage.Element("SoundButton").transform.localScale);
         Assert.False(ScreenStage.Shown("MusicButton/MusicOffMark"));
         // "Sound" was never stored: it reads as on.
@@ -152,6 +157,7 @@ public sealed class PopupTests : IDisposable
 
         _stage.Click("SettingButton");
         Assert.Equal(Vector3.zero, ScreenStage.Element("MusicButton").transform.localScale);
+        Assert.False(ScreenStage.Element("MusicButton").GetComponent<Button>()!.interactable);
         // Stored on disk, not only in memory.
         var reread = new PreferenceStore(_stage.Host.PrefsFolder, _stage.Host.Log);
         Assert.Equal((1, 1), (reread.GetInt("Music", -1), reread.GetInt("Sound", -1)));

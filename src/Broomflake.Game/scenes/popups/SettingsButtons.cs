@@ -31,7 +31,9 @@ internal static class SettingsButtons
     {
         Image face = UiParts.Picture(name, sprite, canvas, UiParts.TopRight, at, new Vector2(Size, Size), pressable: true);
         GameObject mark = UiParts.Picture(offMark, "off_mark", face.transform, UiParts.Center, Vector2.zero, new Vector2(Size, Size)).gameObject;
-        face.gameObject.AddComponent<Button>().onClick.AddListener(() => pressed(mark));
+        Button button = face.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(() => pressed(mark));
+        button.interactable = false;
         face.transform.localScale = Vector3.zero;
         face.gameObject.AddComponent<Animator>().runtimeAnimatorController = ShowHide(name, showFlag);
     }

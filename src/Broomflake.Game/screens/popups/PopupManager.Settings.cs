@@ -52,9 +52,14 @@ public sealed partial class PopupManager
         PlayerPrefs.Save();
     }
 
+    // A folded-away switch takes no presses either, so the keyboard's focus cannot land on it unseen.
     private static void Flip(Transform? button, string flag)
     {
-        if (button?.GetComponent<Animator>() is Animator animator)
-            animator.SetBool(flag, !animator.GetBool(flag));
+        if (button?.GetComponent<Animator>() is not Animator animator)
+            return;
+        bool show = !animator.GetBool(flag);
+        animator.SetBool(flag, show);
+        if (button.GetComponent<Button>() is Button press)
+            press.interactable = show;
     }
 }
