@@ -11,10 +11,6 @@ namespace Broomflake.Desktop.Commands;
 /// </summary>
 public static class CheckLevelCommand
 {
-    public const int OK = 0;
-    // Bad arguments exit like every other verb of the command line.
-    public const int USAGE = 2;
-    public const int NOT_A_LEVEL = 2;
 
     private const string USAGE_TEXT = "usage: broomflake check-level FILE [--json]";
 
@@ -26,7 +22,7 @@ public static class CheckLevelCommand
         if (files.Count != 1 || files[0].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(files[0]))
         {
             stderr.WriteLine(USAGE_TEXT);
-            return USAGE;
+            return ExitCode.BadInput;
         }
         string file = files[0];
 
@@ -38,12 +34,12 @@ public static class CheckLevelCommand
         catch (LevelFileException e)
         {
             stderr.WriteLine(e.Message);
-            return NOT_A_LEVEL;
+            return ExitCode.BadInput;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine(new LevelFileException(file, $"cannot be read ({e.Message})").Message);
-            return NOT_A_LEVEL;
+            return ExitCode.BadInput;
         }
 
         foreach (string gid in map.UnreadableGids)
@@ -52,7 +48,7 @@ public static class CheckLevelCommand
         }
         BallCounts counts = BallCounts.Of(map.Cells);
         stdout.WriteLine(json ? Json(map, counts) : Text(file, map, counts));
-        return OK;
+        return ExitCode.Ok;
     }
 
     private static string Json(TileMap map, BallCounts counts)

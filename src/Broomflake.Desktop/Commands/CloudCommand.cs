@@ -27,13 +27,13 @@ public static class CloudCommand
         {
             case ["path"]:
                 stdout.WriteLine(file);
-                return Launcher.Ok;
+                return ExitCode.Ok;
             case ["dump"]:
             case ["dump", "--json"]:
                 return Dump(file, json: args.Length == 2, stdout, stderr);
             default:
                 stderr.WriteLine(USAGE_TEXT);
-                return Launcher.BadArguments;
+                return ExitCode.BadInput;
         }
     }
 
@@ -42,7 +42,7 @@ public static class CloudCommand
         if (!File.Exists(file))
         {
             stderr.WriteLine($"broomflake: there is no cloud store at {file} yet.");
-            return Launcher.Failed;
+            return ExitCode.Failed;
         }
         var reports = new List<string>();
         using SqliteNodeStore store = SqliteNodeStore.Open(Path.GetDirectoryName(file)!, reports.Add);
@@ -53,12 +53,12 @@ public static class CloudCommand
             IReadOnlyList<NodeLeaf> leaves = store.ListAsync(NodePath.Root).GetAwaiter().GetResult();
             IReadOnlyList<StoredSavedGame> games = store.ListSavedGamesAsync().GetAwaiter().GetResult();
             stdout.Write(json ? Json(leaves, games) : Text(leaves, games));
-            return Launcher.Ok;
+            return ExitCode.Ok;
         }
         catch (CloudStoreException e)
         {
             stderr.WriteLine("broomflake: " + e.Message);
-            return Launcher.Failed;
+            return ExitCode.Failed;
         }
     }
 

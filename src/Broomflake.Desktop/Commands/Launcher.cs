@@ -9,14 +9,10 @@ namespace Broomflake.Desktop.Commands;
 /// The program's entry: hands "check-level" and "simulate" to their commands; otherwise reads the
 /// command line and opens the window on the chosen scene, to play (maybe recording the input) or to
 /// save a screenshot.
-/// Exit codes of the window: 0 done, 1 the window or the picture failed, 2 bad arguments.
+/// It ends with an <see cref="ExitCode"/>.
 /// </summary>
 public static class Launcher
 {
-    public const int Ok = 0;
-    public const int Failed = 1;
-    public const int BadArguments = 2;
-
     // Screenshots step the game by whole frames at sixty a second, whatever the machine's speed.
     private const float ScreenshotFrameTime = 1f / 60f;
 
@@ -37,12 +33,12 @@ public static class Launcher
         if (parsed.WantsHelp)
         {
             stdout.WriteLine(CommandLine.Usage);
-            return Ok;
+            return ExitCode.Ok;
         }
         if (parsed.Request is not LaunchRequest request)
         {
             stderr.WriteLine($"broomflake: {parsed.Error} (see broomflake --help)");
-            return BadArguments;
+            return ExitCode.BadInput;
         }
         var scenes = new SceneRegistry();
         GameScenes.RegisterAll(scenes);
@@ -50,13 +46,13 @@ public static class Launcher
         if (!scenes.Contains(scene))
         {
             stderr.WriteLine($"broomflake: there is no scene '{scene}'; the scenes are {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}");
-            return BadArguments;
+            return ExitCode.BadInput;
         }
         InputScript? script = null;
         if (request.InputPath is string input && !InputScriptFile.TryRead(input, out script, out string error))
         {
             stderr.WriteLine($"broomflake: {error}");
-            return BadArguments;
+            return ExitCode.BadInput;
         }
         return OpenWindow(scene, request, script, stdout, stderr);
     }
@@ -72,7 +68,7 @@ public static class Launcher
         if (window is null)
         {
             stderr.WriteLine($"broomflake: cannot open a window: {failure}.");
-            return Failed;
+            return ExitCode.Failed;
         }
         if (paced)
             Window.KeepPace(InputRecorder.FramesPerSecond);
@@ -89,16 +85,16 @@ public static class Launcher
         if (shot is null)
         {
             loop.RunUntilClosed();
-            return recorder is null ? Ok : SaveRecording(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString()), request.RecordPath!, stdout, stderr);
+            return recorder is null ? ExitCode.Ok : SaveRecording(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString()), request.RecordPath!, stdout, stderr);
         }
         if (!loop.RunAndSave(shot.Frames, ScreenshotFrameTime, shot.OutputPath))
         {
             stderr.WriteLine($"broomflake: the picture could not be saved to {shot.OutputPath}.");
-            return Failed;
+            return ExitCode.Failed;
         }
         Letterbox picture = window.Picture;
         stdout.WriteLine($"saved {shot.OutputPath} ({picture.Width}x{picture.Height}, {shot.Frames} frames of {scene})");
-        return Ok;
+        return ExitCode.Ok;
     }
 
     private static int SaveRecording(InputScript script, string path, TextWriter stdout, TextWriter stderr)
@@ -108,12 +104,12 @@ public static class Launcher
             using (StreamWriter file = File.CreateText(path))
                 InputScriptFormat.Write(script, file);
             stdout.WriteLine($"recorded {script.Events.Count} input events to {path}; replay with: broomflake simulate --input {path}");
-            return Ok;
+            return ExitCode.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"broomflake: the recording could not be saved to {path} ({e.Message}).");
-            return Failed;
+            return ExitCode.Failed;
         }
     }
 }

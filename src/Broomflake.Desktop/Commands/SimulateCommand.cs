@@ -16,8 +16,6 @@ namespace Broomflake.Desktop.Commands;
 public static class SimulateCommand
 {
     public const string Verb = "simulate";
-    public const int OK = 0;
-    public const int BAD_REQUEST = 2;
 
     private const string Prefix = "broomflake simulate: ";
 
@@ -30,19 +28,19 @@ public static class SimulateCommand
             || !TrySettings(options, script, out SimulationSettings? settings, out error))
         {
             stderr.WriteLine(Prefix + error);
-            return BAD_REQUEST;
+            return ExitCode.BadInput;
         }
         // The dump's file is opened first, so a path that cannot be written is refused before the run.
         using FileStream? dump = TryOpenDump(options.DumpUiFile, out error);
         if (options.DumpUiFile is not null && dump is null)
         {
             stderr.WriteLine(Prefix + error);
-            return BAD_REQUEST;
+            return ExitCode.BadInput;
         }
         Action<EngineRuntime>? atEnd = dump is null ? null : engine => UiDump.Write(dump, engine.ActiveScene, engine.ScreenWidth, engine.ScreenHeight, ScreenReader.Read(engine));
         SimulationResult result = SceneSimulation.Run(settings!, Player(options, settings!, script), stderr, atEnd);
         stdout.WriteLine(options.Json ? result.ToJson() : result.ToText());
-        return OK;
+        return ExitCode.Ok;
     }
 
     private static bool TryScene(string scene, out string error)

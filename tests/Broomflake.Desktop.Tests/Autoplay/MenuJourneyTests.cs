@@ -76,7 +76,7 @@ public sealed class MenuJourneyTests : IDisposable
     private static JsonElement Journey(params string[] args)
     {
         var (code, stdout, stderr) = SimulateCommandTests.Simulate([.. args, "--max-seconds", "900", "--json"]);
-        Assert.True(code == SimulateCommand.OK, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Empty(stderr);
         return JsonDocument.Parse(stdout).RootElement.Clone();
     }

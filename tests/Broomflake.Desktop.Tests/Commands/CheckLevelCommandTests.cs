@@ -24,7 +24,7 @@ public sealed class CheckLevelCommandTests : IDisposable
     {
         var (code, stdout, stderr) = Check(Put(ThreeByTwo), "--json");
 
-        Assert.Equal(CheckLevelCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Equal("""{"columns":3,"rows":2,"oddFlag":true,"cells":[3,3,0,1,0,2],"counts":{"blue":1,"red":1,"yellow":2,"green":0,"violet":0},"properties":{"COLORS":3}}""",
             stdout.TrimEnd());
         Assert.Empty(stderr);
@@ -35,7 +35,7 @@ public sealed class CheckLevelCommandTests : IDisposable
     {
         var (code, stdout, _) = Check(Put(ThreeByTwo));
 
-        Assert.Equal(CheckLevelCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Contains("oddFlag: true", stdout);
         Assert.Contains("properties: COLORS=3", stdout);
         Assert.True(stdout.IndexOf("row   0:  3  3  0", StringComparison.Ordinal) < stdout.IndexOf("row   1:  1  0  2", StringComparison.Ordinal));
@@ -47,7 +47,7 @@ public sealed class CheckLevelCommandTests : IDisposable
     {
         var (code, stdout, stderr) = Check(Put(ThreeByTwo.Replace("gid=\"2\"", "gid=\"two\"")), "--json");
 
-        Assert.Equal(CheckLevelCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Contains("\"cells\":[3,3,0,1,0,0]", stdout);
         Assert.Equal(LevelFileLog.MapGidError("two"), stderr.Trim());
     }
@@ -63,7 +63,7 @@ public sealed class CheckLevelCommandTests : IDisposable
 
         var (code, stdout, stderr) = Check(file, "--json");
 
-        Assert.Equal(CheckLevelCommand.NOT_A_LEVEL, code);
+        Assert.Equal(ExitCode.BadInput, code);
         Assert.Empty(stdout);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"Level file {file}: ", line);
@@ -77,7 +77,7 @@ public sealed class CheckLevelCommandTests : IDisposable
     {
         var (code, stdout, stderr) = Check(file);
 
-        Assert.Equal(CheckLevelCommand.NOT_A_LEVEL, code);
+        Assert.Equal(ExitCode.BadInput, code);
         Assert.Empty(stdout);
         Assert.Contains(fault, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
@@ -90,7 +90,7 @@ public sealed class CheckLevelCommandTests : IDisposable
 
         var (code, _, stderr) = Check(file);
 
-        Assert.Equal(CheckLevelCommand.NOT_A_LEVEL, code);
+        Assert.Equal(ExitCode.BadInput, code);
         Assert.Contains($"nest more than {TileMapReader.MAX_DEPTH} deep", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
@@ -100,7 +100,7 @@ public sealed class CheckLevelCommandTests : IDisposable
     [InlineData("--json")]
     [InlineData("a.tmx", "b.tmx")]
     public void Anything_but_one_file_is_a_usage_error(params string[] args) =>
-        Assert.Equal(CheckLevelCommand.USAGE, CheckLevelCommand.Run(args, TextWriter.Null, TextWriter.Null));
+        Assert.Equal(ExitCode.BadInput, CheckLevelCommand.Run(args, TextWriter.Null, TextWriter.Null));
 
     public static TheoryData<string> ShippedLevels =>
         [.. Directory.GetFiles(ContentFolder(), "*.tmx", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(ContentFolder(), f))];
@@ -111,7 +111,7 @@ public sealed class CheckLevelCommandTests : IDisposable
     {
         var (code, stdout, stderr) = Check(Path.Combine(ContentFolder(), level), "--json");
 
-        Assert.Equal(CheckLevelCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Empty(stderr);
         Assert.Contains("\"oddFlag\":true", stdout);
     }

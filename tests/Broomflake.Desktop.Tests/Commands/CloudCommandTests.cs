@@ -47,7 +47,7 @@ public sealed class CloudCommandTests : IDisposable
 
         var (code, stdout, stderr) = Cloud("dump");
 
-        Assert.Equal((Launcher.Ok, ""), (code, stderr));
+        Assert.Equal((ExitCode.Ok, ""), (code, stderr));
         string[] lines = stdout.TrimEnd('\n').Split('\n');
         Assert.Equal($"/users/{user}/items → \"1,1:\"", lines[0]);
         Assert.Equal($"/users/{user}/score → 1140", lines[1]);
@@ -63,7 +63,7 @@ public sealed class CloudCommandTests : IDisposable
         var (code, stdout, _) = Cloud("dump", "--json");
 
         JsonNode dump = JsonNode.Parse(stdout)!;
-        Assert.Equal(Launcher.Ok, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Equal("1,1:", dump["values"]![$"/users/{user}/items"]!.GetValue<string>());
         Assert.Equal(1140, dump["values"]![$"/users/{user}/score"]!.GetValue<int>());
         Assert.Equal("[]", dump["savedGames"]![0]!["data"]!.GetValue<string>());
@@ -72,11 +72,11 @@ public sealed class CloudCommandTests : IDisposable
     [Fact]
     public void Path_names_the_store_file_and_a_folder_without_one_is_told_not_made()
     {
-        Assert.Equal((Launcher.Ok, Path.Combine(_folder, "cloud.db") + Environment.NewLine, ""), Cloud("path"));
+        Assert.Equal((ExitCode.Ok, Path.Combine(_folder, "cloud.db") + Environment.NewLine, ""), Cloud("path"));
 
         var (code, stdout, stderr) = Cloud("dump");
 
-        Assert.Equal((Launcher.Failed, ""), (code, stdout));
+        Assert.Equal((ExitCode.Failed, ""), (code, stdout));
         Assert.Contains("there is no cloud store at", stderr, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "cloud.db")));
     }
@@ -89,7 +89,7 @@ public sealed class CloudCommandTests : IDisposable
     {
         var (code, _, stderr) = Cloud(args);
 
-        Assert.Equal(Launcher.BadArguments, code);
+        Assert.Equal(ExitCode.BadInput, code);
         Assert.StartsWith("usage: broomflake cloud", stderr, StringComparison.Ordinal);
     }
 }

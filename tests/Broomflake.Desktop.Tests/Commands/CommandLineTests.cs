@@ -34,7 +34,7 @@ public sealed class CommandLineTests
 
         int code = Launcher.Run(args, stdout, stderr);
 
-        Assert.Equal(Launcher.BadArguments, code);
+        Assert.Equal(ExitCode.BadInput, code);
         string line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("broomflake: ", line);
         Assert.Contains(message, line);
@@ -68,7 +68,7 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
 
-        Assert.Equal(Launcher.Ok, Launcher.Run(["--help"], stdout, new StringWriter()));
+        Assert.Equal(ExitCode.Ok, Launcher.Run(["--help"], stdout, new StringWriter()));
         Assert.Contains("broomflake screenshot --scene NAME", stdout.ToString());
         Assert.Contains("1-5 hold the colour buttons", stdout.ToString());
     }

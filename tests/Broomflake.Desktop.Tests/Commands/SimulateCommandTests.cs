@@ -29,7 +29,7 @@ public sealed class SimulateCommandTests : IDisposable
     {
         var (code, stdout, stderr) = Simulate(args);
 
-        Assert.Equal(SimulateCommand.BAD_REQUEST, code);
+        Assert.Equal(ExitCode.BadInput, code);
         Assert.Empty(stdout);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("broomflake simulate: " + error, line);
@@ -49,7 +49,7 @@ public sealed class SimulateCommandTests : IDisposable
 
         var (code, stdout, stderr) = Simulate("--input", file);
 
-        Assert.Equal(SimulateCommand.BAD_REQUEST, code);
+        Assert.Equal(ExitCode.BadInput, code);
         Assert.Empty(stdout);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("broomflake simulate: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, error, file), line);
@@ -63,7 +63,7 @@ public sealed class SimulateCommandTests : IDisposable
 
         var (code, _, stderr) = Simulate("--input", file);
 
-        Assert.Equal(SimulateCommand.BAD_REQUEST, code);
+        Assert.Equal(ExitCode.BadInput, code);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.EndsWith("unknown event \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx...\"", line.TrimEnd());
     }

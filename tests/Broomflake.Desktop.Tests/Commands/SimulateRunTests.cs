@@ -21,7 +21,7 @@ public sealed class SimulateRunTests : IDisposable
     {
         var (code, stdout, stderr) = SimulateCommandTests.Simulate("--level", "3", "--broom", "fast", "--seed", "7", "--max-seconds", "2", "--json");
 
-        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Empty(stderr);
         string line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using JsonDocument json = JsonDocument.Parse(line);
@@ -42,7 +42,7 @@ public sealed class SimulateRunTests : IDisposable
     {
         var (code, stdout, stderr) = SimulateCommandTests.Simulate("--scene", "Title", "--max-seconds", "1.5", "--json");
 
-        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Empty(stderr);
         JsonElement r = JsonDocument.Parse(stdout).RootElement;
         Assert.Equal(("Title", false, 90L), (r.GetProperty("scene").GetString(), r.GetProperty("quit").GetBoolean(), r.GetProperty("frames").GetInt64()));
@@ -58,7 +58,7 @@ public sealed class SimulateRunTests : IDisposable
 
         var (code, stdout, _) = SimulateCommandTests.Simulate("--scene", "Title", "--input", file, "--json");
 
-        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         JsonElement r = JsonDocument.Parse(stdout).RootElement;
         Assert.Equal(("Title", true, 40L), (r.GetProperty("scene").GetString(), r.GetProperty("quit").GetBoolean(), r.GetProperty("frames").GetInt64()));
     }
@@ -68,7 +68,7 @@ public sealed class SimulateRunTests : IDisposable
     {
         var (code, stdout, _) = SimulateCommandTests.Simulate("--level", "1", "--seed", "1", "--autoplay", "--json");
 
-        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         JsonElement r = JsonDocument.Parse(stdout).RootElement;
         Assert.Equal("Finished", r.GetProperty("state").GetString());
         Assert.True(r.GetProperty("stars").GetInt32() >= 1);
@@ -96,7 +96,7 @@ public sealed class SimulateRunTests : IDisposable
         var first = SimulateCommandTests.Simulate("--input", file, "--json");
         var second = SimulateCommandTests.Simulate("--input", file, "--json");
 
-        Assert.Equal(SimulateCommand.OK, first.Code);
+        Assert.Equal(ExitCode.Ok, first.Code);
         JsonElement a = JsonDocument.Parse(first.Stdout).RootElement, b = JsonDocument.Parse(second.Stdout).RootElement;
         Assert.Equal((2, "DoubleFast", 4), (a.GetProperty("level").GetInt32(), a.GetProperty("broom").GetString(), a.GetProperty("seed").GetInt32()));
         Assert.True(a.GetProperty("burst").GetInt32() > 0);
@@ -114,7 +114,7 @@ public sealed class SimulateRunTests : IDisposable
         var (code, _, stderr) = BroomflakeProcess.Run(["simulate", "--level", "1", "--seed", "1", "--max-seconds", "1"], onVirtualScreen: false,
             new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = Path.Combine(_folder, "nowhere") });
 
-        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"Warning: Content folder {Path.Combine(_folder, "nowhere")} not found", line);
         Assert.False(Directory.Exists(leftover));

@@ -16,7 +16,7 @@ public sealed class SimulateRunnerTests : IDisposable
     {
         var (code, stdout, stderr) = SimulateCommandTests.Simulate("--scene", "1_play", "--max-seconds", "2", "--json");
 
-        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Empty(stderr);
         JsonElement r = JsonDocument.Parse(stdout).RootElement;
         JsonProperty last = r.EnumerateObject().Last();

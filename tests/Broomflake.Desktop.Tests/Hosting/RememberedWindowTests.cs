@@ -23,7 +23,7 @@ public sealed class RememberedWindowTests : IDisposable
     {
         var (code, stderr) = Run();
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Contains($"Window {Window.DefaultWidth}x{Window.DefaultHeight} at (", stderr);
         Dictionary<string, int> saved = Saved();
         Assert.Equal((Window.DefaultWidth, Window.DefaultHeight, 0), (saved["WindowWidth"], saved["WindowHeight"], saved["FullScreen"]));
@@ -37,7 +37,7 @@ public sealed class RememberedWindowTests : IDisposable
 
         var (code, stderr) = Run();
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Contains("Window 960x540 at (40, 30), full screen", stderr);
         Assert.Equal(new Dictionary<string, int> { ["WindowX"] = 40, ["WindowY"] = 30, ["WindowWidth"] = 960, ["WindowHeight"] = 540, ["FullScreen"] = 1 }, Saved());
     }
@@ -47,12 +47,12 @@ public sealed class RememberedWindowTests : IDisposable
     {
         System.IO.File.WriteAllText(File, """{"WindowX":4000,"WindowY":30,"WindowWidth":960,"WindowHeight":540,"FullScreen":0}""");
         var (code, stderr) = Run();
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Contains("Window 960x540 at (480, 270)", stderr);
 
         System.IO.File.WriteAllText(File, "{ not json");
         (code, stderr) = Run();
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Contains("is damaged", stderr);
         Assert.Equal(Window.DefaultWidth, Saved()["WindowWidth"]);
     }

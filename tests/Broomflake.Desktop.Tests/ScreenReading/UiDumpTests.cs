@@ -19,7 +19,7 @@ public sealed class UiDumpTests : IDisposable
 
         var (code, _, stderr) = SimulateCommandTests.Simulate("--level", "3", "--seed", "5", "--max-seconds", "1", "--dump-ui", file);
 
-        Assert.Equal(SimulateCommand.OK, code);
+        Assert.Equal(ExitCode.Ok, code);
         Assert.Empty(stderr);
         using JsonDocument dump = JsonDocument.Parse(File.ReadAllText(file));
         JsonElement root = dump.RootElement;
@@ -50,7 +50,7 @@ public sealed class UiDumpTests : IDisposable
 
         var (code, stdout, stderr) = SimulateCommandTests.Simulate("--level", "1", "--dump-ui", file);
 
-        Assert.Equal(SimulateCommand.BAD_REQUEST, code);
+        Assert.Equal(ExitCode.BadInput, code);
         Assert.Empty(stdout);
         Assert.StartsWith($"broomflake simulate: --dump-ui {file} cannot be written", stderr);
     }

@@ -17,7 +17,7 @@ public sealed class RunnerScreenshotTests : IDisposable
 
         var (code, stdout, stderr) = BroomflakeProcess.Run(["screenshot", "--scene", "1_play", "--frames", "30", "--out", file], onVirtualScreen: true);
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Contains("saved " + file, stdout);
         Picture picture = Picture.Read(file);
         Assert.Equal((Window.DefaultWidth, Window.DefaultHeight), (picture.Width, picture.Height));

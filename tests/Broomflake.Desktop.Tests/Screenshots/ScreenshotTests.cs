@@ -19,7 +19,7 @@ public sealed class ScreenshotTests : IDisposable
 
         var (code, stdout, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true);
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Contains("saved " + file, stdout);
         Picture picture = Picture.Read(file);
         Assert.Equal((Window.DefaultWidth, Window.DefaultHeight), (picture.Width, picture.Height));
@@ -45,7 +45,7 @@ public sealed class ScreenshotTests : IDisposable
         var (code, _, stderr) = BroomflakeProcess.Run(["screenshot", "--scene", "showcase", "--frames", "150", "--out", file], onVirtualScreen: true,
             new Dictionary<string, string?> { ["HOME"] = home });
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.DoesNotContain("sound device", stderr);
         Assert.DoesNotContain("could not be loaded", stderr);
     }
@@ -64,7 +64,7 @@ public sealed class ScreenshotTests : IDisposable
         var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true,
             new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = content });
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Single(Regex.Matches(stderr, Regex.Escape(damaged) + " is damaged"));
         Assert.Single(Regex.Matches(stderr, Regex.Escape(Path.Combine(content, "Sprites", "Characters", "witch_1.png")) + " is missing"));
         Assert.True(Picture.Read(file).Count(255, 0, 255) > 10_000, "no placeholder is drawn");
@@ -84,7 +84,7 @@ public sealed class ScreenshotTests : IDisposable
         var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true,
             new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = content });
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Single(Regex.Matches(stderr, Regex.Escape("Font " + font + " is damaged")));
         Assert.True(File.Exists(file));
     }
@@ -99,7 +99,7 @@ public sealed class ScreenshotTests : IDisposable
         var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(Path.Combine(_folder, "prefs.png")), onVirtualScreen: true,
             new Dictionary<string, string?> { ["BROOMFLAKE_DATA"] = data });
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Single(Regex.Matches(stderr, Regex.Escape($"Preferences file {Path.Combine(data, "prefs.json")} is damaged (\"Music\" holds no whole number")));
     }
 
@@ -109,7 +109,7 @@ public sealed class ScreenshotTests : IDisposable
         var (code, stdout, stderr) = BroomflakeProcess.Run(Screenshot(Path.Combine(_folder, "never.png")), onVirtualScreen: false,
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-        Assert.Equal(Launcher.Failed, code);
+        Assert.Equal(ExitCode.Failed, code);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("broomflake: cannot open a window: no display is set", line);
         Assert.Empty(stdout);

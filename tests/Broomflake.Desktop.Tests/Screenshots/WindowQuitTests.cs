@@ -25,7 +25,7 @@ public sealed class WindowQuitTests : IDisposable
 
         var (code, stdout, stderr) = BroomflakeProcess.Run(["--input", script], onVirtualScreen: true);
 
-        Assert.True(code == Launcher.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, stderr);
         Assert.Empty(stdout);
         Assert.DoesNotContain("Error", stderr);
         Assert.Contains("동영상이 재생됩니다.", stderr);
