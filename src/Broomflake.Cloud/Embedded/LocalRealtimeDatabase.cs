@@ -24,9 +24,6 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
         _auth = auth;
     }
 
-    /// <summary>The settings last given; the embedded database lives in its file and needs none of them.</summary>
-    public DatabaseSettings? Settings { get; private set; }
-
     /// <summary>The embedded database has no address of its own.</summary>
     public string? OptionsAddress => null;
 
@@ -34,7 +31,10 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
 
     public Task<DependencyStatus> FixDependenciesAsync() => CheckDependenciesAsync();
 
-    public void Configure(DatabaseSettings settings) => Settings = settings;
+    /// <summary>The embedded database lives in its file: there is no address or tool account to set.</summary>
+    public void Configure(DatabaseSettings settings)
+    {
+    }
 
     public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update)
     {

@@ -40,8 +40,6 @@ internal static class SqliteSchema
     public const string ReadSubtree =
         "SELECT path, value FROM nodes WHERE path = $path OR (path >= $low AND path < $high) ORDER BY path";
 
-    public const string ListSubtree = ReadSubtree;
-
     public const string DeleteSubtree =
         "DELETE FROM nodes WHERE path = $path OR (path >= $low AND path < $high)";
 
