@@ -12,6 +12,7 @@ using Microsoft.AspNetCore.HttpLogging;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.Options;
 using Microsoft.IdentityModel.Tokens;
 using OpenIddict.Server;
@@ -29,12 +30,19 @@ public static class ServerApp
     public static WebApplication Build(string[] args, bool forOperator = false)
     {
         var builder = WebApplication.CreateBuilder(args);
-        // The authorisation server logs whole requests at lower levels; they would carry codes and tokens.
+        // Defaults that settings may change: ASP.NET Core's own request lines carry query strings (sign-in
+        // state, codes), so ours, with method, path and status only, take their place.
+        builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource
+        {
+            InitialData = new Dictionary<string, string?>
+            {
+                ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+                ["Logging:LogLevel:Microsoft.AspNetCore.HttpLogging"] = "Information",
+                ["Logging:LogLevel:Microsoft.EntityFrameworkCore"] = "Warning",
+            },
+        });
+        // The authorisation server logs whole requests below this; they would carry codes and tokens.
         builder.Logging.AddFilter("OpenIddict", LogLevel.Warning);
-        builder.Logging.AddFilter("Microsoft.EntityFrameworkCore", LogLevel.Warning);
-        // ASP.NET Core's own request lines carry query strings (sign-in state, codes); ours keep method, path and status.
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        builder.Logging.AddFilter("Microsoft.AspNetCore.HttpLogging", LogLevel.Information);
         if (forOperator)
         {
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
@@ -144,8 +152,12 @@ public static class ServerApp
 
         services.AddOptions<KestrelServerOptions>().Configure<ServerSettings>((options, settings) =>
             options.Limits.MaxRequestBodySize = settings.MaxBodyBytes);
-        services.AddHttpLogging(options => options.LoggingFields =
-            HttpLoggingFields.RequestMethod | HttpLoggingFields.RequestPath | HttpLoggingFields.ResponseStatusCode | HttpLoggingFields.Duration);
+        services.AddHttpLogging(options =>
+        {
+            options.LoggingFields = HttpLoggingFields.RequestMethod | HttpLoggingFields.RequestPath
+                | HttpLoggingFields.ResponseStatusCode | HttpLoggingFields.Duration;
+            options.CombineLogs = true;
+        });
         services.AddRazorPages();
         services.AddOpenApi();
     }
