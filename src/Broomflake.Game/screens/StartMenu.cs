@@ -18,6 +18,9 @@ public sealed partial class StartMenu : MonoBehaviour
     /// <summary>The two character pictures; choice c is at c - 1.</summary>
     public Sprite[] playerSprites = [];
     public Button? selectPlayerButton;
+
+    /// <summary>Play: shown pressable only while it can lead on, so a press never seems lost.</summary>
+    public Button? playButton;
     public GameObject? WaitingAnum;
     public Text? debugLogText;
 
@@ -34,6 +37,8 @@ public sealed partial class StartMenu : MonoBehaviour
     {
         if (Input.GetKeyDown(KeyCode.Escape))
             Application.Quit();
+        if (playButton is not null && playButton.interactable != HasProgress)
+            playButton.interactable = HasProgress;
     }
 
     /// <summary>Play: on to the level map, but only with level 1 and a broom already in the lists.</summary>

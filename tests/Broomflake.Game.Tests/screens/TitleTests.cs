@@ -55,7 +55,7 @@ public sealed class TitleTests
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void Play_stays_on_the_title_without_level_1_and_a_broom_in_the_lists(bool level1, bool broom)
+    public void Play_cannot_be_pressed_without_level_1_and_a_broom_in_the_lists_and_the_sign_in_keeps_its_choice(bool level1, bool broom)
     {
         using var run = new ScreenStage().Open(TitleScene.Name);
         if (level1)
@@ -68,7 +68,28 @@ public sealed class TitleTests
         run.Host.Step(5);
 
         Assert.Equal(TitleScene.Name, ScreenStage.Scene);
-        Assert.False(Globals.GoogleLoginFlag);
+        Assert.False(CanvasLookup.Find<Button>("PlayButton")!.interactable);
+        Assert.True(Globals.GoogleLoginFlag);
+    }
+
+    [Fact]
+    public void The_start_label_twitches_now_and_then_and_is_still_through_the_first_frames_of_a_long_count()
+    {
+        using var run = new ScreenStage().Open(TitleScene.Name);
+        GameObject label = CanvasLookup.Find("SignInButton")!.transform.Find("Label")!.gameObject;
+        MoveLetter twitch = label.GetComponent<MoveLetter>()!;
+        Animation anim = label.GetComponent<Animation>()!;
+        int played = 0;
+
+        for (int frame = 0; frame < 300; frame++)
+        {
+            int before = twitch.randomCounter;
+            run.Host.Step();
+            if (before - 1 >= MoveLetter.PLAY_BELOW)
+                Assert.False(anim.isPlaying);
+            played += anim.isPlaying ? 1 : 0;
+        }
+        Assert.InRange(played, 1, 299);
     }
 
     [Fact]

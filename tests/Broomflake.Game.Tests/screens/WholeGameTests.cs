@@ -60,14 +60,14 @@ public sealed class WholeGameTests : IDisposable
 
         _stage.Tap(KeyCode.Return);
         Assert.Equal("SignInButton", EventSystem.current.currentSelectedGameObject?.name);
+        // Continue cannot lead anywhere yet, so the focus passes it by.
         _stage.Tap(KeyCode.DownArrow);
-        Assert.Equal("PlayButton", EventSystem.current.currentSelectedGameObject?.name);
-        _stage.Tap(KeyCode.LeftArrow);
         Assert.Equal("SelectPlayerButton", EventSystem.current.currentSelectedGameObject?.name);
         _stage.Tap(KeyCode.Space);
         Assert.Equal(2, PlayerPrefs.GetInt("Player"));
 
         _stage.Tap(KeyCode.Tab);
+        Assert.Equal("SignInButton", EventSystem.current.currentSelectedGameObject?.name);
         _stage.Tap(KeyCode.Return);
         Assert.True(ScreenStage.Shown("WaitingAnum"));
         Assert.True(Globals.GoogleLoginFlag);

@@ -27,6 +27,7 @@ internal static class TitleMenu
 
         Button play = AddButton(root, "PlayButton", "button", "CONTINUE", new Vector2(0, -170), new Vector2(256, 84), 30);
         play.onClick.AddListener(menu.PlayButtonFunc);
+        menu.playButton = play;
 
         menu.selectPlayerButton = AddCharacterButton(root, menu);
         menu.WaitingAnum = AddWaitingBubbles(root).gameObject;
