@@ -78,8 +78,10 @@ public sealed class JourneyTests : IDisposable
         Assert.Equal(["click", "menu"], _stage.Effects());
         Assert.Equal(1, LevelData.gCurrentLevel);
 
+        Assert.False(ScreenStage.Shown("BroomShop/Image/Gold/Owned"));
         _stage.Click("BroomShop/Image/Gold");
         Assert.True(Globals.HaveItem("Gold"));
+        Assert.True(ScreenStage.Shown("BroomShop/Image/Gold/Owned"));
         Assert.False(ScreenStage.Shown("PopupMessage"));
         _stage.Host.Audio.Clear();
         _stage.Click("BroomShop/Image/Gold");

@@ -110,6 +110,10 @@ internal sealed class MapPopups
             pack.type = Image.Type.Sliced;
             BroomNames.TryParse(name, out BroomTypeEnum broom);
             BroomPicture(pack.transform, brooms, broom, new Vector2(0, 20));
+            Text owned = UiParts.Label("Owned", "OWNED", pack.transform, UiParts.TopRight, new Vector2(-12, -6), new Vector2(110, 30), 20, TextAnchor.MiddleRight);
+            owned.color = new Color(1f, 0.84f, 0.3f);
+            owned.gameObject.SetActive(false);
+            pack.gameObject.AddComponent<OwnedMark>().Mark = owned.gameObject;
             GameObject packObject = pack.gameObject;
             pack.gameObject.AddComponent<Button>().onClick.AddListener(() => manager.BuyItemButtonFunc(packObject));
         }
