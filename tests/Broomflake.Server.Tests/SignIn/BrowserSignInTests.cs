@@ -16,15 +16,10 @@ public sealed class BrowserSignInTests(Chromium chromium) : IDisposable
         var address = server.StartOnLoopback();
         await using var context = await chromium.Browser.NewContextAsync(new BrowserNewContextOptions { JavaScriptEnabled = false });
         var page = await context.NewPageAsync();
-        var redirected = new TaskCompletionSource<string>();
-        await page.RouteAsync("http://127.0.0.1:49152/**", async route =>
-        {
-            redirected.TrySetResult(route.Request.Url);
-            await route.FulfillAsync(new RouteFulfillOptions { Body = "signed in", ContentType = "text/plain" });
-        });
+        using var redirect = new LoopbackRedirect();
 
         var flow = new CodeFlow(new HttpClient());
-        await page.GotoAsync(new Uri(address, flow.AuthorizeUrl()).ToString());
+        await page.GotoAsync(new Uri(address, flow.AuthorizeUrl(redirect.Uri)).ToString());
         Assert.Contains("/account/signin", page.Url);
         await page.ClickAsync("#register-link");
         await page.FillAsync("#UserName", "gwen");
@@ -33,10 +28,10 @@ public sealed class BrowserSignInTests(Chromium chromium) : IDisposable
         await page.FillAsync("#ConfirmPassword", "broom and flake");
         await page.ClickAsync("#register");
 
-        var url = new Uri(await redirected.Task.WaitAsync(TimeSpan.FromSeconds(30)));
+        var url = await redirect.Received.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal("/callback/login/local", url.AbsolutePath);
         using var http = new HttpClient { BaseAddress = address };
-        var tokens = await new CodeFlow(http).RedeemAsync(CodeFlow.CodeOf(url), flow.Verifier);
+        var tokens = await new CodeFlow(http).RedeemAsync(CodeFlow.CodeOf(url), flow.Verifier, redirect.Uri);
         Assert.True(tokens.TryGetProperty("id_token", out _), tokens.ToString());
     }
 
