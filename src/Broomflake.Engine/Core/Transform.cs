@@ -103,12 +103,12 @@ public class Transform : Component
     public void Rotate(Vector3 euler) => localRotation *= Quaternion.Euler(euler);
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
 
-    /// <summary>Turns about a world axis through a world point.</summary>
     /// <summary>Turns the forward axis toward a point, keeping the up axis as near the world's up as it goes.</summary>
     public void LookAt(Vector3 worldPosition) => rotation = Quaternion.LookRotation(worldPosition - position, Vector3.up);
 
     public void LookAt(Transform target) => LookAt(target.position);
 
+    /// <summary>Turns about a world axis through a world point.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         Quaternion q = Quaternion.AngleAxis(degrees, axis);
