@@ -11,7 +11,7 @@ public sealed record ParsedCommandLine(LaunchRequest? Request, string? Error, bo
 
 /// <summary>
 /// Reads the window's arguments: "[--scene NAME] [--level N] [--broom NAME] [--record FILE | --input FILE]" to play, and
-/// "screenshot --scene NAME [--level N] [--broom NAME] --frames N --out FILE.png" to save a picture.
+/// "screenshot --scene NAME [--level N] [--broom NAME] [--input FILE] --frames N --out FILE.png [--width W]" to save a picture.
 /// </summary>
 public static class CommandLine
 {
@@ -19,7 +19,7 @@ public static class CommandLine
 
     public const string Usage = """
         usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE | --input FILE] [--fps]
-               broomflake screenshot --scene NAME [--level N] [--broom NAME] [--fps] --frames N --out FILE.png
+               broomflake screenshot --scene NAME [--level N] [--broom NAME] [--input FILE] [--fps] --frames N --out FILE.png [--width W]
                broomflake check-level FILE [--json]
                broomflake cloud path | broomflake cloud dump [--json]
                broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]
@@ -57,7 +57,7 @@ public static class CommandLine
     }
 
     private static bool IsKnownOption(string arg, bool screenshot) =>
-        arg is "--scene" or "--level" or "--broom" || (screenshot ? arg is "--frames" or "--out" : arg is "--record" or "--input");
+        arg is "--scene" or "--level" or "--broom" or "--input" || (screenshot ? arg is "--frames" or "--out" or "--width" : arg is "--record");
 
     private static ParsedCommandLine Build(Dictionary<string, string> values, bool screenshot)
     {
@@ -85,7 +85,15 @@ public static class CommandLine
             return ParsedCommandLine.Failed("screenshot needs --out FILE.png");
         if (!output.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return ParsedCommandLine.Failed($"--out must name a .png file, not '{output}'");
-        return new ParsedCommandLine(new LaunchRequest(scene, level, broom, new ScreenshotRequest(frames, output), ShowFrameCounter: frameCounter), null, false);
+        int? width = null;
+        if (values.TryGetValue("--width", out string? widthText))
+        {
+            if (!int.TryParse(widthText, NumberStyles.None, CultureInfo.InvariantCulture, out int w) || w < 16 || w > 7680)
+                return ParsedCommandLine.Failed($"--width must be a whole number of pixels from 16 to 7680, not '{widthText}'");
+            width = w;
+        }
+        return new ParsedCommandLine(new LaunchRequest(scene, level, broom, new ScreenshotRequest(frames, output, width), ShowFrameCounter: frameCounter,
+            InputPath: values.GetValueOrDefault("--input")), null, false);
     }
 
     internal static bool TryLevel(string? text, out int level) =>

@@ -2,8 +2,13 @@ using Broomflake.Game;
 
 namespace Broomflake.Desktop.Commands;
 
-/// <summary>A picture to save after a number of frames.</summary>
-public sealed record ScreenshotRequest(int Frames, string OutputPath);
+/// <summary>A picture to save after a number of frames, scaled to a width in pixels when one is given.</summary>
+public sealed record ScreenshotRequest(int Frames, string OutputPath, int? Width = null)
+{
+    /// <summary>The saved picture's size for a window picture of this size: the same shape, as wide as asked.</summary>
+    public (int Width, int Height) SavedSize(int width, int height) =>
+        Width is int w ? (w, Math.Max(1, (int)MathF.Round(height * w / (float)width))) : (width, height);
+}
 
 /// <summary>
 /// What the command line asked the window to open: a scene (or the first one), the level and broom

@@ -87,13 +87,14 @@ public static class Launcher
             loop.RunUntilClosed();
             return recorder is null ? ExitCode.Ok : SaveRecording(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString()), request.RecordPath!, stdout, stderr);
         }
-        if (!loop.RunAndSave(shot.Frames, ScreenshotFrameTime, shot.OutputPath))
+        Letterbox picture = window.Picture;
+        var (savedWidth, savedHeight) = shot.SavedSize(picture.Width, picture.Height);
+        if (!loop.RunAndSave(shot.Frames, ScreenshotFrameTime, shot.OutputPath, (savedWidth, savedHeight)))
         {
             stderr.WriteLine($"broomflake: the picture could not be saved to {shot.OutputPath}.");
             return ExitCode.Failed;
         }
-        Letterbox picture = window.Picture;
-        stdout.WriteLine($"saved {shot.OutputPath} ({picture.Width}x{picture.Height}, {shot.Frames} frames of {scene})");
+        stdout.WriteLine($"saved {shot.OutputPath} ({savedWidth}x{savedHeight}, {shot.Frames} frames of {scene})");
         return ExitCode.Ok;
     }
 

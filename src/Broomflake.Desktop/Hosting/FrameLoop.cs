@@ -51,16 +51,16 @@ internal sealed class FrameLoop : IDisposable
             Step(_recorder is null && _script is null ? Math.Min(Window.FrameTime, LongestFrame) : InputRecorder.FrameTime);
     }
 
-    /// <summary>Runs frames of a fixed length, as fast as they draw, then saves the last picture.</summary>
-    public bool RunAndSave(int frames, float frameTime, string path)
+    /// <summary>Runs frames of a fixed length, as fast as they draw, then saves the last picture (scaled to a size when given).</summary>
+    public bool RunAndSave(int frames, float frameTime, string path, (int Width, int Height)? size = null)
     {
         for (int i = 1; i < frames; i++)
             Step(frameTime);
-        return Step(frameTime, path);
+        return Step(frameTime, path, size);
     }
 
     /// <summary>One frame: devices in, the engine's frame, the picture out (saved first when a path is given).</summary>
-    public bool Step(float deltaTime, string? savePath = null)
+    public bool Step(float deltaTime, string? savePath = null, (int Width, int Height)? saveSize = null)
     {
         _window.HandleShortcuts();
         Letterbox picture = _window.Picture;
@@ -80,7 +80,7 @@ internal sealed class FrameLoop : IDisposable
         Window.BeginFrame();
         _renderer.Draw(engine, picture);
         _renderer.DrawDiagnostics(_diagnostics.Lines(engine), picture);
-        bool saved = savePath is not null && _window.SavePicture(savePath, picture);
+        bool saved = savePath is not null && _window.SavePicture(savePath, picture, saveSize);
         Window.EndFrame();
         return saved;
     }

@@ -161,14 +161,16 @@ internal sealed class Window : IDisposable
 
     public static void EndFrame() => Raylib.EndDrawing();
 
-    /// <summary>Saves the picture drawn so far this frame (before it is shown) as a PNG file.</summary>
-    public bool SavePicture(string path, Letterbox box)
+    /// <summary>Saves the picture drawn so far this frame (before it is shown) as a PNG file, scaled to a size when given.</summary>
+    public bool SavePicture(string path, Letterbox box, (int Width, int Height)? size = null)
     {
         Rlgl.DrawRenderBatchActive();
         Image shot = Raylib.LoadImageFromScreen();
         try
         {
             Raylib.ImageCrop(ref shot, new Rectangle(box.X, box.Y, box.Width, box.Height));
+            if (size is var (w, h) && (w, h) != (box.Width, box.Height))
+                Raylib.ImageResize(ref shot, w, h);
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null)
                 Directory.CreateDirectory(folder);

@@ -27,6 +27,9 @@ public sealed class CommandLineTests
     [InlineData("--frames must be a whole number of at least 1, not '0'", "screenshot", "--scene", "showcase", "--frames", "0", "--out", "a.png")]
     [InlineData("screenshot needs --out FILE.png", "screenshot", "--scene", "showcase", "--frames", "5")]
     [InlineData("--out must name a .png file, not 'a.jpg'", "screenshot", "--scene", "showcase", "--frames", "5", "--out", "a.jpg")]
+    [InlineData("--width must be a whole number of pixels from 16 to 7680, not '0'", "screenshot", "--scene", "Title", "--frames", "5", "--out", "a.png", "--width", "0")]
+    [InlineData("unknown option '--record'", "screenshot", "--scene", "Title", "--frames", "5", "--out", "a.png", "--record", "x.txt")]
+    [InlineData("input script no-such-script.txt cannot be read", "screenshot", "--scene", "Title", "--frames", "5", "--out", "a.png", "--input", "no-such-script.txt")]
     public void Bad_arguments_end_with_one_clear_line_and_exit_code_2(string message, params string[] args)
     {
         var stdout = new StringWriter();
