@@ -6,6 +6,9 @@ namespace Broomflake.Engine;
 /// </summary>
 public sealed class FocusScope : Behaviour
 {
+    /// <summary>The control the focus starts on when the dialog takes it (its main action); else the first in reading order.</summary>
+    public GameObject? firstSelected { get; set; }
+
     internal override void OnAttached() => gameObject.World.Register(this);
     internal override void OnRemoved() => gameObject.World.Unregister(this);
 }

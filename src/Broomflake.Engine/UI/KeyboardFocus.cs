@@ -21,6 +21,7 @@ internal sealed class KeyboardFocus
     private readonly Logger _log;
     private readonly List<Selectable> _controls = new(64);
     private Selectable? _focus;
+    private FocusScope? _scope;
 
     public KeyboardFocus(World world, Logger log)
     {
@@ -92,8 +93,11 @@ internal sealed class KeyboardFocus
 
     private Selectable? Default()
     {
-        if (First?.GetComponent<Selectable>() is Selectable first && _controls.Contains(first))
-            return first;
+        foreach (GameObject? preferred in new[] { _scope?.firstSelected, First })
+        {
+            if (preferred?.GetComponent<Selectable>() is Selectable s && _controls.Contains(s))
+                return s;
+        }
         return _controls.Count == 0 ? null : ReadingOrder()[0];
     }
 
@@ -172,7 +176,7 @@ internal sealed class KeyboardFocus
     private void CollectControls()
     {
         _controls.Clear();
-        FocusScope? scope = FrontScope();
+        FocusScope? scope = _scope = FrontScope();
         foreach (Selectable s in _world.All<Selectable>())
         {
             if (s is not ISubmitHandler || s.IsRemoved || !s.IsInteractable() || s.targetGraphic is not { enabled: true })

@@ -123,6 +123,22 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_dialog_can_name_the_control_its_focus_starts_on()
+    {
+        using var grid = new Grid();
+        grid.Press(KeyCode.Tab);
+        Image panel = grid.Stage.Add<Image>("Dialog", 200, 150, 400, 300);
+        FocusScope scope = panel.gameObject.AddComponent<FocusScope>();
+        UiStage.Add<Image>("Yes", panel.transform, 20, 20, 160, 80).gameObject.AddComponent<Button>();
+        scope.firstSelected = UiStage.Add<Image>("No", panel.transform, 220, 20, 160, 80).gameObject;
+        scope.firstSelected.AddComponent<Button>();
+
+        grid.Stage.Host.Step();
+
+        Assert.Equal("No", grid.Focus);
+    }
+
+    [Fact]
     public void Controls_that_cannot_be_pressed_or_sit_on_a_canvas_without_keyboard_navigation_are_passed_over()
     {
         using var grid = new Grid();

@@ -74,6 +74,24 @@ public sealed class WholeGameTests : IDisposable
     }
 
     [Fact]
+    public void The_level_map_and_its_popup_are_worked_by_the_keyboard_alone()
+    {
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Normal);
+        _stage.Open(LevelMapScene.Name);
+
+        _stage.Tap(KeyCode.Return);
+        _stage.Tap(KeyCode.DownArrow);
+        Assert.Equal("Level1", EventSystem.current.currentSelectedGameObject?.transform.parent?.name);
+        _stage.Tap(KeyCode.Return);
+        Assert.True(ScreenStage.Shown("LevelInfo"));
+        // The popup takes the focus, on its main button.
+        Assert.Equal("PlayButton", EventSystem.current.currentSelectedGameObject?.name);
+        _stage.Tap(KeyCode.Return);
+
+        Assert.Equal(PlayScene.Name, ScreenStage.Scene);
+    }
+
+    [Fact]
     public void The_level_maps_back_key_returns_to_the_title_where_the_lists_already_loaded_lead_straight_on()
     {
         _stage.Open(TitleScene.Name);

@@ -44,12 +44,20 @@ internal static class PopupParts
             popup.SetAsLastSibling();
     }
 
-    /// <summary>A wide button with a label on it.</summary>
+    /// <summary>A wide button with a label on it; the last one a popup gets is where its keyboard focus starts.</summary>
     public static Button Wide(string name, string label, Transform parent, Vector2 anchor, Vector2 offset, Action pressed, float width = 260)
     {
         Image face = UiParts.Picture(name, "button", parent, anchor, offset, new Vector2(width, 84), pressable: true);
         face.type = Image.Type.Sliced;
         UiParts.Label("Label", label, face.transform, UiParts.Center, new Vector2(0, 4), new Vector2(width - 24, 64), 32, TextAnchor.MiddleCenter);
+        for (Transform? t = parent; t is not null; t = t.parent)
+        {
+            if (t.GetComponent<FocusScope>() is FocusScope scope)
+            {
+                scope.firstSelected = face.gameObject;
+                break;
+            }
+        }
         return Wire(face, pressed);
     }
 
