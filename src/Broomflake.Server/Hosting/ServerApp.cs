@@ -165,6 +165,7 @@ public static class ServerApp
     static void UsePipeline(WebApplication app)
     {
         app.UseHttpLogging();
+        app.UseMiddleware<TransportSecurity>();
         app.UseStatusCodePages();
         app.UseAuthentication();
         app.UseAuthorization();

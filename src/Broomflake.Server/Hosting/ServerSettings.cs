@@ -20,6 +20,7 @@ public sealed class ServerSettings
     public int MaxDepth { get; init; } = 32;
     public int RequestsPerMinute { get; init; } = 600;
     public string? RulesFile { get; init; }
+    public bool AllowPlainHttp { get; init; }
 
     public static ServerSettings From(IConfiguration config)
     {
@@ -37,6 +38,7 @@ public sealed class ServerSettings
             MaxDepth = config.GetValue("Limits:MaxDepth", 32),
             RequestsPerMinute = config.GetValue("Limits:RequestsPerMinute", 600),
             RulesFile = NullIfEmpty(config["rules"]),
+            AllowPlainHttp = config.GetValue("AllowPlainHttp", false),
         };
     }
 

@@ -18,10 +18,24 @@ public static class GameClientRegistration
         new("http://[::1]/callback/login/local"),
     ];
 
+    /// <summary>Registers the game, or brings an older registration up to this one.</summary>
     public static async Task EnsureAsync(IOpenIddictApplicationManager applications, CancellationToken cancel)
     {
-        if (await applications.FindByClientIdAsync(ServerSettings.GameClientId, cancel) is not null)
+        var descriptor = Descriptor();
+        if (await applications.FindByClientIdAsync(ServerSettings.GameClientId, cancel) is not { } existing)
+        {
+            await applications.CreateAsync(descriptor, cancel);
             return;
+        }
+        var stored = new OpenIddictApplicationDescriptor();
+        await applications.PopulateAsync(stored, existing, cancel);
+        if (!stored.RedirectUris.SetEquals(descriptor.RedirectUris) || !stored.Permissions.SetEquals(descriptor.Permissions)
+            || !stored.Requirements.SetEquals(descriptor.Requirements))
+            await applications.UpdateAsync(existing, descriptor, cancel);
+    }
+
+    static OpenIddictApplicationDescriptor Descriptor()
+    {
         var descriptor = new OpenIddictApplicationDescriptor
         {
             ClientId = ServerSettings.GameClientId,
@@ -42,6 +56,6 @@ public static class GameClientRegistration
         };
         foreach (var uri in RedirectUris)
             descriptor.RedirectUris.Add(uri);
-        await applications.CreateAsync(descriptor, cancel);
+        return descriptor;
     }
 }

@@ -23,15 +23,21 @@ public sealed class ServerProcess : IDisposable
     }
 
     /// <summary>Starts the server on a free loopback port and waits until it answers its health check.</summary>
-    public async Task StartAsync(params string[] args)
+    public Task StartAsync(params string[] args)
     {
-        var port = LoopbackPort.Free();
-        Address = new Uri($"http://127.0.0.1:{port}/");
-        process = Process.Start(Info([.. args, "--urls", Address.ToString().TrimEnd('/')]))!;
+        var address = new Uri($"http://127.0.0.1:{LoopbackPort.Free()}/");
+        return StartAsync(address, new HttpClientHandler(), [.. args, "--urls", address.ToString().TrimEnd('/')]);
+    }
+
+    /// <summary>Starts the server with its own address settings and waits until it answers at <paramref name="address"/>.</summary>
+    public async Task StartAsync(Uri address, HttpMessageHandler handler, params string[] args)
+    {
+        Address = address;
+        process = Process.Start(Info(args))!;
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        using var http = new HttpClient { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(2) };
+        using var http = new HttpClient(handler) { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(2) };
         for (var attempt = 0; attempt < 300; attempt++)
         {
             if (process.HasExited)

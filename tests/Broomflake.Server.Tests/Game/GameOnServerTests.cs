@@ -1,3 +1,7 @@
+using System.Net;
+using System.Text;
+using System.Text.Json.Nodes;
+using Broomflake.Engine;
 using Broomflake.Game;
 using Broomflake.Game.Tests.progress;
 using Broomflake.Server.Tests.Fixtures;
@@ -94,13 +98,71 @@ public sealed class GameOnServerTests(Chromium chromium) : IDisposable
         Assert.False(game.Manager.isFirebase_Authentificated);
     }
 
+    [Fact]
+    public async Task The_saved_game_manager_signs_in_with_a_server_code_and_an_empty_inventory_game_on_the_server_is_saved_back()
+    {
+        using var server = new ServerFactory();
+        var address = server.StartOnLoopback();
+        var uid = await server.AddUserAsync("ines", "broom and flake");
+        var api = new ApiClient(server.CreateClient(), server.TokenFor(uid));
+        Assert.Equal(HttpStatusCode.OK, (await api.SendAsync(HttpMethod.Put, "/v1/saves/ItemData", """{"data":"","playedTimeMs":0}""")).StatusCode);
+        await using var browser = await chromium.Browser.NewContextAsync();
+        var signIn = new BrowserPlayer(await browser.NewPageAsync(), "ines", "broom and flake");
+        using var game = new CloudSession(gameData.Path, (folder, log) => CloudClients.OpenRemote(address, folder, log, signIn.Open));
+
+        Press(game, GPGSManager.INIT_KEY);
+        game.StepUntil(() => game.Host.Log.Lines.Any(l => l.StartsWith("User signed in successfully: ines", StringComparison.Ordinal)), "the saved-game sign-in");
+        Press(game, GPGSManager.LOAD_ITEMS_KEY);
+        game.StepUntil(() => game.Host.Log.Lines.Any(l => l.StartsWith("Game ", StringComparison.Ordinal) && l.EndsWith(" written", StringComparison.Ordinal)), "the inventory to be saved back");
+
+        Assert.Equal([BroomTypeEnum.Normal], Globals.ItemList.Select(i => i.type));
+        var saved = JsonNode.Parse(await (await api.SendAsync(HttpMethod.Get, "/v1/saves/ItemData")).Content.ReadAsStringAsync())!;
+        Assert.Equal("""[{"itemType":1,"itemCount":1}]""", Encoding.UTF8.GetString(Convert.FromBase64String(saved["data"]!.GetValue<string>())));
+        Assert.Equal(2, saved["revision"]!.GetValue<long>());
+    }
+
+    static void Press(CloudSession game, KeyCode key)
+    {
+        game.Host.Key(key, true);
+        game.Host.Step();
+        game.Host.Key(key, false);
+        game.Host.Step();
+    }
+
+    [Fact]
+    public async Task Database_tokens_that_run_out_are_renewed_without_the_browser_and_the_next_run_signs_in_silently()
+    {
+        using var server = new ServerFactory(extra: new Dictionary<string, string?> { ["Tokens:DatabaseTokenMinutes"] = "1" });
+        var address = server.StartOnLoopback();
+        var uid = await server.AddUserAsync("jo", "broom and flake");
+        await using var browser = await chromium.Browser.NewContextAsync();
+        var signIn = new BrowserPlayer(await browser.NewPageAsync(), "jo", "broom and flake");
+        CloudClients.Connection Connect(string folder, Logger log) => CloudClients.OpenRemote(address, folder, log, signIn.Open);
+
+        using (var first = new CloudSession(gameData.Path, Connect))
+        {
+            first.SignInAndLoad();
+            LevelResult.RecordCleared(1, 2);
+            first.StepUntil(() => first.Host.Log.Lines.Count(l => l == LevelsWritten) == 2, "the won level to be written");
+        }
+        using (var second = new CloudSession(gameData.Path, Connect))
+        {
+            second.SignInAndLoad();
+            Assert.Equal([new LevelSave(1, false, 2), new LevelSave(2, false, 0)], Globals.LevelSaveList);
+        }
+        Assert.Equal(1, signIn.Opened);
+        Assert.Equal("1,2:2,0:", (await new ApiClient(server.CreateClient(), server.TokenFor(uid)).ReadAsync($"/users/{uid}/levels"))!.GetValue<string>());
+    }
+
     /// <summary>The person at the browser: signs in on the page the game opens, on a worker of its own.</summary>
     sealed class BrowserPlayer(IPage page, string user, string password)
     {
         public Task Done { get; private set; } = Task.CompletedTask;
+        public int Opened { get; private set; }
 
         public Task Open(Uri url)
         {
+            Opened++;
             Done = Task.Run(async () =>
             {
                 await page.GotoAsync(url.ToString());
