@@ -10,11 +10,13 @@ internal static class BroomflakeProcess
     // A safety net against a hung window in CI, not a measure of anything.
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    public static bool XvfbInstalled => FindOnPath(XvfbRun) is not null;
+    /// <summary>xvfb-run for the virtual screen, and xrdb to give it a scale.</summary>
+    public static bool XvfbInstalled => FindOnPath(XvfbRun) is not null && FindOnPath("xrdb") is not null;
 
-    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="displayScale">On the virtual screen: the desktop's scale (2 is a high-DPI display), told to the window library as X resources do.</param>
+    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment = null, int displayScale = 1)
     {
-        using Process process = Process.Start(StartInfo(args, onVirtualScreen, environment))!;
+        using Process process = Process.Start(StartInfo(args, onVirtualScreen, environment, displayScale))!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
         WaitOrKill(process, args);
@@ -91,7 +93,7 @@ internal static class BroomflakeProcess
         kill.WaitForExit();
     }
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment)
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment, int displayScale = 1)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string program = Path.Combine(AppContext.BaseDirectory, "broomflake.dll");
@@ -101,8 +103,19 @@ internal static class BroomflakeProcess
             // xvfb-run -a alone starts every search at display 99, and two runs that pick one display
             // at once crash the later window; a random start keeps test runs side by side apart.
             string firstDisplay = System.Random.Shared.Next(100, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (string a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 1920x1080x24", "dotnet", program })
-                start.ArgumentList.Add(a);
+            if (displayScale == 1)
+            {
+                foreach (string a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 1920x1080x24", "dotnet", program })
+                    start.ArgumentList.Add(a);
+            }
+            else
+            {
+                // The scale is an X resource, set before the program starts; the server must keep it
+                // when the setting tool leaves, so it is told not to reset.
+                string dpi = (96 * displayScale).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                foreach (string a in new[] { "-a", "-n", firstDisplay, "-s", "-screen 0 3840x2160x24 -noreset", "sh", "-c", $"echo 'Xft.dpi: {dpi}' | xrdb -merge && exec \"$0\" \"$@\"", "dotnet", program })
+                    start.ArgumentList.Add(a);
+            }
         }
         else
         {

@@ -40,5 +40,8 @@ internal sealed class Picture
     /// <summary>The share of the picture taken by its most common colour.</summary>
     public double LargestColourShare => Pixels.GroupBy(c => (c.R, c.G, c.B)).Max(g => g.Count()) / (double)Pixels.Length;
 
+    /// <summary>The pixel at a point, from the top-left.</summary>
+    public Color At(int x, int y) => Pixels[y * Width + x];
+
     public int Count(byte r, byte g, byte b) => Pixels.Count(c => c.R == r && c.G == g && c.B == b);
 }

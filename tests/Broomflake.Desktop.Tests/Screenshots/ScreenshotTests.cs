@@ -34,6 +34,28 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [XvfbFact]
+    public void On_a_display_of_twice_the_scale_the_window_is_twice_as_large_and_its_picture_fills_it()
+    {
+        string normal = Path.Combine(_folder, "normal.png"), sharp = Path.Combine(_folder, "sharp.png");
+        string[] play = ["screenshot", "--scene", "play", "--frames", "5", "--out"];
+
+        var one = BroomflakeProcess.Run([.. play, normal], onVirtualScreen: true);
+        var two = BroomflakeProcess.Run([.. play, sharp], onVirtualScreen: true, displayScale: 2);
+
+        Assert.True(one.Code == ExitCode.Ok, one.Stderr);
+        Assert.True(two.Code == ExitCode.Ok, two.Stderr);
+        Picture small = Picture.Read(normal), large = Picture.Read(sharp);
+        Assert.Equal((2 * small.Width, 2 * small.Height), (large.Width, large.Height));
+        // The colour buttons sit in the bottom-right corner: drawn at the display's scale again, the
+        // picture would show only its top-left quarter, and the sky where they should be.
+        foreach (int centre in new[] { 836, 932, 1028, 1124, 1220 })
+        {
+            Raylib_cs.Color want = small.At(centre, 670), got = large.At(2 * centre, 2 * 670);
+            Assert.True(Math.Abs(want.R - got.R) + Math.Abs(want.G - got.G) + Math.Abs(want.B - got.B) < 60, $"at x {centre}: {want} in the normal picture, {got} in the sharp one");
+        }
+    }
+
+    [XvfbFact]
     public void With_a_sound_output_the_music_streams_and_the_effects_load_without_a_complaint()
     {
         // A home whose sound settings route the default output to nowhere: a sound device that always opens.

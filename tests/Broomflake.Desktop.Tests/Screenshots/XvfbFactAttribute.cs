@@ -9,6 +9,6 @@ public sealed class XvfbFactAttribute : FactAttribute
     public XvfbFactAttribute()
     {
         if (!BroomflakeProcess.XvfbInstalled && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "xvfb-run is not installed here (apt-get install xvfb); the window tests need a virtual screen.";
+            Skip = "xvfb-run or xrdb is not installed here (apt-get install xvfb x11-xserver-utils); the window tests need a virtual screen.";
     }
 }
