@@ -18,10 +18,23 @@ internal sealed class WindowKeeper : IDisposable
     {
         _window = window;
         // Without these the runtime would end the process in the middle of a frame.
-        _signals = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close), PosixSignalRegistration.Create(PosixSignal.SIGINT, Close)];
+        _signals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(Register).OfType<PosixSignalRegistration>()];
         _store = new PreferenceStore(engine.Prefs.Folder, engine.Log, WindowPlacement.FileName);
         WindowPlacement placed = WindowPlacement.Load(_store) is WindowPlacement saved ? window.Restore(saved) : window.Placement;
         engine.Log.Info($"Window {placed.Width}x{placed.Height} at ({placed.X}, {placed.Y}){(placed.FullScreen ? ", full screen" : "")}");
+    }
+
+    private PosixSignalRegistration? Register(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, Close);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // A system without that signal cannot send it either.
+            return null;
+        }
     }
 
     private void Close(PosixSignalContext context)
