@@ -10,14 +10,18 @@ namespace Broomflake.Cloud.Embedded;
 /// </summary>
 public sealed class EmbeddedCloud : IDisposable
 {
-    private EmbeddedCloud(string folder, SqliteNodeStore store, LocalTokens tokens, Func<LocalAccount> account, Action<string> debugLog)
+    private readonly PendingCalls _pending = new();
+    private readonly Action<string> _report;
+
+    private EmbeddedCloud(string folder, SqliteNodeStore store, LocalTokens tokens, Func<LocalAccount> account, Action<string> report, Action<string> debugLog)
     {
         DataFolder = folder;
         Store = store;
-        var auth = new LocalAuthService(tokens, new SqliteAccounts(store));
+        _report = report;
+        var auth = new LocalAuthService(tokens, new SqliteAccounts(store), _pending);
         Auth = auth;
-        Database = new LocalRealtimeDatabase(store, auth);
-        GameServices = new LocalGameServices(account, tokens, store, debugLog);
+        Database = new LocalRealtimeDatabase(store, auth, _pending);
+        GameServices = new LocalGameServices(account, tokens, store, debugLog, _pending);
     }
 
     public string DataFolder { get; }
@@ -38,12 +42,17 @@ public sealed class EmbeddedCloud : IDisposable
         {
             report($"The data folder {folder} cannot be written ({reason}); progress is kept in memory for this run only.");
             string id = Guid.NewGuid().ToString("N");
-            return new EmbeddedCloud(folder, new SqliteNodeStore(SqliteStoreFile.OpenInMemory()), LocalTokens.InMemory(), () => LocalAccount.ForPerson(id), debugLog);
+            return new EmbeddedCloud(folder, new SqliteNodeStore(SqliteStoreFile.OpenInMemory()), LocalTokens.InMemory(), () => LocalAccount.ForPerson(id), report, debugLog);
         }
-        return new EmbeddedCloud(folder, SqliteNodeStore.Open(folder, report), LocalTokens.InFolder(folder), () => LocalAccount.LoadOrCreate(folder), debugLog);
+        return new EmbeddedCloud(folder, SqliteNodeStore.Open(folder, report), LocalTokens.InFolder(folder), () => LocalAccount.LoadOrCreate(folder), report, debugLog);
     }
 
-    public void Dispose() => Store.Dispose();
+    /// <summary>Lets the calls under way end, then closes the store; nothing touches the data folder afterwards.</summary>
+    public void Dispose()
+    {
+        _pending.WaitBeforeClosing(_report);
+        Store.Dispose();
+    }
 
     private static bool CanWrite(string folder, out string? reason)
     {

@@ -14,17 +14,19 @@ public sealed class LocalAuthService : IAuthClient
 {
     private readonly LocalTokens _tokens;
     private readonly SqliteAccounts _accounts;
+    private readonly PendingCalls _pending;
     private volatile CloudUser? _current;
 
-    public LocalAuthService(LocalTokens tokens, SqliteAccounts accounts)
+    public LocalAuthService(LocalTokens tokens, SqliteAccounts accounts, PendingCalls pending)
     {
         _tokens = tokens;
         _accounts = accounts;
+        _pending = pending;
     }
 
     public CloudUser? CurrentUser => _current;
 
-    public Task<CloudUser> SignInWithCredentialAsync(Credential credential) => Task.Run(async () =>
+    public Task<CloudUser> SignInWithCredentialAsync(Credential credential) => _pending.Track(Task.Run(async () =>
     {
         (string token, string audience) = credential.IdToken is string id ? (id, LocalTokens.IdTokenAudience) : (credential.ServerAuthCode ?? "", LocalTokens.CodeAudience);
         ClaimsIdentity identity;
@@ -41,7 +43,7 @@ public sealed class LocalAuthService : IAuthClient
         var user = new CloudUser(userId, Claim(identity, JwtRegisteredClaimNames.Email), Claim(identity, JwtRegisteredClaimNames.Name));
         _current = user;
         return user;
-    });
+    }));
 
     private static string Claim(ClaimsIdentity identity, string type) =>
         identity.FindFirst(type)?.Value ?? throw new AuthenticationFailedException($"The credential carries no \"{type}\".");

@@ -13,18 +13,20 @@ public sealed class LocalGameServices : IGameServices
     private readonly Func<LocalAccount> _account;
     private readonly LocalTokens _tokens;
     private readonly Action<string> _log;
+    private readonly PendingCalls _pending;
     private volatile LocalAccount? _signedIn;
     private volatile GameServicesConfiguration? _configuration;
     private volatile bool _active;
     private volatile ProfilePicture? _image;
 
     /// <param name="account">Gives the account at sign-in (made then, the first time).</param>
-    public LocalGameServices(Func<LocalAccount> account, LocalTokens tokens, INodeStore store, Action<string> log)
+    public LocalGameServices(Func<LocalAccount> account, LocalTokens tokens, INodeStore store, Action<string> log, PendingCalls pending)
     {
         _account = account;
         _tokens = tokens;
         _log = log;
-        SavedGames = new LocalSavedGames(this, store);
+        _pending = pending;
+        SavedGames = new LocalSavedGames(this, store, pending);
     }
 
     public bool DebugLogEnabled { get; set; }
@@ -46,7 +48,7 @@ public sealed class LocalGameServices : IGameServices
 
     public void Activate() => _active = true;
 
-    public Task<bool> AuthenticateAsync() => Task.Run(() =>
+    public Task<bool> AuthenticateAsync() => _pending.Track(Task.Run(() =>
     {
         if (_configuration is null || !_active)
         {
@@ -58,7 +60,7 @@ public sealed class LocalGameServices : IGameServices
         _ = Task.Run(() => _image = ProfilePictures.For(account.Id));
         Log($"Local game services: {account.Name} signed in ({account.Id}).");
         return true;
-    });
+    }));
 
     public string GetServerAuthCode() =>
         _signedIn is LocalAccount account && _configuration?.RequestServerAuthCode == true ? _tokens.ServerCodeFor(account) : "";

@@ -15,13 +15,15 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
 {
     private readonly INodeStore _store;
     private readonly IAuthClient _auth;
+    private readonly PendingCalls _pending;
     private readonly object _gate = new();
     private Task _last = Task.CompletedTask;
 
-    public LocalRealtimeDatabase(INodeStore store, IAuthClient auth)
+    public LocalRealtimeDatabase(INodeStore store, IAuthClient auth, PendingCalls pending)
     {
         _store = store;
         _auth = auth;
+        _pending = pending;
     }
 
     /// <summary>The embedded database has no address of its own.</summary>
@@ -68,7 +70,7 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
         {
             Task<T> next = _last.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
             _last = next;
-            return next;
+            return _pending.Track(next);
         }
     }
 

@@ -13,11 +13,13 @@ internal sealed partial class LocalSavedGames : ISavedGames
 {
     private readonly LocalGameServices _services;
     private readonly INodeStore _store;
+    private readonly PendingCalls _pending;
 
-    public LocalSavedGames(LocalGameServices services, INodeStore store)
+    public LocalSavedGames(LocalGameServices services, INodeStore store, PendingCalls pending)
     {
         _services = services;
         _store = store;
+        _pending = pending;
     }
 
     public Task<SavedGameResult> OpenWithAutomaticConflictResolutionAsync(string name, DataSource source, ConflictResolutionStrategy strategy) =>
@@ -46,7 +48,7 @@ internal sealed partial class LocalSavedGames : ISavedGames
     private static SavedGame ToGame(StoredSavedGame s) => new(s.Name, s.Description, s.PlayedTime, s.Modified, s.Revision);
 
     // Every request answers with a status: not signed in, saved games not enabled, a bad name, or the store failing.
-    private Task<T> Guarded<T>(string name, Func<string, Task<T>> work, Func<SavedGameRequestStatus, T> failed) => Task.Run(async () =>
+    private Task<T> Guarded<T>(string name, Func<string, Task<T>> work, Func<SavedGameRequestStatus, T> failed) => _pending.Track(Task.Run(async () =>
     {
         if (_services.Account is not LocalAccount account)
             return failed(SavedGameRequestStatus.AuthenticationError);
@@ -62,7 +64,7 @@ internal sealed partial class LocalSavedGames : ISavedGames
         {
             return failed(SavedGameRequestStatus.InternalError);
         }
-    });
+    }));
 
     [GeneratedRegex("^[A-Za-z0-9._~-]{1,100}$")]
     private static partial Regex ValidName();

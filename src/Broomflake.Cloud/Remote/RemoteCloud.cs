@@ -7,14 +7,18 @@ public sealed class RemoteCloud : IDisposable
 {
     readonly RemoteSession session;
     readonly BrowserSignIn browser;
+    readonly Action<string> log;
+    // Reads and writes; a sign-in waiting for the person at the browser is not waited for on closing.
+    readonly PendingCalls pending = new();
 
     RemoteCloud(Uri server, string dataFolder, Action<string> log, Func<Uri, Task>? openBrowser)
     {
         browser = new BrowserSignIn(server, openBrowser);
         session = new RemoteSession(server, browser, new SessionFile(dataFolder, server), new HttpClient { Timeout = TimeSpan.FromSeconds(15) });
-        Database = new RemoteRealtimeDatabase(session);
+        this.log = log;
+        Database = new RemoteRealtimeDatabase(session, pending);
         Auth = new RemoteAuthClient(session);
-        GameServices = new RemoteGameServices(session, log);
+        GameServices = new RemoteGameServices(session, log, pending);
     }
 
     public IRealtimeDatabase Database { get; }
@@ -26,8 +30,10 @@ public sealed class RemoteCloud : IDisposable
     public static RemoteCloud Open(Uri server, string dataFolder, Action<string> log, Func<Uri, Task>? openBrowser = null) =>
         new(server, dataFolder, log, openBrowser);
 
+    /// <summary>Lets the reads and writes under way end (each is bounded by the client's timeout), then closes.</summary>
     public void Dispose()
     {
+        pending.WaitBeforeClosing(log);
         session.Dispose();
         browser.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }

@@ -21,11 +21,11 @@ public sealed class RemoteGameServices : IGameServices
     volatile JsonWebToken? identity;
     volatile ProfilePicture? image;
 
-    public RemoteGameServices(RemoteSession session, Action<string> log)
+    public RemoteGameServices(RemoteSession session, Action<string> log, PendingCalls pending)
     {
         this.session = session;
         this.log = log;
-        SavedGames = new RemoteSavedGames(session);
+        SavedGames = new RemoteSavedGames(session, pending);
     }
 
     public bool DebugLogEnabled { get; set; }

@@ -11,7 +11,7 @@ namespace Broomflake.Cloud.Remote;
 /// The server checks the access rules; a refused call faults whole, as in process. A server that cannot
 /// be reached faults the call with one clear line and changes nothing here.
 /// </summary>
-public sealed class RemoteRealtimeDatabase(RemoteSession session) : IRealtimeDatabase
+public sealed class RemoteRealtimeDatabase(RemoteSession session, PendingCalls pending) : IRealtimeDatabase
 {
     public DatabaseSettings? Settings { get; private set; }
 
@@ -24,7 +24,7 @@ public sealed class RemoteRealtimeDatabase(RemoteSession session) : IRealtimeDat
 
     public void Configure(DatabaseSettings settings) => Settings = settings;
 
-    public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update) => Task.Run(async () =>
+    public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update) => pending.Track(Task.Run(async () =>
     {
         var body = new JsonObject();
         foreach (var (path, value) in update)
@@ -34,16 +34,16 @@ public sealed class RemoteRealtimeDatabase(RemoteSession session) : IRealtimeDat
             Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json"),
         }, "write");
         await Refused(response, "write");
-    });
+    }));
 
-    public Task<DataSnapshot> GetValueAsync(string path) => Task.Run(async () =>
+    public Task<DataSnapshot> GetValueAsync(string path) => pending.Track(Task.Run(async () =>
     {
         var at = NodePath.Parse(path);
         var address = new Uri(session.Server, "v1/db" + string.Concat(at.Segments.Select(s => "/" + Uri.EscapeDataString(s))));
         using var response = await session.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, address), "read");
         await Refused(response, "read");
         return new DataSnapshot(at.Key, JsonNode.Parse(await response.Content.ReadAsStringAsync()));
-    });
+    }));
 
     public string NewKey(string parentPath)
     {

@@ -9,7 +9,7 @@ namespace Broomflake.Cloud.Remote;
 /// If-Match, and the server keeps the longer-played version when another writer came first. Every call
 /// answers with a status and never throws.
 /// </summary>
-public sealed class RemoteSavedGames(RemoteSession session) : ISavedGames
+public sealed class RemoteSavedGames(RemoteSession session, PendingCalls pending) : ISavedGames
 {
     sealed record Answer(string Name, string Data, string Description, long PlayedTimeMs, DateTimeOffset Modified, long Revision);
 
@@ -72,7 +72,7 @@ public sealed class RemoteSavedGames(RemoteSession session) : ISavedGames
         _ => SavedGameRequestStatus.InternalError,
     };
 
-    static Task<T> Guard<T>(Func<Task<T>> call, Func<SavedGameRequestStatus, T> failed) => Task.Run(async () =>
+    Task<T> Guard<T>(Func<Task<T>> call, Func<SavedGameRequestStatus, T> failed) => pending.Track(Task.Run(async () =>
     {
         try
         {
@@ -90,5 +90,5 @@ public sealed class RemoteSavedGames(RemoteSession session) : ISavedGames
         {
             return failed(SavedGameRequestStatus.InternalError);
         }
-    });
+    }));
 }

@@ -101,6 +101,28 @@ public sealed class EmbeddedCloudTests : IDisposable
     }
 
     [Fact]
+    public async Task Writes_still_under_way_when_the_cloud_closes_are_in_the_file_once_it_has_closed()
+    {
+        string own, store = EmbeddedCloud.StoreFileIn(_folder.Path);
+        var commits = new List<Task<SavedGameResult>>();
+        using (EmbeddedCloud cloud = Open())
+        {
+            own = $"/users/{(await SignIn(cloud)).UserId}";
+            ISavedGames games = cloud.GameServices.SavedGames;
+            SavedGame game = (await games.OpenWithAutomaticConflictResolutionAsync("ItemData", DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime)).Game!;
+            // Nothing is awaited: the player quits while the writes queue up behind each other.
+            for (int level = 1; level <= 30; level++)
+                _ = cloud.Database.UpdateChildrenAsync(new Dictionary<string, JsonNode?> { [own + "/levels"] = $"{level},3:" });
+            commits.Add(games.CommitUpdateAsync(game, new SavedGameMetadataUpdate("items", TimeSpan.FromSeconds(7)), "[1]"u8.ToArray()));
+        }
+
+        Assert.All(commits, c => Assert.True(c.IsCompleted));
+        Assert.Equal("\"30,3:\"", RawStore.Nodes(store)[own + "/levels"]);
+        Assert.Equal("7000", RawStore.Scalar(store, "SELECT played_ms FROM saved_games WHERE name = 'ItemData'"));
+        Assert.Empty(_reports);
+    }
+
+    [Fact]
     public async Task Saved_games_answer_with_a_status_and_keep_name_data_and_played_time()
     {
         using EmbeddedCloud cloud = Open();

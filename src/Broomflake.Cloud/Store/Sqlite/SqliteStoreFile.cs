@@ -18,6 +18,7 @@ internal sealed class SqliteStoreFile : IDisposable
 
     private readonly string _connectionString;
     private readonly SqliteConnection? _memoryKeeper;
+    private volatile bool _closed;
 
     private SqliteStoreFile(string location, string connectionString, SqliteConnection? memoryKeeper)
     {
@@ -68,6 +69,9 @@ internal sealed class SqliteStoreFile : IDisposable
     /// <summary>A new open connection with this store's settings; the caller disposes it.</summary>
     public SqliteConnection Connect()
     {
+        // A closed store may be in a folder that is being removed; reopening would put the file back.
+        if (_closed)
+            throw new CloudStoreException($"The cloud store {Location} is closed.");
         var c = new SqliteConnection(_connectionString);
         c.Open();
         Execute(c, $"PRAGMA busy_timeout = {BusyTimeoutMs}; PRAGMA synchronous = FULL;");
@@ -76,6 +80,7 @@ internal sealed class SqliteStoreFile : IDisposable
 
     public void Dispose()
     {
+        _closed = true;
         _memoryKeeper?.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
     }
