@@ -29,6 +29,7 @@ public sealed class Recorder : MonoBehaviour
     public override void OnCollisionEnter2D(Collision2D collision) => Journal.Add(Label + ":collision:" + collision.gameObject.name);
 
     protected override void OnApplicationFocus(bool hasFocus) => Journal.Add(Label + ":focus:" + hasFocus);
+    protected override void OnApplicationQuit() => Journal.Add(Label + ":quit");
 
     public void Hello() => Journal.Add(Label + ":hello");
     public void Take(object value) => Journal.Add(Label + ":take:" + value);

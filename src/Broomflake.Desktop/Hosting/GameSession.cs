@@ -40,5 +40,10 @@ internal sealed class GameSession : IDisposable
         return new GameSession(engine, audio);
     }
 
-    public void Dispose() => _audio?.Dispose();
+    /// <summary>The program ends: the game hears it quit (and finishes its cloud writes), then the sound goes.</summary>
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        _audio?.Dispose();
+    }
 }

@@ -13,7 +13,8 @@ namespace Broomflake.Engine;
 /// 6. End of frame: removals, then a requested scene load.
 /// Awake runs inside AddComponent. OnEnable/OnDisable follow the enabled flag and the object's activity.
 /// Contact callbacks and messages reach a behaviour whether it is enabled or not; so does
-/// OnApplicationFocus, which the host sends between frames when its window loses or regains focus.
+/// OnApplicationFocus, which the host sends between frames when its window loses or regains focus,
+/// and OnApplicationQuit, which it sends once when the program ends.
 /// </summary>
 public abstract class MonoBehaviour : Behaviour
 {
@@ -67,6 +68,11 @@ public abstract class MonoBehaviour : Behaviour
 
     /// <summary>The host's window lost (false) or regained (true) the player's focus.</summary>
     protected virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    /// <summary>The program is ending (the window closed, the game quit, the headless run is over); no frame follows.</summary>
+    protected virtual void OnApplicationQuit()
     {
     }
 
@@ -136,4 +142,5 @@ public abstract class MonoBehaviour : Behaviour
     internal void RunLateUpdate() => LateUpdate();
     internal void RunGui() => OnGUI();
     internal void RunApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    internal void RunApplicationQuit() => OnApplicationQuit();
 }

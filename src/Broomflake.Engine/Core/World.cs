@@ -171,7 +171,12 @@ public sealed class World
     internal void RunGui() => RunList(_guiDrawers, "OnGUI", static b => b.RunGui());
 
     /// <summary>Tells every behaviour of the active objects, enabled or not, that the focus changed.</summary>
-    internal void SendApplicationFocus(bool hasFocus)
+    internal void SendApplicationFocus(bool hasFocus) => SendToAll("OnApplicationFocus", b => b.RunApplicationFocus(hasFocus));
+
+    /// <summary>Tells every behaviour of the active objects, enabled or not, that the program is ending.</summary>
+    internal void SendApplicationQuit() => SendToAll("OnApplicationQuit", static b => b.RunApplicationQuit());
+
+    private void SendToAll(string what, Action<MonoBehaviour> call)
     {
         // A handler may add or remove objects; those made now did not see the change happen.
         GameObject[] objects = _objects.ToArray();
@@ -182,7 +187,7 @@ public sealed class World
             foreach (Component c in go.Components.ToArray())
             {
                 if (c is MonoBehaviour b && !b.IsRemoved)
-                    Guard(b, "OnApplicationFocus", b2 => b2.RunApplicationFocus(hasFocus));
+                    Guard(b, what, call);
             }
         }
     }

@@ -25,6 +25,7 @@ public sealed class EngineRuntime
     private static EngineRuntime? _current;
 
     private string? _requestedScene;
+    private bool _shutDown;
 
     public EngineRuntime(EngineOptions? options = null)
     {
@@ -96,6 +97,19 @@ public sealed class EngineRuntime
     internal void RequestScene(string name) => _requestedScene = name;
 
     internal void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// The host is ending the program, after the last frame: every behaviour hears OnApplicationQuit, once,
+    /// so what it has under way (a write of the player's progress) can end before the host lets go of its files.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+            return;
+        _shutDown = true;
+        Bind();
+        World.SendApplicationQuit();
+    }
 
     /// <summary>Opens a scene now: the old scene's objects go, the new one's builder lays out its objects.</summary>
     public void LoadSceneNow(string name)

@@ -97,8 +97,10 @@ public sealed class HeadlessHost : IDisposable
         return cam.WorldToScreenPoint(world);
     }
 
+    /// <summary>Ends the run as a program ends (the game hears it quit), then removes the folder the host made.</summary>
     public void Dispose()
     {
+        Engine.Shutdown();
         if (_ownPrefsFolder is not null && Directory.Exists(_ownPrefsFolder))
             Directory.Delete(_ownPrefsFolder, recursive: true);
         if (!_failOnErrors)

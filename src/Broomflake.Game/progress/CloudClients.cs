@@ -30,10 +30,16 @@ public static class CloudClients
         }
     }
 
-    public static void ResetStatics()
+    /// <summary>Closes the clients of this run once the calls they have under way have ended (the program is ending).</summary>
+    public static void Close()
     {
         _open?.Dispose();
         _open = null;
+    }
+
+    public static void ResetStatics()
+    {
+        Close();
         Connect = OpenEmbedded;
     }
 

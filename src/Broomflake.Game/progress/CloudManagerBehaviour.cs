@@ -3,7 +3,8 @@ namespace Broomflake.Game;
 /// <summary>
 /// What the cloud managers share: the first copy registers itself and lives across scene loads, a
 /// later copy removes itself; the live copy holds the run's cloud clients, runs the work their worker
-/// threads hand back once per frame, and writes debug lines to the log and its on-screen text.
+/// threads hand back once per frame, and writes debug lines to the log and its on-screen text. When the
+/// program ends it closes the clients, so a write of the player's progress still under way is finished.
 /// </summary>
 public abstract class CloudManagerBehaviour : MonoBehaviour
 {
@@ -49,5 +50,11 @@ public abstract class CloudManagerBehaviour : MonoBehaviour
             return;
         MainThread.RunPending();
         OnFrame();
+    }
+
+    protected sealed override void OnApplicationQuit()
+    {
+        if (MainThread is not null)
+            CloudClients.Close();
     }
 }

@@ -86,6 +86,20 @@ public sealed class FirebaseManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_level_won_as_the_program_ends_is_in_the_store_once_it_has_ended()
+    {
+        _run.SignInAndLoad();
+
+        // A run of wins, each a write queued behind the one before, the last just as the program ends.
+        for (int level = 1; level <= 20; level++)
+            LevelResult.RecordCleared(level, 3);
+        _run.Host.Engine.Shutdown();
+
+        string won = string.Concat(Enumerable.Range(1, 20).Select(level => $"{level},3:"));
+        Assert.Equal($"\"{won}21,0:\"", _run.StoredForPlayer()["{uid}/levels"]);
+    }
+
+    [Fact]
     public void Returning_to_a_screen_keeps_one_live_manager_with_its_sign_in()
     {
         _run.SignInAndLoad();
