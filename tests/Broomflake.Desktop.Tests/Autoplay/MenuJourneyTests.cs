@@ -28,6 +28,17 @@ public sealed class MenuJourneyTests : IDisposable
     }
 
     [Fact]
+    public void On_a_map_with_nothing_open_it_goes_back_to_the_title_to_sign_in()
+    {
+        JsonElement r = Journey("--scene", "level", "--seed", "2", "--autoplay", "--levels", "1");
+
+        JsonElement[] journey = [.. r.GetProperty("journey").EnumerateArray()];
+        Assert.Equal(["screen level", "screen Title", "screen level", "screen play", "level 1 won", "screen level"], journey.Select(Describe));
+        Assert.Equal(["BackButton"], Pressed(journey[0]));
+        Assert.Equal(["SignInButton"], Pressed(journey[1]));
+    }
+
+    [Fact]
     public void A_won_level_leads_back_to_the_map_with_its_stars_shown_and_the_next_level_open()
     {
         string dump = Path.Combine(_folder, "map.json");

@@ -250,7 +250,11 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             }
         }
         if (button is null)
+        {
+            // No level is open yet: back to the title, which signs in and brings the progress.
+            Press(frame, screen.Button(null, "Back"), screen, engine);
             return;
+        }
         if (!button.Pressable)
         {
             // Scroll it into view with the wheel over the map.
