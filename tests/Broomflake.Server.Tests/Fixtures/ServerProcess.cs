@@ -54,6 +54,15 @@ public sealed class ServerProcess : IDisposable
         throw new TimeoutException("broomflake-server did not answer");
     }
 
+    /// <summary>Asks it to stop, as a service manager does (SIGTERM), and gives its exit code once it has.</summary>
+    public async Task<int> TerminateAsync()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", process!.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            await kill.WaitForExitAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
+        return process.ExitCode;
+    }
+
     /// <summary>Ends it at once, as a power cut or <c>kill -9</c> would.</summary>
     public void Kill()
     {

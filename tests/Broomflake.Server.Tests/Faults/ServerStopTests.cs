@@ -6,14 +6,16 @@ using Broomflake.Server.Tests.Fixtures;
 
 namespace Broomflake.Server.Tests.Faults;
 
-public sealed class KillTests : IDisposable
+public sealed class ServerStopTests : IDisposable
 {
     readonly TempFolder data = new();
 
     public void Dispose() => data.Dispose();
 
-    [Fact]
-    public async Task Every_write_acknowledged_before_a_kill_9_reads_back_after_the_restart()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Every_write_acknowledged_before_the_server_is_killed_or_stopped_reads_back_after_the_restart(bool kill9)
     {
         await ServerProcess.RunAsync("a long password\n", "user", "add", "ivy", "--data", data.Path);
         var printed = JsonDocument.Parse((await ServerProcess.RunAsync("", "token", "ivy", "--data", data.Path)).Output).RootElement;
@@ -21,6 +23,7 @@ public sealed class KillTests : IDisposable
         var token = printed.GetProperty("token").GetString()!;
 
         var acknowledged = new ConcurrentDictionary<string, int>();
+        var otherAnswers = new ConcurrentBag<HttpStatusCode>();
         using (var server = new ServerProcess())
         {
             await server.StartAsync("--data", data.Path);
@@ -34,8 +37,11 @@ public sealed class KillTests : IDisposable
                     var key = $"w{w}n{n}";
                     try
                     {
-                        if (await api.PatchStatusAsync(new JsonObject { [$"/users/{uid}/load/{key}"] = n }) == HttpStatusCode.NoContent)
+                        var status = await api.PatchStatusAsync(new JsonObject { [$"/users/{uid}/load/{key}"] = n });
+                        if (status == HttpStatusCode.NoContent)
                             acknowledged[key] = n;
+                        else
+                            otherAnswers.Add(status);
                     }
                     catch (HttpRequestException) { return; }
                     catch (TaskCanceledException) { return; }
@@ -43,11 +49,15 @@ public sealed class KillTests : IDisposable
             })).ToList();
             while (acknowledged.Count < 150 && writers.Any(t => !t.IsCompleted))
                 await Task.Delay(10);
-            server.Kill();
+            if (kill9)
+                server.Kill();
+            else
+                Assert.Equal(0, await server.TerminateAsync());
             stop.Cancel();
             await Task.WhenAll(writers);
         }
         Assert.True(acknowledged.Count >= 150);
+        Assert.Empty(otherAnswers);
 
         using var restarted = new ServerProcess();
         await restarted.StartAsync("--data", data.Path);

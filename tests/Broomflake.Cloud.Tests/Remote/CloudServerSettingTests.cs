@@ -1,0 +1,51 @@
+using Broomflake.Cloud.Remote;
+
+namespace Broomflake.Cloud.Tests.Remote;
+
+public sealed class CloudServerSettingTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _told = [];
+
+    public void Dispose() => _folder.Dispose();
+
+    private Uri? Read(string? variable, string? file)
+    {
+        string path = _folder.File("settings.json");
+        if (file is not null)
+            System.IO.File.WriteAllText(path, file);
+        return CloudServerSetting.Read(variable, path, _told.Add);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080", null, "http://127.0.0.1:5080/")]
+    [InlineData("https://cloud.example/broomflake/", null, "https://cloud.example/broomflake/")]
+    [InlineData(null, """{"cloud": "http://club.example:8080"}""", "http://club.example:8080/")]
+    [InlineData("http://from-the-environment", """{"cloud": "http://from-the-file"}""", "http://from-the-environment/")]
+    public void The_variable_or_else_the_config_file_names_the_server(string? variable, string? file, string expected)
+    {
+        Assert.Equal(new Uri(expected), Read(variable, file));
+        Assert.Empty(_told);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", """{"other": 1}""")]
+    public void Without_the_setting_the_embedded_cloud_is_used_quietly(string? variable, string? file)
+    {
+        Assert.Null(Read(variable, file));
+        Assert.Empty(_told);
+    }
+
+    [Theory]
+    [InlineData("ftp://files.example", null)]
+    [InlineData("not an address", null)]
+    [InlineData("http://host/?token=x", null)]
+    [InlineData(null, "{ broken")]
+    public void A_setting_that_is_no_server_address_is_told_in_one_line_and_ignored(string? variable, string? file)
+    {
+        Assert.Null(Read(variable, file));
+        Assert.Single(_told);
+        Assert.Contains("the embedded cloud is used", _told[0]);
+    }
+}
