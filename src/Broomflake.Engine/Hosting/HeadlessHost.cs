@@ -101,8 +101,8 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
-        if (_ownPrefsFolder is not null && Directory.Exists(_ownPrefsFolder))
-            Directory.Delete(_ownPrefsFolder, recursive: true);
+        if (_ownPrefsFolder is not null)
+            RunFolders.TryDelete(_ownPrefsFolder);
         if (!_failOnErrors)
             return;
         Errors.ThrowIfUnexpected();

@@ -63,15 +63,22 @@ public static class RunFolders
         }
     }
 
-    private static void TryDelete(string folder)
+    /// <summary>
+    /// Removes a run's folder. A file still being written into it (a late save of a cloud worker)
+    /// can make that fail; what is left is swept by the next run, once this process has ended.
+    /// </summary>
+    public static void TryDelete(string folder)
     {
-        try
+        for (int attempt = 0; attempt < 3 && Directory.Exists(folder); attempt++)
         {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Another run may be removing it at the same moment; what is left goes next time.
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Thread.Sleep(10);
+            }
         }
     }
 }
