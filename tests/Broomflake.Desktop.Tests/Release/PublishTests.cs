@@ -49,6 +49,7 @@ public sealed class PublishTests : IClassFixture<PublishedGame>
         string[] lines = File.ReadAllLines(entry);
         Assert.Contains($"Exec=\"{installed}\"", lines);
         Assert.Contains("Icon=broomflake", lines);
+        Assert.Contains("StartupWMClass=Broomflake", lines);
         Assert.Contains(lines, l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Game;", StringComparison.Ordinal));
         Assert.Equal(File.ReadAllBytes(Path.Combine(_game.App, "content", "Sprites", "Characters", "witch_1.png")), File.ReadAllBytes(icon));
         var fromCommand = PublishedGame.Run(command, ["check-level", Path.Combine(home, ".local", "opt", "broomflake", "content", "MonsterLevels", "5.tmx")], home, environment: player);

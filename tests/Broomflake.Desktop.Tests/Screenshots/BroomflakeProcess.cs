@@ -10,8 +10,8 @@ internal static class BroomflakeProcess
     // A safety net against a hung window in CI, not a measure of anything.
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    /// <summary>xvfb-run for the virtual screen, and xrdb to give it a scale.</summary>
-    public static bool XvfbInstalled => FindOnPath(XvfbRun) is not null && FindOnPath("xrdb") is not null;
+    /// <summary>xvfb-run for the virtual screen, xrdb to give it a scale and xprop to read a window's properties.</summary>
+    public static bool XvfbInstalled => new[] { XvfbRun, "xrdb", "xprop" }.All(tool => FindOnPath(tool) is not null);
 
     /// <param name="displayScale">On the virtual screen: the desktop's scale (2 is a high-DPI display), told to the window library as X resources do.</param>
     public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment = null, int displayScale = 1)
@@ -24,10 +24,12 @@ internal static class BroomflakeProcess
     }
 
     /// <summary>
-    /// Runs the window on a virtual screen until it logs a line holding the fragment, then asks it
-    /// to stop as a desktop session does (SIGTERM), and collects what it said.
+    /// Runs the window on a virtual screen until it logs a line holding the fragment, lets the
+    /// caller look at the screen then (with the program's own display settings), asks it to stop
+    /// as a desktop session does (SIGTERM), and collects what it said.
     /// </summary>
-    public static (int Code, string Stderr) RunUntilLogged(IEnumerable<string> args, string fragment, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int Code, string Stderr) RunUntilLogged(IEnumerable<string> args, string fragment, IReadOnlyDictionary<string, string?>? environment = null,
+        Action<IReadOnlyDictionary<string, string>>? whileRunning = null)
     {
         using Process process = Process.Start(StartInfo(args, onVirtualScreen: true, environment))!;
         // A window that never logs the line is ended, which ends the reading below too.
@@ -40,7 +42,15 @@ internal static class BroomflakeProcess
         if (line is not null)
         {
             said.AppendLine(line);
-            Terminate(ProgramUnder(process.Id));
+            int program = ProgramUnder(process.Id);
+            try
+            {
+                whileRunning?.Invoke(DisplayOf(program));
+            }
+            finally
+            {
+                Terminate(program);
+            }
             said.Append(process.StandardError.ReadToEnd());
         }
         WaitOrKill(process, args);
@@ -86,6 +96,13 @@ internal static class BroomflakeProcess
         }
         return family.First(pid => pid != root && File.ReadAllText($"/proc/{pid}/cmdline").Contains("broomflake.dll", StringComparison.Ordinal));
     }
+
+    /// <summary>The display a process draws on and the key that lets others onto it.</summary>
+    private static Dictionary<string, string> DisplayOf(int pid) =>
+        File.ReadAllText($"/proc/{pid}/environ").Split('\0')
+            .Select(pair => pair.Split('=', 2))
+            .Where(kv => kv.Length == 2 && kv[0] is "DISPLAY" or "XAUTHORITY")
+            .ToDictionary(kv => kv[0], kv => kv[1]);
 
     private static void Terminate(int pid)
     {

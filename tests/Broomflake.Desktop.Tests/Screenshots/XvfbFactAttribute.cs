@@ -9,6 +9,6 @@ public sealed class XvfbFactAttribute : FactAttribute
     public XvfbFactAttribute()
     {
         if (!BroomflakeProcess.XvfbInstalled && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "xvfb-run or xrdb is not installed here (apt-get install xvfb x11-xserver-utils); the window tests need a virtual screen.";
+            Skip = "xvfb-run, xrdb or xprop is not installed here (apt-get install xvfb x11-xserver-utils x11-utils); the window tests need a virtual screen.";
     }
 }
