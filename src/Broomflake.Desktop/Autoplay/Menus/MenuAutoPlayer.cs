@@ -17,11 +17,6 @@ namespace Broomflake.Desktop.Autoplay.Menus;
 /// </summary>
 public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
 {
-    public const string Intro = "intro";
-    public const string Title = "Title";
-    public const string Map = "level";
-    public const string Play = "play";
-
     /// <summary>Frames to let a screen or popup come up before pressing anything on it.</summary>
     private const int SettleFrames = 20;
 
@@ -61,14 +56,11 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
 
     public bool Done { get; private set; }
 
-    public JourneyLog Journey => _journey;
-
     public void BeforeFrame(long frame, EngineRuntime engine)
     {
-        VirtualInput devices = engine.Devices;
         if (_tapDown)
         {
-            devices.ReleaseFinger(0);
+            engine.Devices.ReleaseFinger(0);
             _tapDown = false;
             return;
         }
