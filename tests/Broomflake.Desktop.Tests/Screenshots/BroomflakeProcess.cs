@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Broomflake.Desktop.Tests.Screenshots;
 
-/// <summary>Runs the built program as a player would start it, optionally on a virtual screen, and collects what it says.</summary>
+/// <summary>
+/// Runs the built program as a player would start it, optionally on a virtual screen, and collects what it says.
+/// Each run has a data and a config folder of its own, removed afterwards, so runs side by side (and the
+/// machine's own settings) never meet; a test that wants a folder kept names it in the environment.
+/// </summary>
 internal static class BroomflakeProcess
 {
     public const string XvfbRun = "xvfb-run";
@@ -16,7 +20,8 @@ internal static class BroomflakeProcess
     /// <param name="displayScale">On the virtual screen: the desktop's scale (2 is a high-DPI display), told to the window library as X resources do.</param>
     public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment = null, int displayScale = 1)
     {
-        using Process process = Process.Start(StartInfo(args, onVirtualScreen, environment, displayScale))!;
+        using var folders = new OwnFolders();
+        using Process process = Process.Start(StartInfo(args, onVirtualScreen, environment, folders, displayScale))!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
         WaitOrKill(process, args);
@@ -31,7 +36,8 @@ internal static class BroomflakeProcess
     public static (int Code, string Stderr) RunUntilLogged(IEnumerable<string> args, string fragment, IReadOnlyDictionary<string, string?>? environment = null,
         Action<IReadOnlyDictionary<string, string>>? whileRunning = null)
     {
-        using Process process = Process.Start(StartInfo(args, onVirtualScreen: true, environment))!;
+        using var folders = new OwnFolders();
+        using Process process = Process.Start(StartInfo(args, onVirtualScreen: true, environment, folders))!;
         // A window that never logs the line is ended, which ends the reading below too.
         using var limit = new Timer(_ => process.Kill(entireProcessTree: true), null, Limit, Timeout.InfiniteTimeSpan);
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
@@ -63,6 +69,7 @@ internal static class BroomflakeProcess
         if (!process.WaitForExit(Limit))
         {
             process.Kill(entireProcessTree: true);
+            process.WaitForExit();
             throw new TimeoutException($"broomflake {string.Join(' ', args)} did not finish.");
         }
     }
@@ -110,7 +117,7 @@ internal static class BroomflakeProcess
         kill.WaitForExit();
     }
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment, int displayScale = 1)
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool onVirtualScreen, IReadOnlyDictionary<string, string?>? environment, OwnFolders folders, int displayScale = 1)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string program = Path.Combine(AppContext.BaseDirectory, "broomflake.dll");
@@ -141,7 +148,9 @@ internal static class BroomflakeProcess
         }
         foreach (string a in args)
             start.ArgumentList.Add(a);
-        start.Environment["BROOMFLAKE_DATA"] = Path.Combine(Path.GetTempPath(), "broomflake-window-tests");
+        start.Environment["BROOMFLAKE_DATA"] = folders.Data;
+        start.Environment["XDG_CONFIG_HOME"] = folders.Config;
+        start.Environment.Remove("BROOMFLAKE_CLOUD");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -157,4 +166,15 @@ internal static class BroomflakeProcess
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))
             .FirstOrDefault(File.Exists);
+
+    /// <summary>The data and config folders of one run.</summary>
+    private sealed class OwnFolders : IDisposable
+    {
+        private readonly string _root = Directory.CreateTempSubdirectory("broomflake-window-run-").FullName;
+
+        public string Data => Path.Combine(_root, "data");
+        public string Config => Path.Combine(_root, "config");
+
+        public void Dispose() => Directory.Delete(_root, recursive: true);
+    }
 }
