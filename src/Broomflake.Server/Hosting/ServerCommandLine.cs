@@ -13,6 +13,10 @@ public static class ServerCommandLine
         "       broomflake-server user add NAME   (password on standard input)\n" +
         "       broomflake-server token NAME";
 
+    // A setting the server cannot work with (a bad key, a database file it cannot open) comes out of start-up as this.
+    static InvalidOperationException? StartProblem(Exception e) =>
+        e is AggregateException { InnerExceptions: [var single] } ? single as InvalidOperationException : e as InvalidOperationException;
+
     public static async Task<int> RunAsync(string[] args)
     {
         try
@@ -38,6 +42,11 @@ public static class ServerCommandLine
         {
             await Console.Error.WriteLineAsync(e.Message);
             return 2;
+        }
+        catch (Exception e) when (StartProblem(e) is InvalidOperationException problem)
+        {
+            await Console.Error.WriteLineAsync("broomflake-server cannot start: " + problem.Message);
+            return 1;
         }
     }
 }

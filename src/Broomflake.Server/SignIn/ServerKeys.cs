@@ -28,15 +28,22 @@ public sealed class ServerKeys
         var encryptionText = settings.EncryptionKeyBase64 ?? ReadOrCreate(Path.Combine(settings.DataFolder, "encryption-key"), NewEncryptionKey);
 
         var rsa = RSA.Create();
-        rsa.ImportFromPem(signingPem);
+        try
+        {
+            rsa.ImportFromPem(signingPem);
+        }
+        catch (Exception e) when (e is ArgumentException or CryptographicException)
+        {
+            throw new InvalidOperationException("The signing key (Keys:Signing or signing-key.pem) is not an RSA private key in PEM.", e);
+        }
         if (rsa.KeySize < 2048)
             throw new InvalidOperationException("The signing key must be an RSA key of at least 2048 bits.");
         var signing = new RsaSecurityKey(rsa) { KeyId = KeyIdOf(rsa) };
 
-        var encryptionBytes = Convert.FromBase64String(encryptionText.Trim());
-        if (encryptionBytes.Length != 32)
-            throw new InvalidOperationException("The encryption key must be 32 bytes in base64.");
-        return new ServerKeys(signing, new SymmetricSecurityKey(encryptionBytes));
+        var encryptionBytes = new byte[64];
+        if (!Convert.TryFromBase64String(encryptionText.Trim(), encryptionBytes, out var length) || length != 32)
+            throw new InvalidOperationException("The encryption key (Keys:Encryption or encryption-key) must be 32 bytes in base64.");
+        return new ServerKeys(signing, new SymmetricSecurityKey(encryptionBytes[..32]));
     }
 
     static string ReadOrCreate(string path, Func<string> create)
