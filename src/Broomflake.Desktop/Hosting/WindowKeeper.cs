@@ -20,7 +20,8 @@ internal sealed class WindowKeeper : IDisposable
         // Without these the runtime would end the process in the middle of a frame.
         _signals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(Register).OfType<PosixSignalRegistration>()];
         _store = new PreferenceStore(engine.Prefs.Folder, engine.Log, WindowPlacement.FileName);
-        WindowPlacement placed = WindowPlacement.Load(_store) is WindowPlacement saved ? window.Restore(saved) : window.Placement;
+        // A first run is fitted too: on a scaled display the default size can outgrow the monitor.
+        WindowPlacement placed = window.Restore(WindowPlacement.Load(_store) ?? window.Placement);
         engine.Log.Info($"Window {placed.Width}x{placed.Height} at ({placed.X}, {placed.Y}){(placed.FullScreen ? ", full screen" : "")}");
     }
 
