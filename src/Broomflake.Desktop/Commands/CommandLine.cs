@@ -101,18 +101,7 @@ public static class CommandLine
 
     internal static bool IsLevel(int level) => level >= 1 && level <= Globals.MAX_LEVEL_COUNT;
 
-    internal static bool TryBroom(string? text, out BroomTypeEnum broom)
-    {
-        // Names only: the enumeration would also take "3" or "1,2", which mean nothing here.
-        foreach (BroomTypeEnum b in Enum.GetValues<BroomTypeEnum>())
-        {
-            if (string.Equals(b.ToString(), text, StringComparison.OrdinalIgnoreCase))
-            {
-                broom = b;
-                return true;
-            }
-        }
-        broom = default;
-        return false;
-    }
+    /// <summary>A broom by its name, in any case, as people type it.</summary>
+    internal static bool TryBroom(string? text, out BroomTypeEnum broom) =>
+        BroomNames.TryParse(text, out broom, StringComparison.OrdinalIgnoreCase);
 }

@@ -7,14 +7,15 @@ public static class BroomNames
     public static readonly string[] ShopBrooms = ["Fast", "DoubleFast", "DualFire", "TripleFire", "AllBall", "Magnetic", "Gold", "Thunder"];
 
     /// <summary>
-    /// The broom of exactly this member name (ordinal). Enum.TryParse would also take numbers and
-    /// comma lists ("2", "Fast, Gold"), which no scene object or list entry means.
+    /// The broom of this member name, exactly (ordinal) unless told otherwise. Enum.TryParse would
+    /// also take numbers and comma lists ("2", "Fast, Gold"), which no scene object, list entry or
+    /// command line means.
     /// </summary>
-    public static bool TryParse(string name, out BroomTypeEnum broom)
+    public static bool TryParse(string? name, out BroomTypeEnum broom, StringComparison comparison = StringComparison.Ordinal)
     {
         foreach (BroomTypeEnum type in Enum.GetValues<BroomTypeEnum>())
         {
-            if (string.Equals(type.ToString(), name, StringComparison.Ordinal))
+            if (string.Equals(type.ToString(), name, comparison))
             {
                 broom = type;
                 return true;
