@@ -46,9 +46,6 @@ public sealed class EventSystem
         set => _keyboard.First = value;
     }
 
-    /// <summary>Puts the keyboard focus on a control and shows it (none hides it).</summary>
-    public void SetSelectedGameObject(GameObject? selected) => _keyboard.Select(selected);
-
     /// <summary>Every hit element of every canvas with a raycaster, front to back (higher canvases first).</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
     {

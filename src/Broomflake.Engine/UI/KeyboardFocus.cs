@@ -37,12 +37,6 @@ internal sealed class KeyboardFocus
     /// <summary>The control the focus starts on when it first shows, if it can take it.</summary>
     public GameObject? First { get; set; }
 
-    public void Select(GameObject? target)
-    {
-        _focus = target is null ? null : target.GetComponent<Selectable>();
-        Visible = _focus is not null;
-    }
-
     public void Process(InputState input, bool pointerPressed)
     {
         if (pointerPressed)

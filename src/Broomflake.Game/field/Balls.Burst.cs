@@ -11,9 +11,6 @@ public sealed partial class Balls
     private readonly HashSet<string> _countedNames = new(StringComparer.Ordinal);
     private int _countedBurst;
 
-    /// <summary>Counted balls burst so far; the level finishes by count when this reaches <see cref="totalBallCount"/>.</summary>
-    public int countedBurstCount => _countedBurst;
-
     /// <summary>Marks a ball of the flake as one that must burst to finish by count.</summary>
     public void addCountedBall(GameObject member) => _countedNames.Add(member.name);
 

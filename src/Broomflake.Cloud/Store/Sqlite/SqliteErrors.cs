@@ -16,9 +16,6 @@ internal static class SqliteErrors
 
     public static bool IsDamage(SqliteException e) => Primary(e) is Corrupt or NotADatabase;
 
-    /// <summary>The folder or disk refuses the file: read-only, full, or not there to open.</summary>
-    public static bool IsUnwritable(SqliteException e) => Primary(e) is ReadOnly or IoError or Full or CantOpen;
-
     public static CloudStoreException Explain(string file, string doing, SqliteException e) =>
         new($"The cloud store {file} could not {doing}: {Reason(e)}.", e);
 

@@ -12,8 +12,6 @@ public sealed class JourneyLog
     private readonly List<object> _entries = new();
     private ScreenVisit? _current;
 
-    public IReadOnlyList<object> Entries => _entries;
-
     public int LevelsEnded => _entries.OfType<LevelEnd>().Count();
 
     public void Arrive(string screen, long frame)
