@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Broomflake.Cloud.Files;
 
 namespace Broomflake.Cloud.Remote;
 
@@ -28,17 +29,7 @@ public sealed class SessionFile(string folder, Uri server)
     public void Write(string refreshToken)
     {
         Directory.CreateDirectory(folder);
-        var temp = Path + ".tmp";
-        File.Delete(temp);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
-        {
-            JsonSerializer.Serialize(stream, new Stored(server.ToString(), refreshToken));
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, Path, overwrite: true);
+        WholeFile.Write(Path, JsonSerializer.Serialize(new Stored(server.ToString(), refreshToken)), ownerOnly: true, overwrite: true);
     }
 
     public void Forget() => File.Delete(Path);

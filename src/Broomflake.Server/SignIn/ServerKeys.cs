@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Broomflake.Cloud.Files;
 using Broomflake.Server.Hosting;
 using Microsoft.IdentityModel.Tokens;
 
@@ -24,8 +25,10 @@ public sealed class ServerKeys
 
     public static ServerKeys Load(ServerSettings settings)
     {
-        var signingPem = settings.SigningKeyPem ?? ReadOrCreate(Path.Combine(settings.DataFolder, "signing-key.pem"), NewSigningPem);
-        var encryptionText = settings.EncryptionKeyBase64 ?? ReadOrCreate(Path.Combine(settings.DataFolder, "encryption-key"), NewEncryptionKey);
+        if (settings.SigningKeyPem is null || settings.EncryptionKeyBase64 is null)
+            OwnerOnlyFiles.EnsureFolder(settings.DataFolder);
+        var signingPem = settings.SigningKeyPem ?? WholeFile.ReadOrCreate(Path.Combine(settings.DataFolder, "signing-key.pem"), NewSigningPem, ownerOnly: true);
+        var encryptionText = settings.EncryptionKeyBase64 ?? WholeFile.ReadOrCreate(Path.Combine(settings.DataFolder, "encryption-key"), NewEncryptionKey, ownerOnly: true);
 
         var rsa = RSA.Create();
         try
@@ -44,16 +47,6 @@ public sealed class ServerKeys
         if (!Convert.TryFromBase64String(encryptionText.Trim(), encryptionBytes, out var length) || length != 32)
             throw new InvalidOperationException("The encryption key (Keys:Encryption or encryption-key) must be 32 bytes in base64.");
         return new ServerKeys(signing, new SymmetricSecurityKey(encryptionBytes[..32]));
-    }
-
-    static string ReadOrCreate(string path, Func<string> create)
-    {
-        if (!File.Exists(path))
-        {
-            try { OwnerOnlyFiles.WriteNew(path, create()); }
-            catch (IOException) when (File.Exists(path)) { } // another instance made it first
-        }
-        return File.ReadAllText(path);
     }
 
     static string NewSigningPem()
