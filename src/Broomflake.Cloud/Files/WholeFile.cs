@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Broomflake.Cloud.Files;
@@ -8,6 +9,8 @@ namespace Broomflake.Cloud.Files;
 /// </summary>
 public static class WholeFile
 {
+    private const int NameTaken = 17; // EEXIST, on Linux and macOS alike
+
     /// <summary>
     /// Writes the text, readable by its owner alone when <paramref name="ownerOnly"/>. Without
     /// <paramref name="overwrite"/> a file already there stays, and an IOException tells it.
@@ -26,7 +29,10 @@ public static class WholeFile
                 stream.Write(Encoding.UTF8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite);
+            if (overwrite || OperatingSystem.IsWindows())
+                File.Move(temp, path, overwrite);
+            else
+                MoveIfFree(temp, path);
         }
         finally
         {
@@ -55,4 +61,18 @@ public static class WholeFile
         }
     }
 
+    // File.Move without overwrite looks for the name and then renames, which replaces a file made in
+    // between: two writers at once would both win. link(2) takes the name only when it is free, in one step.
+    private static void MoveIfFree(string temp, string path)
+    {
+        if (link(temp, path) == 0)
+            return;
+        int error = Marshal.GetLastPInvokeError();
+        if (error == NameTaken)
+            throw new IOException($"{path} is there already.");
+        File.Move(temp, path, overwrite: false); // a file system without hard links
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link(string existing, string created);
 }

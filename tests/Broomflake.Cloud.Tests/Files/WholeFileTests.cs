@@ -22,4 +22,19 @@ public sealed class WholeFileTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 
+    [Fact]
+    public async Task Writers_making_one_file_at_once_all_read_the_one_that_stayed()
+    {
+        string path = _folder.File("key");
+        using var start = new Barrier(8);
+        string[] read = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Task.Run(() =>
+        {
+            start.SignalAndWait();
+            return WholeFile.ReadOrCreate(path, () => "made by " + i, ownerOnly: true);
+        })));
+
+        Assert.Single(read.Distinct());
+        Assert.Equal(read[0], File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(_folder.Path));
+    }
 }
