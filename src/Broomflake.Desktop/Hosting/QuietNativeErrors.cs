@@ -20,30 +20,35 @@ internal static partial class QuietNativeErrors
         }
         int saved = Dup(StandardError);
         int sink = Open("/dev/null", WriteOnly);
-        if (saved < 0 || sink < 0)
+        // Without a copy of the error output, or without somewhere to send it, the call runs unmuted.
+        if (saved < 0 || sink < 0 || Dup2(sink, StandardError) < 0)
         {
             CloseIfOpen(saved);
             CloseIfOpen(sink);
             call();
             return;
         }
-        Dup2(sink, StandardError);
+        bool restored;
         try
         {
             call();
         }
         finally
         {
-            Dup2(saved, StandardError);
-            Close(saved);
-            Close(sink);
+            CloseIfOpen(sink);
+            restored = Dup2(saved, StandardError) >= 0;
+            CloseIfOpen(saved);
         }
+        // Every later line would vanish unseen, so the program must not go on quietly.
+        if (!restored)
+            throw new IOException("the error output could not be restored after the sound library was started");
     }
 
     private static void CloseIfOpen(int fd)
     {
+        // A close that fails leaves nothing to undo: the descriptor is not used again.
         if (fd >= 0)
-            Close(fd);
+            _ = Close(fd);
     }
 
     [LibraryImport("libc", EntryPoint = "dup")]
