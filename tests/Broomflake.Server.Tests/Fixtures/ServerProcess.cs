@@ -6,6 +6,8 @@ namespace Broomflake.Server.Tests.Fixtures;
 public sealed class ServerProcess : IDisposable
 {
     static readonly string Program = Path.Combine(AppContext.BaseDirectory, "broomflake-server.dll");
+    // What ASP.NET Core's host logs once for every address it has bound.
+    const string ListeningOn = "Now listening on: ";
     Process? process;
 
     public Uri? Address { get; private set; }
@@ -22,21 +24,29 @@ public sealed class ServerProcess : IDisposable
         return (child.ExitCode, await output, await errors);
     }
 
-    /// <summary>Starts the server on a free loopback port and waits until it answers its health check.</summary>
-    public Task StartAsync(params string[] args)
-    {
-        var address = new Uri($"http://127.0.0.1:{LoopbackPort.Free()}/");
-        return StartAsync(address, new HttpClientHandler(), [.. args, "--urls", address.ToString().TrimEnd('/')]);
-    }
+    /// <summary>Starts the server on a loopback port the system picks and waits until it answers its health check.</summary>
+    public Task StartAsync(params string[] args) => StartAsync(new HttpClientHandler(), [.. args, "--urls", "http://127.0.0.1:0"]);
 
-    /// <summary>Starts the server with its own address settings and waits until it answers at <paramref name="address"/>.</summary>
-    public async Task StartAsync(Uri address, HttpMessageHandler handler, params string[] args)
+    /// <summary>
+    /// Starts the server with its own address settings and waits until it answers where it says it listens.
+    /// Port 0 lets the system pick a port at the moment the server binds it, so no other program can take it first.
+    /// </summary>
+    public async Task StartAsync(HttpMessageHandler handler, params string[] args)
     {
-        Address = address;
+        var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         process = Process.Start(Info(args))!;
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("broomflake-server exited with " + process.ExitCode));
+        process.OutputDataReceived += (_, line) =>
+        {
+            int at = line.Data?.IndexOf(ListeningOn, StringComparison.Ordinal) ?? -1;
+            if (at >= 0)
+                listening.TrySetResult(new Uri(line.Data![(at + ListeningOn.Length)..].Trim() + "/"));
+        };
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        Address = await listening.Task.WaitAsync(TimeSpan.FromMinutes(2));
         using var http = new HttpClient(handler) { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(2) };
         for (var attempt = 0; attempt < 300; attempt++)
         {

@@ -23,15 +23,15 @@ public sealed class HttpsTests : IDisposable
         var pfx = Path.Combine(data.Path, "server.pfx");
         await File.WriteAllBytesAsync(pfx, certificate.Export(X509ContentType.Pfx, "pfx password"));
 
-        var address = new Uri($"https://127.0.0.1:{LoopbackPort.Free()}/");
         var thumbprint = certificate.Thumbprint;
         SocketsHttpHandler Trusting() => new()
         {
             SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = (_, presented, _, _) => presented?.GetCertHashString() == thumbprint },
         };
         using var server = new ServerProcess();
-        await server.StartAsync(address, Trusting(), "--data", data.Path, "--Kestrel:Endpoints:Https:Url", address.ToString().TrimEnd('/'),
+        await server.StartAsync(Trusting(), "--data", data.Path, "--Kestrel:Endpoints:Https:Url", "https://127.0.0.1:0",
             "--Kestrel:Endpoints:Https:Certificate:Path", pfx, "--Kestrel:Endpoints:Https:Certificate:Password", "pfx password");
+        var address = server.Address!;
 
         using var https = new HttpClient(Trusting()) { BaseAddress = address };
         Assert.Equal("ok", await https.GetStringAsync("healthz"));
