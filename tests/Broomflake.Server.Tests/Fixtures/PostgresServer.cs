@@ -4,17 +4,21 @@ namespace Broomflake.Server.Tests.Fixtures;
 
 /// <summary>
 /// A real PostgreSQL 15 of the machine's own, made for the tests in a temporary folder and run as the
-/// <c>postgres</c> account on a free loopback port; stopped and removed when the tests are done.
+/// <c>postgres</c> account; stopped and removed when the tests are done. It listens only on its socket in
+/// that folder, so no other program on the machine can hold its address, not even while it is stopped.
 /// Tests can stop and start it again to see the server ride out a database that goes away.
 /// </summary>
 public sealed class PostgresServer : IAsyncLifetime
 {
     const string Bin = "/usr/lib/postgresql/15/bin";
     const string Password = "broomflake-test";
+    // Only names the socket file in the folder; no TCP port is opened.
+    const int SocketPort = 5432;
     readonly string folder = Path.Combine(Path.GetTempPath(), "broomflake-pg-" + Guid.NewGuid().ToString("N"));
     int databases;
 
-    public int Port { get; private set; }
+    /// <summary>The folder that holds the server's socket, as a connection string's host.</summary>
+    public string Host => folder;
     string Data => Path.Combine(folder, "data");
 
     public static bool Available => File.Exists(Path.Combine(Bin, "initdb")) && OperatingSystem.IsLinux();
@@ -23,7 +27,6 @@ public sealed class PostgresServer : IAsyncLifetime
     {
         if (!Available)
             throw new InvalidOperationException("PostgreSQL 15 is not installed under " + Bin + "; .ci/run installs it.");
-        Port = LoopbackPort.Free();
         Directory.CreateDirectory(folder);
         await RunAsync("chown", "postgres:postgres", folder);
         var passwordFile = Path.Combine(folder, "pw");
@@ -47,10 +50,10 @@ public sealed class PostgresServer : IAsyncLifetime
     }
 
     public string ConnectionString(string database) =>
-        $"Host=127.0.0.1;Port={Port};Database={database};Username=postgres;Password={Password}";
+        $"Host={folder};Port={SocketPort};Database={database};Username=postgres;Password={Password}";
 
     public Task StartAsync() => AsPostgresAsync(Path.Combine(Bin, "pg_ctl"), "-D", Data, "-w", "-l", Path.Combine(folder, "log"),
-        "-o", $"-p {Port} -c listen_addresses=127.0.0.1 -k {folder} -c fsync=off -c max_connections=300", "start");
+        "-o", $"-p {SocketPort} -c listen_addresses='' -k {folder} -c fsync=off -c max_connections=300", "start");
 
     public Task StopAsync() => AsPostgresAsync(Path.Combine(Bin, "pg_ctl"), "-D", Data, "-w", "-m", "immediate", "stop");
 

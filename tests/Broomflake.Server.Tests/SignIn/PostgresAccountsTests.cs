@@ -17,7 +17,7 @@ public sealed class PostgresAccountsTests(PostgresServer postgres)
         var tokens = await flow.RedeemAsync(CodeFlow.CodeOf(await flow.SignInAsync("alice", "correct horse")));
         var session = await browser.PostAsJsonAsync("/v1/auth/session", new { idToken = tokens.GetProperty("id_token").GetString() });
         Assert.Equal("alice", (await session.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("displayName").GetString());
-        Assert.Contains("postgres:Host=127.0.0.1", server.Logs.All);
+        Assert.Contains("postgres:Host=" + postgres.Host + ";", server.Logs.All);
         Assert.DoesNotContain("broomflake-test", server.Logs.All);
     }
 }
