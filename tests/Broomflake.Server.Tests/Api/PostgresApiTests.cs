@@ -65,13 +65,21 @@ public sealed class PostgresApiTests(PostgresServer postgres)
     [Fact]
     public async Task With_postgres_stopped_writes_fail_at_once_with_503_and_succeed_again_once_it_is_back()
     {
-        using var server = new ServerFactory("postgres:" + postgres.NewDatabase());
+        using var server = new ServerFactory("postgres:" + postgres.NewDatabase(), new Dictionary<string, string?> { ["Limits:RequestsPerMinute"] = "1000000" });
         var uid = await server.AddUserAsync("alice", "correct horse");
         var client = server.CreateClient();
         client.Timeout = TimeSpan.FromSeconds(20);
         var api = new ApiClient(client, server.TokenFor(uid));
         Assert.Equal(HttpStatusCode.NoContent, await api.PatchStatusAsync(new JsonObject { [$"/users/{uid}/levels"] = "1,0:" }));
 
+        // Writers keep going while the database goes away under them: each answer is a success or a 503.
+        using var stopWriting = new CancellationTokenSource();
+        var answers = new System.Collections.Concurrent.ConcurrentBag<HttpStatusCode>();
+        var writers = Enumerable.Range(0, 4).Select(w => Task.Run(async () =>
+        {
+            for (var n = 0; !stopWriting.IsCancellationRequested; n++)
+                answers.Add(await api.PatchStatusAsync(new JsonObject { [$"/users/{uid}/w{w}"] = n }));
+        })).ToList();
         await postgres.StopAsync();
         try
         {
@@ -85,8 +93,12 @@ public sealed class PostgresApiTests(PostgresServer postgres)
         }
         finally
         {
+            stopWriting.Cancel();
+            await Task.WhenAll(writers);
             await postgres.StartAsync();
         }
+        Assert.Contains(HttpStatusCode.ServiceUnavailable, answers);
+        Assert.All(answers, a => Assert.True(a is HttpStatusCode.NoContent or HttpStatusCode.ServiceUnavailable, a.ToString()));
 
         Assert.Equal(HttpStatusCode.NoContent, await api.PatchStatusAsync(new JsonObject { [$"/users/{uid}/levels"] = "2,3:" }));
         Assert.Equal("2,3:", (await api.ReadAsync($"/users/{uid}/levels"))!.GetValue<string>());

@@ -37,6 +37,9 @@ public sealed class GameOnServerTests(Chromium chromium) : IDisposable
 
             LevelResult.RecordCleared(1, 3);
             game.StepUntil(() => game.Host.Log.Lines.Count(l => l == LevelsWritten) == 2, "the won level to be written");
+            // The test push also writes under another player's id, so the server's rules refuse it whole.
+            Press(game, FirebaseManager.PUSH_KEY);
+            game.WaitForLog("OnClickPush::IsCompleted:True IsCanceled:False IsFaulted:True");
             var log = string.Join("\n", game.Host.Log.Lines);
             Assert.DoesNotContain("broom and flake", log);
             Assert.DoesNotContain("eyJ", log);
