@@ -1,4 +1,5 @@
 using Broomflake.Desktop.Commands;
+using Broomflake.Engine;
 
 namespace Broomflake.Desktop.Tests.Commands;
 
@@ -70,11 +71,13 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.EndsWith("unknown event \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx...\"", line.TrimEnd());
     }
 
+    /// <summary>Runs the command in this process; a run whose game logged an error fails the test, as a headless host does.</summary>
     internal static (int Code, string Stdout, string Stderr) Simulate(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         int code = SimulateCommand.Run(args, stdout, stderr);
+        Assert.DoesNotContain(stderr.ToString().Split('\n'), l => l.StartsWith(Logger.ErrorPrefix, StringComparison.Ordinal));
         return (code, stdout.ToString(), stderr.ToString());
     }
 }
