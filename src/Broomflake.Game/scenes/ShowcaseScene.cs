@@ -33,7 +33,7 @@ public static class ShowcaseScene
         MakeCamera();
         MakeStrip("Far", "Sprites/Background/far", y: 0, scale: 0.625f, speed: -0.25f, order: -20);
         MakeStrip("Near", "Sprites/Background/near", y: -OrthographicSize + 1f, scale: 0.5f, speed: -0.6f, order: -10);
-        MakeSprite("Logo", "Sprites/Background/logo", new Vector3(0, 2.1f), 0.42f, 30);
+        ScenePicture.Add("Logo", "Sprites/Background/logo", 0.42f, 30, at: new Vector3(0, 2.1f));
         GameObject player = MakePlayer();
         GameObject flake = MakeFlake();
         MakeShots(player.transform.position, flake.transform.position);
@@ -55,7 +55,7 @@ public static class ShowcaseScene
     private static void MakeStrip(string name, string picture, float y, float scale, float speed, int order)
     {
         Sprite sprite = Resources.LoadSpriteOrStandIn(picture);
-        GameObject go = MakeSprite(name, sprite, new Vector3(0, y), scale, order);
+        GameObject go = ScenePicture.Add(name, sprite, scale, order, at: new Vector3(0, y));
         SpriteRenderer r = go.GetComponent<SpriteRenderer>()!;
         r.tiledSize = new Vector2(sprite.size.x * 3, sprite.size.y);
         ScrollingStrip strip = go.AddComponent<ScrollingStrip>();
@@ -68,8 +68,8 @@ public static class ShowcaseScene
         var player = new GameObject("Player");
         player.transform.position = new Vector3(-3.55f, 0.1f);
         player.AddComponent<Hover>();
-        MakeSprite("Broom", "Brooms/1_Normal", new Vector3(0.1f, -0.36f), 0.62f, 4, player.transform);
-        MakeSprite("Witch", "Sprites/Characters/witch_1", new Vector3(0, 0.12f), 0.72f, 5, player.transform);
+        ScenePicture.Add("Broom", "Brooms/1_Normal", 0.62f, 4, player.transform, new Vector3(0.1f, -0.36f));
+        ScenePicture.Add("Witch", "Sprites/Characters/witch_1", 0.72f, 5, player.transform, new Vector3(0, 0.12f));
         return player;
     }
 
@@ -92,7 +92,7 @@ public static class ShowcaseScene
             {
                 float x = (i - (count - 1) / 2f) * BallStep;
                 string kind = FlakeKinds[k++ % FlakeKinds.Length];
-                MakeSprite("ball_" + kind, "Sprites/Balls/ball_" + kind, new Vector3(x, y), BallScale, 2, flake.transform);
+                ScenePicture.Add("ball_" + kind, "Sprites/Balls/ball_" + kind, BallScale, 2, flake.transform, new Vector3(x, y));
             }
         }
         return flake;
@@ -108,7 +108,7 @@ public static class ShowcaseScene
         ];
         for (int i = 0; i < shots.Length; i++)
         {
-            GameObject shot = MakeSprite("Shot", "Sprites/Balls/ball_" + shots[i].Kind, Vector3.zero, BallScale * 0.9f, 6);
+            GameObject shot = ScenePicture.Add("Shot", "Sprites/Balls/ball_" + shots[i].Kind, BallScale * 0.9f, 6);
             ShotFlight flight = shot.AddComponent<ShotFlight>();
             flight.from = player + new Vector3(1.0f, -0.3f);
             flight.to = flake + new Vector3(-1.9f, (i - 1) * 0.9f);
@@ -173,21 +173,5 @@ public static class ShowcaseScene
         text.anchor = TextAnchor.LowerCenter;
         text.color = new Color(1f, 0.95f, 0.75f);
         text.sortingOrder = 10;
-    }
-
-    private static GameObject MakeSprite(string name, string picture, Vector3 at, float scale, int order, Transform? parent = null) =>
-        MakeSprite(name, Resources.LoadSpriteOrStandIn(picture), at, scale, order, parent);
-
-    private static GameObject MakeSprite(string name, Sprite sprite, Vector3 at, float scale, int order, Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent is not null)
-            go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.transform.localScale = new Vector3(scale, scale, 1);
-        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        return go;
     }
 }

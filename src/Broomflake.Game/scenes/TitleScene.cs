@@ -34,20 +34,9 @@ public static class TitleScene
         cam.backgroundColor = new Color(0.04f, 0.06f, 0.18f);
 
         Sprite backdrop = Resources.LoadSpriteOrStandIn("Sprites/Background/title");
-        AddSprite("Backdrop", backdrop, new Vector3(0, CameraY, 5), ScreenCanvas.Height / backdrop.size.y, -10);
+        ScenePicture.Add("Backdrop", backdrop, ScreenCanvas.Height / backdrop.size.y, -10, at: new Vector3(0, CameraY, 5));
 
         Sprite logo = Resources.LoadSpriteOrStandIn("Sprites/Background/logo");
-        AddSprite("Logo", logo, new Vector3(0, LogoStartY, 0), 600 / logo.size.x, 0).AddComponent<MoveIntroPlane>();
-    }
-
-    private static GameObject AddSprite(string name, Sprite sprite, Vector3 at, float scale, int order)
-    {
-        var go = new GameObject(name);
-        go.transform.position = at;
-        go.transform.localScale = new Vector3(scale, scale, 1);
-        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        return go;
+        ScenePicture.Add("Logo", logo, 600 / logo.size.x, 0, at: new Vector3(0, LogoStartY, 0)).AddComponent<MoveIntroPlane>();
     }
 }

@@ -44,12 +44,8 @@ internal static class PlayBackdrop
             looks = [Resources.LoadSpriteOrStandIn(folder + "/" + firstLook)];
         Sprite first = looks[0];
         float scale = BG_Move_2.PERIOD / first.size.x;
-        var go = new GameObject(name);
-        go.transform.position = new Vector3(0, near ? y + first.size.y * scale / 2 : y, 5);
-        go.transform.localScale = new Vector3(scale, scale, 1);
-        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = first;
-        r.sortingOrder = sortingOrder;
+        GameObject go = ScenePicture.Add(name, first, scale, sortingOrder, at: new Vector3(0, near ? y + first.size.y * scale / 2 : y, 5));
+        SpriteRenderer r = go.GetComponent<SpriteRenderer>()!;
         r.tiledSize = new Vector2(first.size.x * TilesPerStrip, first.size.y);
         BG_Move_2 move = go.AddComponent<BG_Move_2>();
         move.nearFlag = near;

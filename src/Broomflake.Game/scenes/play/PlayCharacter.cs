@@ -38,8 +38,8 @@ internal static class PlayCharacter
         Rigidbody2D body = character.AddComponent<Rigidbody2D>();
         body.gravityScale = 0;
 
-        AddPicture(character.transform, "Broom", Resources.LoadSpriteOrStandIn("Brooms/1_Normal"), new Vector3(0.1f, -0.26f, 0), sortingOrder: 11);
-        AddPicture(character.transform, "Body", null, Vector3.zero, sortingOrder: 10);
+        ScenePicture.Add("Broom", "Brooms/1_Normal", PictureScale, 11, character.transform, new Vector3(0.1f, -0.26f, 0)).layer = Layer;
+        ScenePicture.Add("Body", sprite: null, PictureScale, 10, character.transform).layer = Layer;
 
         Player player = character.AddComponent<Player>();
         player.playerSprites = [.. new[] { "witch_1", "witch_2" }.Select(n => Resources.LoadSpriteOrStandIn("Sprites/Characters/" + n))];
@@ -53,17 +53,6 @@ internal static class PlayCharacter
         aimed.transform.SetParent(character.transform, false);
         aimed.transform.localPosition = MainLauncher;
         aimed.AddComponent<RotateBroom>();
-    }
-
-    private static void AddPicture(Transform character, string name, Sprite? sprite, Vector3 at, int sortingOrder)
-    {
-        var go = new GameObject(name) { layer = Layer };
-        go.transform.SetParent(character, false);
-        go.transform.localPosition = at;
-        go.transform.localScale = new Vector3(PictureScale, PictureScale, 1);
-        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = sortingOrder;
     }
 
     private static GameObject AddLauncher(Transform character, string name, Vector3 at, bool up = false, bool down = false, bool dual = false)

@@ -36,7 +36,7 @@ public static class PlayFieldLife
     /// </summary>
     private static Template BonusTemplate() => new(bonus.SCORE_BONUS_NAME, () =>
     {
-        GameObject go = Picture(bonus.SCORE_BONUS_NAME, "Sprites/Creatures/butterfly", 1.5f, BONUS_SORTING_ORDER);
+        GameObject go = ScenePicture.Add(bonus.SCORE_BONUS_NAME, "Sprites/Creatures/butterfly", 1.5f, BONUS_SORTING_ORDER);
         CircleCollider2D trigger = go.AddComponent<CircleCollider2D>();
         trigger.radius = BONUS_COLLIDER_RADIUS;
         trigger.isTrigger = true;
@@ -49,7 +49,7 @@ public static class PlayFieldLife
 
     private static Template RisingTemplate() => new(RISING_NAME, () =>
     {
-        GameObject go = Picture(RISING_NAME, "Sprites/Creatures/ghost", 1.2f, RISING_SORTING_ORDER);
+        GameObject go = ScenePicture.Add(RISING_NAME, "Sprites/Creatures/ghost", 1.2f, RISING_SORTING_ORDER);
         go.AddComponent<MoveUpMonster>();
         return go;
     });
@@ -92,15 +92,5 @@ public static class PlayFieldLife
         ps.sizeOverLifetime.endMultiplier = 0.2f;
         ps.sortingOrder = sortingOrder;
         return ps;
-    }
-
-    private static GameObject Picture(string name, string picture, float scale, int sortingOrder)
-    {
-        var go = new GameObject(name);
-        go.transform.localScale = new Vector3(scale, scale, 1);
-        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Resources.LoadSpriteOrStandIn(picture);
-        r.sortingOrder = sortingOrder;
-        return go;
     }
 }

@@ -86,7 +86,7 @@ public sealed class RunnerStage
         Sprite sky = Resources.LoadSpriteOrStandIn("Sprites/Background/far");
         // As tall as the picture, whatever the picture's width.
         float height = 2 * HalfHeight;
-        GameObject far = Picture("FarBG", sky, height / sky.size.y, FAR_ORDER, stage);
+        GameObject far = ScenePicture.Add("FarBG", sky, height / sky.size.y, FAR_ORDER, stage);
         far.transform.localPosition = new Vector3(Middle.x, Middle.y, 0);
     }
 
@@ -96,7 +96,7 @@ public sealed class RunnerStage
         place.transform.SetParent(stage, false);
         place.transform.localPosition = NearLayerPlace;
         Sprite hills = Resources.LoadSpriteOrStandIn("Sprites/Runner/hills");
-        GameObject layer = Picture(NEAR_LAYER_NAME, hills, hills.pixelsPerUnit, NEAR_ORDER, place.transform);
+        GameObject layer = ScenePicture.Add(NEAR_LAYER_NAME, hills, hills.pixelsPerUnit, NEAR_ORDER, place.transform);
         // Three copies side by side: one pass is one copy's width, so the jump back is not seen.
         layer.GetComponent<SpriteRenderer>()!.tiledSize = new Vector2(hills.size.x * 3, hills.size.y);
         layer.transform.localPosition = new Vector3(BG_Move.PASS_START_X, 0, 0);
@@ -121,7 +121,7 @@ public sealed class RunnerStage
         var go = new GameObject(CHARACTER_NAME);
         go.transform.SetParent(stage, false);
         go.transform.localPosition = CharacterStart;
-        Picture("Picture", Resources.LoadSpriteOrStandIn("Sprites/Runner/fox"), CHARACTER_SIZE, CHARACTER_ORDER, go.transform);
+        ScenePicture.Add("Picture", "Sprites/Runner/fox", CHARACTER_SIZE, CHARACTER_ORDER, go.transform);
         CircleCollider2D trigger = go.AddComponent<CircleCollider2D>();
         trigger.radius = CHARACTER_RADIUS;
         trigger.isTrigger = true;
@@ -153,7 +153,7 @@ public sealed class RunnerStage
     private static Template HitEffect() => new(HIT_EFFECT_NAME, () =>
     {
         var go = new GameObject(HIT_EFFECT_NAME);
-        Picture("Picture", Resources.LoadSpriteOrStandIn("Sprites/Runner/hit"), CHARACTER_SIZE * 1.2f, HIT_ORDER, go.transform);
+        ScenePicture.Add("Picture", "Sprites/Runner/hit", CHARACTER_SIZE * 1.2f, HIT_ORDER, go.transform);
         go.AddComponent<Effect_del>()._timerForDelLim = HIT_EFFECT_SECONDS;
         return go;
     });
@@ -171,7 +171,7 @@ public sealed class RunnerStage
             var go = new GameObject("Urchin");
             go.transform.SetParent(set.transform, false);
             go.transform.localPosition = new Vector3(EnemySpacing[i], 0, 0);
-            Picture("Picture", urchin, ENEMY_SIZE, ENEMY_ORDER, go.transform);
+            ScenePicture.Add("Picture", urchin, ENEMY_SIZE, ENEMY_ORDER, go.transform);
             CircleCollider2D trigger = go.AddComponent<CircleCollider2D>();
             trigger.radius = ENEMY_RADIUS;
             trigger.isTrigger = true;
@@ -187,17 +187,5 @@ public sealed class RunnerStage
         Rigidbody2D body = go.AddComponent<Rigidbody2D>();
         body.gravityScale = 0;
         body.isKinematic = true;
-    }
-
-    /// <summary>A picture at the given scale in layout pixels per picture unit (128 of its own pixels make a unit).</summary>
-    private static GameObject Picture(string name, Sprite sprite, float scale, int order, Transform parent)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localScale = new Vector3(scale, scale, 1);
-        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        return go;
     }
 }

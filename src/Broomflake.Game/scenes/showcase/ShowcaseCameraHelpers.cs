@@ -53,13 +53,8 @@ public static class ShowcaseCameraHelpers
 
     private static void BuildGhost()
     {
-        var go = new GameObject(GHOST_NAME);
-        go.transform.position = GhostStart;
+        GameObject go = ScenePicture.Add(GHOST_NAME, "Sprites/Creatures/ghost", 0.45f, 7, at: GhostStart);
         go.transform.rotation = Quaternion.Euler(GhostTurn);
-        go.transform.localScale = new Vector3(0.45f, 0.45f, 1);
-        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Resources.LoadSpriteOrStandIn("Sprites/Creatures/ghost");
-        r.sortingOrder = 7;
         go.AddComponent<MoveMe>().speed = 1.5f;
     }
 }
