@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
 using Microsoft.AspNetCore.DataProtection.Repositories;
 using Microsoft.AspNetCore.HttpLogging;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.EntityFrameworkCore;
@@ -121,8 +122,9 @@ public static class ServerApp
                     .EnableTokenEndpointPassthrough()
                     .DisableTransportSecurityRequirement();
             });
-        services.AddOptions<OpenIddictServerOptions>().Configure<ServerKeys>((options, keys) =>
+        services.AddOptions<OpenIddictServerOptions>().Configure<ServerKeys, ServerSettings>((options, keys, settings) =>
         {
+            options.Issuer = settings.PublicAddress;
             options.SigningCredentials.Add(keys.SigningCredentials);
             options.EncryptionCredentials.Add(new EncryptingCredentials(keys.EncryptionKey,
                 SecurityAlgorithms.Aes256KW, SecurityAlgorithms.Aes256CbcHmacSha512));
@@ -164,6 +166,10 @@ public static class ServerApp
 
     static void UsePipeline(WebApplication app)
     {
+        // Behind a proxy that ends TLS (on this machine: only loopback proxies are believed), its scheme
+        // and host are the ones the game and the browser see.
+        if (app.Services.GetRequiredService<ServerSettings>().AllowPlainHttp)
+            app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedProto | ForwardedHeaders.XForwardedHost });
         app.UseHttpLogging();
         app.UseMiddleware<TransportSecurity>();
         app.UseStatusCodePages();

@@ -22,6 +22,9 @@ public sealed class ServerSettings
     public string? RulesFile { get; init; }
     public bool AllowPlainHttp { get; init; }
 
+    /// <summary>The sign-in's public address (behind a proxy); null: the address each request came to.</summary>
+    public Uri? PublicAddress { get; init; }
+
     public static ServerSettings From(IConfiguration config)
     {
         var dataFolder = config["data"] ?? DefaultDataFolder();
@@ -39,8 +42,14 @@ public sealed class ServerSettings
             RequestsPerMinute = config.GetValue("Limits:RequestsPerMinute", 600),
             RulesFile = NullIfEmpty(config["rules"]),
             AllowPlainHttp = config.GetValue("AllowPlainHttp", false),
+            PublicAddress = NullIfEmpty(config["PublicAddress"]) is string address ? PublicAddressOf(address) : null,
         };
     }
+
+    static Uri PublicAddressOf(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? new Uri(uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/")
+            : throw new ArgumentException("PublicAddress must be an http or https address.");
 
     static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
 
