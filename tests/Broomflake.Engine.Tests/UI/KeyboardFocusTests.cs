@@ -169,17 +169,7 @@ public class KeyboardFocusTests
     public void Moving_the_focus_onto_a_control_hidden_in_a_scroll_view_scrolls_it_into_view()
     {
         using var stage = new UiStage(400, 300);
-        Image view = stage.Add<Image>("Viewport", 0, 0, 200, 100);
-        view.gameObject.AddComponent<RectMask2D>();
-        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
-        var content = new GameObject("Content");
-        content.transform.SetParent(view.transform, false);
-        RectTransform c = content.AddComponent<RectTransform>();
-        c.anchorMin = new Vector2(0, 1);
-        c.anchorMax = Vector2.one;
-        c.pivot = new Vector2(0.5f, 1);
-        c.sizeDelta = new Vector2(0, 400);
-        scroll.content = c;
+        var (scroll, c) = stage.AddScrollView(200, 100, 400);
         for (int i = 0; i < 4; i++)
             UiStage.Add<Image>("Row" + i, c.transform, 0, 300 - i * 100, 200, 100).gameObject.AddComponent<Button>();
 

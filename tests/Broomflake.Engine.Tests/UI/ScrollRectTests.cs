@@ -9,17 +9,7 @@ public class ScrollRectTests
         public Map()
         {
             Stage.Canvas.referenceResolution = new Vector2(800, 600);
-            Image view = Stage.Add<Image>("Viewport", 0, 0, 400, 200);
-            view.gameObject.AddComponent<RectMask2D>();
-            Scroll = view.gameObject.AddComponent<ScrollRect>();
-            var content = new GameObject("Content");
-            content.transform.SetParent(view.transform, false);
-            RectTransform c = content.AddComponent<RectTransform>();
-            c.anchorMin = new Vector2(0, 1);
-            c.anchorMax = Vector2.one;
-            c.pivot = new Vector2(0.5f, 1);
-            c.sizeDelta = new Vector2(0, 800);
-            Scroll.content = c;
+            (Scroll, RectTransform c) = Stage.AddScrollView(400, 200, 800);
             Button = UiStage.Add<Image>("Level1", c.transform, 0, 700, 400, 100).gameObject.AddComponent<Button>();
             Button.onClick.AddListener(() => Clicks++);
         }

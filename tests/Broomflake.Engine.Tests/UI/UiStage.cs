@@ -25,6 +25,26 @@ public sealed class UiStage : IDisposable
     public T Add<T>(string name, float x, float y, float w, float h) where T : Component, new() =>
         Add<T>(name, Canvas.transform, x, y, w, h);
 
+    /// <summary>
+    /// A masked viewport with a scroll view at the canvas's bottom-left, and its content: as wide as
+    /// the viewport, hung from its top, <paramref name="contentHeight"/> tall.
+    /// </summary>
+    public (ScrollRect Scroll, RectTransform Content) AddScrollView(float w, float h, float contentHeight)
+    {
+        Image view = Add<Image>("Viewport", 0, 0, w, h);
+        view.gameObject.AddComponent<RectMask2D>();
+        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
+        var content = new GameObject("Content");
+        content.transform.SetParent(view.transform, false);
+        RectTransform c = content.AddComponent<RectTransform>();
+        c.anchorMin = new Vector2(0, 1);
+        c.anchorMax = Vector2.one;
+        c.pivot = new Vector2(0.5f, 1);
+        c.sizeDelta = new Vector2(0, contentHeight);
+        scroll.content = c;
+        return (scroll, c);
+    }
+
     /// <summary>Finger 0 down at one point, moved to the other, lifted there, a frame for each.</summary>
     public void Swipe(Vector2 from, Vector2 to)
     {
