@@ -1,6 +1,7 @@
-using System.Threading.RateLimiting;
+using Broomflake.Cloud.Store;
 using Broomflake.Server.Accounts;
 using Broomflake.Server.Api;
+using Broomflake.Server.RateLimits;
 using Broomflake.Server.Rules;
 using Broomflake.Server.Store;
 using Broomflake.Server.SignIn;
@@ -25,7 +26,6 @@ public static class ServerApp
 {
     public const string DatabaseScheme = "DatabaseToken";
     const string DatabasePolicy = "database";
-    const string PerUserLimit = "per-user";
 
     /// <summary>The server; for an operator command, logs go to standard error so standard output holds only the answer.</summary>
     public static WebApplication Build(string[] args, bool forOperator = false)
@@ -135,21 +135,11 @@ public static class ServerApp
             options.TokenValidationParameters = DatabaseTokens.ValidationFor(settings, keys));
         services.AddAuthorization(options => options.AddPolicy(DatabasePolicy, policy =>
             policy.AddAuthenticationSchemes(DatabaseScheme).RequireAuthenticatedUser()));
-        services.AddRateLimiter(options =>
-        {
-            options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            options.AddPolicy(PerUserLimit, context =>
-            {
-                var perMinute = context.RequestServices.GetRequiredService<ServerSettings>().RequestsPerMinute;
-                return RateLimitPartition.GetTokenBucketLimiter(context.User.FindFirst("sub")?.Value ?? "", _ => new TokenBucketRateLimiterOptions
-                {
-                    TokenLimit = perMinute,
-                    TokensPerPeriod = Math.Max(1, perMinute / 60),
-                    ReplenishmentPeriod = TimeSpan.FromSeconds(perMinute >= 60 ? 1 : 60.0 / perMinute),
-                    QueueLimit = 0,
-                });
-            });
-        });
+        // Behind a load balancer the instances on one PostgreSQL share each player's allowance through it.
+        services.AddSingleton<IRequestCounter>(sp => sp.GetRequiredService<INodeStore>() is PostgresNodeStore postgres
+            ? new PostgresRequestCounter(postgres.Source)
+            : new MemoryRequestCounter(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton<PerUserRateLimit>();
         services.AddSingleton<ApiErrors>();
 
         services.AddOptions<KestrelServerOptions>().Configure<ServerSettings>((options, settings) =>
@@ -175,11 +165,10 @@ public static class ServerApp
         app.UseStatusCodePages();
         app.UseAuthentication();
         app.UseAuthorization();
-        app.UseRateLimiter();
         app.MapRazorPages();
         AuthorizationEndpoints.Map(app);
         SessionEndpoint.Map(app);
-        var v1 = app.MapGroup("/v1").RequireAuthorization(DatabasePolicy).RequireRateLimiting(PerUserLimit).AddEndpointFilter<ApiErrors>();
+        var v1 = app.MapGroup("/v1").RequireAuthorization(DatabasePolicy).AddEndpointFilter<ApiErrors>().AddEndpointFilter<PerUserRateLimit>();
         DbEndpoints.Map(v1);
         SavesEndpoints.Map(v1);
         app.MapOpenApi("/v1/openapi.json");

@@ -16,6 +16,9 @@ namespace Broomflake.Server.Store;
 /// </summary>
 public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) : INodeStore
 {
+    /// <summary>The pool the server's other tables on this database share.</summary>
+    public NpgsqlDataSource Source => source;
+
     /// <summary>The database without its password.</summary>
     public string Location => location;
 
@@ -106,18 +109,6 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
         return keys.OrderBy(k => k.Key).Select(k => (k.Key, k.Value));
     }
 
-    /// <summary>
-    /// The database is down, restarting, out of connections or cut off; a mistake in a statement is not
-    /// among these and stays an error of the server's own.
-    /// </summary>
-    static bool IsUnreachable(Exception e) => e switch
-    {
-        PostgresException p => p.SqlState.StartsWith("08", StringComparison.Ordinal) || p.SqlState.StartsWith("57P", StringComparison.Ordinal)
-            || p.SqlState.StartsWith("53", StringComparison.Ordinal),
-        NpgsqlException or TimeoutException => true,
-        _ => false,
-    };
-
     static long LockKey(string text) => BinaryPrimitives.ReadInt64LittleEndian(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
     static NpgsqlBatchCommand Command(string sql, params object[] values)
@@ -155,17 +146,5 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
             DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)), reader.GetInt64(4));
     }
 
-    /// <summary>Runs one piece of work on a pooled connection; a database that is down or refuses comes out as one clear error.</summary>
-    async Task<T> Run<T>(string doing, Func<NpgsqlConnection, Task<T>> work)
-    {
-        try
-        {
-            await using var connection = await source.OpenConnectionAsync();
-            return await work(connection);
-        }
-        catch (Exception e) when (IsUnreachable(e))
-        {
-            throw new CloudStoreException($"The database could not {doing}: {e.Message}", e);
-        }
-    }
+    Task<T> Run<T>(string doing, Func<NpgsqlConnection, Task<T>> work) => PostgresCalls.RunAsync(source, doing, work);
 }

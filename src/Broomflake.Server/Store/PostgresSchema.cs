@@ -3,7 +3,7 @@ using Npgsql;
 namespace Broomflake.Server.Store;
 
 /// <summary>
-/// The node store's tables on PostgreSQL. Paths compare byte by byte (collation "C"), which the subtree
+/// The node store's tables on PostgreSQL, and the players' request counts beside them. Paths compare byte by byte (collation "C"), which the subtree
 /// ranges rely on. The version lives in a table of its own; each migration moves it up by one inside
 /// one transaction, and the server's start-up lock keeps two instances from migrating at once.
 /// </summary>
@@ -25,6 +25,13 @@ public static class PostgresSchema
             modified_ms bigint NOT NULL,
             revision    bigint NOT NULL,
             PRIMARY KEY (owner, name)
+        );
+        """,
+        """
+        CREATE TABLE request_counts (
+            uid          text PRIMARY KEY,
+            window_start timestamptz NOT NULL,
+            count        bigint NOT NULL
         );
         """,
     ];

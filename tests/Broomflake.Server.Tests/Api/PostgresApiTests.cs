@@ -63,6 +63,31 @@ public sealed class PostgresApiTests(PostgresServer postgres)
     }
 
     [Fact]
+    public async Task Two_instances_on_one_database_share_each_players_request_allowance()
+    {
+        var db = "postgres:" + postgres.NewDatabase();
+        var limit = new Dictionary<string, string?> { ["Limits:RequestsPerMinute"] = "3" };
+        using var first = new ServerFactory(db, limit);
+        using var second = new ServerFactory(db, limit, sharedData: first.DataFolder);
+        var alice = await first.AddUserAsync("alice", "correct horse");
+        var bob = await first.AddUserAsync("bob", "correct horse");
+        var asAlice = new[] { new ApiClient(first.CreateClient(), first.TokenFor(alice)), new ApiClient(second.CreateClient(), first.TokenFor(alice)) };
+
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 6; i++)
+            statuses.Add((await asAlice[i % 2].GetAsync($"/users/{alice}/levels")).StatusCode);
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], statuses);
+        Assert.Equal(HttpStatusCode.OK, (await new ApiClient(second.CreateClient(), first.TokenFor(bob)).GetAsync($"/users/{bob}/levels")).StatusCode);
+
+        // Requests at the same moment are each counted once: of twenty, exactly the allowance gets through.
+        var carol = await first.AddUserAsync("carol", "correct horse");
+        var asCarol = new[] { new ApiClient(first.CreateClient(), first.TokenFor(carol)), new ApiClient(second.CreateClient(), first.TokenFor(carol)) };
+        var together = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => asCarol[i % 2].GetAsync($"/users/{carol}/levels")));
+        Assert.Equal(3, together.Count(r => r.StatusCode == HttpStatusCode.OK));
+        Assert.Equal(17, together.Count(r => r.StatusCode == HttpStatusCode.TooManyRequests));
+    }
+
+    [Fact]
     public async Task With_postgres_stopped_writes_fail_at_once_with_503_and_succeed_again_once_it_is_back()
     {
         using var server = new ServerFactory("postgres:" + postgres.NewDatabase(), new Dictionary<string, string?> { ["Limits:RequestsPerMinute"] = "1000000" });
@@ -102,6 +127,6 @@ public sealed class PostgresApiTests(PostgresServer postgres)
 
         Assert.Equal(HttpStatusCode.NoContent, await api.PatchStatusAsync(new JsonObject { [$"/users/{uid}/levels"] = "2,3:" }));
         Assert.Equal("2,3:", (await api.ReadAsync($"/users/{uid}/levels"))!.GetValue<string>());
-        Assert.Contains(server.Logs.Lines, l => l.Contains("failed: The database could not be written"));
+        Assert.Contains(server.Logs.Lines, l => l.Contains("failed: The database could not"));
     }
 }
