@@ -24,7 +24,8 @@ public static class CommandLine
                broomflake cloud path | broomflake cloud dump [--json]
                broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
-               Escape = back; F3 = frame counter; F11 = full screen;
+               Escape = back; P = pause; Tab/arrows and Enter = the menus' focus;
+               F2 = diagnostics; F3 = frame counter; F11 = full screen;
                F7/F8 = cloud test writes; F9 = saved-game sign-in, F10/F12 = load saved brooms/levels
         """;
 
