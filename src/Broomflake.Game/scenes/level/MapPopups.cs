@@ -7,8 +7,6 @@ namespace Broomflake.Game;
 /// </summary>
 internal sealed class MapPopups
 {
-    private static readonly string[] Colours = ["blue", "red", "yellow", "green", "violet"];
-
     private MapPopups(PopupManager levelInfo, PopupManager changeBroom, PopupManager broomShop, PopupManager message, GameObject broomInfo)
     {
         LevelInfo = levelInfo;
@@ -51,12 +49,13 @@ internal sealed class MapPopups
     {
         Transform panel = PopupParts.Begin(canvas, PopupNames.LevelInfo, new Vector2(780, 540), "LEVEL");
         UiParts.Label("LevelNumber", "", panel, UiParts.TopCenter, new Vector2(0, -92), new Vector2(200, 70), 60, TextAnchor.MiddleCenter);
-        for (int i = 0; i < Colours.Length; i++)
+        for (int i = 0; i < ColorButton.Colors.Length; i++)
         {
-            Image ball = UiParts.Add<Image>("Balls_" + Colours[i], panel, UiParts.TopLeft, new Vector2(60 + i * 74, -200), new Vector2(56, 56));
-            ball.sprite = Resources.LoadSpriteOrStandIn("Sprites/Balls/ball_" + Colours[i]);
+            BallColor colour = ColorButton.Colors[i];
+            Image ball = UiParts.Add<Image>("Balls_" + colour, panel, UiParts.TopLeft, new Vector2(60 + i * 74, -200), new Vector2(56, 56));
+            ball.sprite = Resources.LoadSpriteOrStandIn("Sprites/Balls/ball_" + colour);
             ball.raycastTarget = false;
-            UiParts.Label("BallCount_" + Colours[i], "", ball.transform, new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(74, 40), 30, TextAnchor.MiddleCenter);
+            UiParts.Label(PlayScene.CounterName(colour), "", ball.transform, new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(74, 40), 30, TextAnchor.MiddleCenter);
         }
         UiParts.Label("SpeedCaption", "SPEED", panel, UiParts.TopLeft, new Vector2(60, -330), new Vector2(150, 50), 32, TextAnchor.MiddleLeft);
         UiParts.Label("Speed", "", panel, UiParts.TopLeft, new Vector2(210, -330), new Vector2(200, 50), 32, TextAnchor.MiddleLeft);
