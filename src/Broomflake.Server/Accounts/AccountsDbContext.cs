@@ -4,8 +4,11 @@ using Microsoft.EntityFrameworkCore;
 
 namespace Broomflake.Server.Accounts;
 
-/// <summary>Accounts (Identity) and the authorisation server's applications, codes and refresh tokens.</summary>
-public sealed class AccountsDbContext(DbContextOptions<AccountsDbContext> options) : IdentityDbContext<IdentityUser>(options)
+/// <summary>
+/// Accounts (Identity) and the authorisation server's applications, codes and refresh tokens. Each
+/// database kind has a context of its own below, because each keeps its own migrations.
+/// </summary>
+public abstract class AccountsDbContext(DbContextOptions options) : IdentityDbContext<IdentityUser>(options)
 {
     protected override void OnModelCreating(ModelBuilder builder)
     {
@@ -13,3 +16,7 @@ public sealed class AccountsDbContext(DbContextOptions<AccountsDbContext> option
         builder.UseOpenIddict();
     }
 }
+
+public sealed class SqliteAccountsDbContext(DbContextOptions<SqliteAccountsDbContext> options) : AccountsDbContext(options);
+
+public sealed class PostgresAccountsDbContext(DbContextOptions<PostgresAccountsDbContext> options) : AccountsDbContext(options);

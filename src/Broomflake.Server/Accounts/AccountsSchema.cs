@@ -2,30 +2,28 @@ using System.Data.Common;
 using Broomflake.Server.Hosting;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Infrastructure;
-using Microsoft.EntityFrameworkCore.Storage;
+using Microsoft.EntityFrameworkCore.Migrations;
 
 namespace Broomflake.Server.Accounts;
 
 /// <summary>
-/// Creates the account tables at start when they are missing. The tables may share their database with
-/// the node store, so the check looks for our own table instead of "any table at all".
+/// Brings the account tables up to this server's migrations at start. Tables that an earlier server made
+/// in one go, without a migration history, are the first migration's: that is recorded, not redone. The
+/// tables may share their database with the node store, so the check looks for our own table instead of
+/// "any table at all". The caller holds the start-up lock.
 /// </summary>
 public static class AccountsSchema
 {
-    public static async Task EnsureAsync(AccountsDbContext db, DatabaseKind kind, CancellationToken cancel)
+    public static async Task MigrateAsync(AccountsDbContext db, DatabaseKind kind, CancellationToken cancel)
     {
-        var connection = db.Database.GetDbConnection();
-        await db.Database.OpenConnectionAsync(cancel);
-        try
+        var history = db.GetService<IHistoryRepository>();
+        if (!(await db.Database.GetAppliedMigrationsAsync(cancel)).Any() && await TableExistsAsync(db.Database.GetDbConnection(), kind, "AspNetUsers", cancel))
         {
-            if (await TableExistsAsync(connection, kind, "AspNetUsers", cancel))
-                return;
-            await db.GetService<IRelationalDatabaseCreator>().CreateTablesAsync(cancel);
+            await history.CreateIfNotExistsAsync(cancel);
+            var first = db.Database.GetMigrations().First();
+            await db.Database.ExecuteSqlRawAsync(history.GetInsertScript(new HistoryRow(first, ProductInfo.GetVersion())), cancel);
         }
-        finally
-        {
-            await db.Database.CloseConnectionAsync();
-        }
+        await db.Database.MigrateAsync(cancel);
     }
 
     static async Task<bool> TableExistsAsync(DbConnection connection, DatabaseKind kind, string table, CancellationToken cancel)

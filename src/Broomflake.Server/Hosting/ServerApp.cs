@@ -66,15 +66,13 @@ public static class ServerApp
         services.AddSingleton<ServerStartup>();
         services.AddHostedService(sp => sp.GetRequiredService<ServerStartup>());
 
-        services.AddDbContext<AccountsDbContext>((sp, options) =>
-        {
-            var location = sp.GetRequiredService<ServerSettings>().Database;
-            if (location.Kind == DatabaseKind.Sqlite)
-                options.UseSqlite(location.ConnectionString);
-            else
-                options.UseNpgsql(location.ConnectionString);
-            options.UseOpenIddict();
-        });
+        services.AddDbContext<SqliteAccountsDbContext>((sp, options) =>
+            options.UseSqlite(DatabaseOf(sp).ConnectionString).UseOpenIddict());
+        services.AddDbContext<PostgresAccountsDbContext>((sp, options) =>
+            options.UseNpgsql(DatabaseOf(sp).ConnectionString).UseOpenIddict());
+        services.AddScoped<AccountsDbContext>(sp => DatabaseOf(sp).Kind == DatabaseKind.Sqlite
+            ? sp.GetRequiredService<SqliteAccountsDbContext>()
+            : sp.GetRequiredService<PostgresAccountsDbContext>());
 
         services.AddIdentity<IdentityUser, IdentityRole>(options =>
             {
@@ -153,6 +151,8 @@ public static class ServerApp
         services.AddRazorPages();
         services.AddOpenApi();
     }
+
+    static DatabaseLocation DatabaseOf(IServiceProvider services) => services.GetRequiredService<ServerSettings>().Database;
 
     static void UsePipeline(WebApplication app)
     {

@@ -29,7 +29,7 @@ public sealed class ServerStartup(IServiceProvider services, ServerSettings sett
                 await db.Database.ExecuteSqlRawAsync($"SELECT pg_advisory_lock({SchemaLockId})", cancel);
             else
                 await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode = WAL", cancel);
-            await AccountsSchema.EnsureAsync(db, settings.Database.Kind, cancel);
+            await AccountsSchema.MigrateAsync(db, settings.Database.Kind, cancel);
             await ServerNodeStore.MigrateAsync(services.GetRequiredService<INodeStore>(), cancel);
             _ = services.GetRequiredService<RuleSet>();
             await GameClientRegistration.EnsureAsync(scope.ServiceProvider.GetRequiredService<IOpenIddictApplicationManager>(), cancel);
