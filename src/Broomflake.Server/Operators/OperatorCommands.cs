@@ -1,3 +1,4 @@
+using System.Net.Mail;
 using System.Text.Json;
 using Broomflake.Server.Hosting;
 using Broomflake.Server.SignIn;
@@ -5,11 +6,17 @@ using Microsoft.AspNetCore.Identity;
 
 namespace Broomflake.Server.Operators;
 
-/// <summary><c>user add NAME</c> and <c>token NAME</c>: account work for operators and scripts, without starting the web server.</summary>
+/// <summary><c>user add NAME [--email ADDRESS]</c> and <c>token NAME</c>: account work for operators and scripts, without starting the web server.</summary>
 public static class OperatorCommands
 {
-    public static async Task<int> AddUserAsync(IServiceProvider services, string name, TextReader input, TextWriter output, TextWriter errors)
+    /// <returns>0 when made, 1 when the accounts refuse it (a name taken, a weak password), 2 for bad input.</returns>
+    public static async Task<int> AddUserAsync(IServiceProvider services, string name, string? email, TextReader input, TextWriter output, TextWriter errors)
     {
+        if (email is not null && !IsPlainAddress(email))
+        {
+            await errors.WriteLineAsync($"user add: --email takes an e-mail address such as {name}@example.org, not \"{email}\"");
+            return 2;
+        }
         var password = input.ReadLine();
         if (string.IsNullOrEmpty(password))
         {
@@ -19,7 +26,7 @@ public static class OperatorCommands
         await services.GetRequiredService<ServerStartup>().PrepareAsync(CancellationToken.None);
         using var scope = services.CreateScope();
         var users = scope.ServiceProvider.GetRequiredService<UserManager<IdentityUser>>();
-        var user = new IdentityUser { UserName = name };
+        var user = new IdentityUser { UserName = name, Email = email };
         var created = await users.CreateAsync(user, password);
         if (!created.Succeeded)
         {
@@ -29,6 +36,10 @@ public static class OperatorCommands
         await output.WriteLineAsync(JsonSerializer.Serialize(new { uid = user.Id, name }));
         return 0;
     }
+
+    // One address and nothing else: no display name, no angle brackets, no second address.
+    static bool IsPlainAddress(string text) =>
+        MailAddress.TryCreate(text, out var parsed) && parsed.Address == text && string.IsNullOrEmpty(parsed.DisplayName);
 
     public static async Task<int> TokenAsync(IServiceProvider services, string name, TextWriter output, TextWriter errors)
     {

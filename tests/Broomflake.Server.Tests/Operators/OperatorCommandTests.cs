@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Broomflake.Server.Tests.Fixtures;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Broomflake.Server.Tests.Operators;
 
@@ -30,8 +32,29 @@ public sealed class OperatorCommandTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data.Path, "signing-key.pem")));
     }
 
+    [Fact]
+    public async Task User_add_gives_the_account_the_email_address_it_is_given_and_refuses_one_that_is_not_an_address()
+    {
+        var refused = await ServerProcess.RunAsync("a long password\n", "user", "add", "ivy", "--email", "Ivy <ivy@example.org>", "--data", data.Path);
+        Assert.Equal(2, refused.Code);
+        Assert.Contains("--email", refused.Errors);
+
+        Assert.Equal(0, (await ServerProcess.RunAsync("a long password\n", "user", "add", "ivy", "--email", "ivy@example.org", "--data", data.Path)).Code);
+        Assert.Equal(0, (await ServerProcess.RunAsync("a long password\n", "user", "add", "jack", "--data", data.Path, "--email=jack@example.org")).Code);
+        Assert.Equal(0, (await ServerProcess.RunAsync("a long password\n", "user", "add", "kim", "--data", data.Path)).Code);
+
+        using var server = new ServerFactory("sqlite:" + Path.Combine(data.Path, "broomflake.db"), sharedData: data.Path);
+        using var scope = server.Services.CreateScope();
+        var users = scope.ServiceProvider.GetRequiredService<UserManager<IdentityUser>>();
+        Assert.Equal("ivy@example.org", (await users.FindByNameAsync("ivy"))!.Email);
+        Assert.Equal("jack@example.org", (await users.FindByNameAsync("jack"))!.Email);
+        Assert.Null((await users.FindByNameAsync("kim"))!.Email);
+    }
+
     [Theory]
     [InlineData("", new[] { "user", "add", "jack" }, 2)]
+    [InlineData("a long password\n", new[] { "user", "add", "jack", "--email", "not-an-address" }, 2)]
+    [InlineData("a long password\n", new[] { "user", "add", "jack", "--email" }, 2)]
     [InlineData("", new[] { "token", "nobody" }, 1)]
     [InlineData("", new[] { "frobnicate" }, 2)]
     [InlineData("", new[] { "--db", "mysql:somewhere" }, 2)]
