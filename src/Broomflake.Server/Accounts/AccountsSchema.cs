@@ -16,10 +16,11 @@ public static class AccountsSchema
 {
     public static async Task MigrateAsync(AccountsDbContext db, DatabaseKind kind, CancellationToken cancel)
     {
+        // Made first, so that asking it what is applied never fails (and logs an error) on a new database.
         var history = db.GetService<IHistoryRepository>();
+        await history.CreateIfNotExistsAsync(cancel);
         if (!(await db.Database.GetAppliedMigrationsAsync(cancel)).Any() && await TableExistsAsync(db.Database.GetDbConnection(), kind, "AspNetUsers", cancel))
         {
-            await history.CreateIfNotExistsAsync(cancel);
             var first = db.Database.GetMigrations().First();
             await db.Database.ExecuteSqlRawAsync(history.GetInsertScript(new HistoryRow(first, ProductInfo.GetVersion())), cancel);
         }

@@ -25,6 +25,8 @@ public sealed class AccountsMigrationTests(PostgresServer postgres) : IDisposabl
         await Task.WhenAll(Task.Run(() => first.CreateClient()), Task.Run(() => second.CreateClient()));
 
         await AssertUpToDateAsync(first);
+        AssertNoErrorLogged(first);
+        AssertNoErrorLogged(second);
         await first.AddUserAsync("alice", "correct horse");
         Assert.NotNull(await FindUserAsync(second, "alice"));
 
@@ -48,6 +50,7 @@ public sealed class AccountsMigrationTests(PostgresServer postgres) : IDisposabl
 
         using var server = new ServerFactory(db);
         await AssertUpToDateAsync(server);
+        AssertNoErrorLogged(server);
         Assert.NotNull(await FindUserAsync(server, "ivy"));
         await server.AddUserAsync("jack", "correct horse");
     }
@@ -63,6 +66,10 @@ public sealed class AccountsMigrationTests(PostgresServer postgres) : IDisposabl
         Assert.NotEmpty(db.Database.GetMigrations());
         Assert.Equal(db.Database.GetMigrations(), await db.Database.GetAppliedMigrationsAsync());
     }
+
+    // An operator reads an error at start as something to mend; a new or an earlier database is not one.
+    static void AssertNoErrorLogged(ServerFactory server) =>
+        Assert.DoesNotContain(server.Logs.Lines, l => l.StartsWith("Error ", StringComparison.Ordinal) || l.StartsWith("Critical ", StringComparison.Ordinal));
 
     static async Task<IdentityUser?> FindUserAsync(ServerFactory server, string name)
     {
