@@ -6,13 +6,14 @@ namespace Broomflake.Desktop.Hosting;
 
 /// <summary>
 /// Checks that a window can be opened before asking Raylib for one: on Linux its window library
-/// crashes the process when no display answers, so we knock on the display's socket ourselves first.
-/// Xlib itself is not touched here: opening and closing a display before the window library sets
-/// Xlib up crashed one window start in ten on a busy machine.
+/// crashes the process when no display answers, so we look for the display ourselves first. A local
+/// display is looked up among the listening sockets without connecting: a virtual screen resets
+/// itself when its last client hangs up, and a window that connects during that reset crashes.
 /// </summary>
 internal static class DisplayProbe
 {
     private const int FirstTcpPort = 6000;
+    private const string UnixSocketTable = "/proc/net/unix";
     private static readonly TimeSpan TcpPatience = TimeSpan.FromSeconds(2);
 
     /// <summary>Null when a window can open; otherwise why it cannot, in one sentence.</summary>
@@ -43,26 +44,32 @@ internal static class DisplayProbe
         if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
             return false;
         if (host.Length == 0 || host == "unix")
-        {
-            string socket = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-            // Servers listen on the file, on the same name in the abstract namespace, or both.
-            return ConnectsTo(new UnixDomainSocketEndPoint(socket)) || ConnectsTo(new UnixDomainSocketEndPoint("\0" + socket));
-        }
+            return ListensLocally("/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture));
         return ConnectsOverTcp(host, FirstTcpPort + number);
     }
 
-    private static bool ConnectsTo(UnixDomainSocketEndPoint endPoint)
+    /// <summary>
+    /// Whether a Unix socket of that name (on the file or in the abstract namespace, where servers
+    /// listen on either or both) is listening, as the kernel's socket table tells.
+    /// </summary>
+    private static bool ListensLocally(string socket)
     {
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        const string Listening = "00010000";
         try
         {
-            socket.Connect(endPoint);
-            return true;
+            foreach (string line in File.ReadLines(UnixSocketTable))
+            {
+                string[] fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                // Num RefCount Protocol Flags Type St Inode Path
+                if (fields.Length == 8 && fields[3] == Listening && (fields[7] == socket || fields[7] == "@" + socket))
+                    return true;
+            }
         }
-        catch (SocketException)
+        catch (IOException)
         {
             return false;
         }
+        return false;
     }
 
     private static bool ConnectsOverTcp(string host, int port)
