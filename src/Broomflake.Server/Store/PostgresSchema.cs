@@ -27,8 +27,9 @@ public static class PostgresSchema
             PRIMARY KEY (owner, name)
         );
         """,
+        // Unlogged: counts need no journal, so counting costs no disk flush; a crash only starts every window anew.
         """
-        CREATE TABLE request_counts (
+        CREATE UNLOGGED TABLE request_counts (
             uid          text PRIMARY KEY,
             window_start timestamptz NOT NULL,
             count        bigint NOT NULL
