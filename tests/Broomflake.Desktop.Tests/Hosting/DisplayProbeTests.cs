@@ -6,22 +6,46 @@ namespace Broomflake.Desktop.Tests.Hosting;
 
 public sealed class DisplayProbeTests
 {
-    // A display number no test machine runs; its listener lives in the abstract namespace, so no file is left behind.
-    private const int ListeningDisplay = 58213;
-
     [Fact]
-    public void A_local_display_answers_when_its_socket_listens_and_not_before()
+    public void A_local_display_answers_while_its_socket_listens_and_not_after()
     {
         if (!OperatingSystem.IsLinux())
             return;
-        Assert.False(DisplayProbe.Answers(":" + ListeningDisplay));
+        int display;
+        using (Socket listener = ListenAsSomeDisplay(out display))
+        {
+            Assert.True(DisplayProbe.Answers(":" + display));
+            Assert.True(DisplayProbe.Answers("unix:" + display + ".0"));
+        }
 
-        using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + ListeningDisplay));
-        listener.Listen();
+        Assert.False(DisplayProbe.Answers(":" + display));
+    }
 
-        Assert.True(DisplayProbe.Answers(":" + ListeningDisplay));
-        Assert.True(DisplayProbe.Answers("unix:" + ListeningDisplay + ".0"));
+    /// <summary>
+    /// Listens, in the abstract namespace (no file is left behind), as a display number above those
+    /// virtual screens take; the bind itself claims the number, so test runs side by side never share one.
+    /// </summary>
+    private static Socket ListenAsSomeDisplay(out int display)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            if (attempt == 1000)
+                throw new InvalidOperationException("no display number above 60000 was free");
+            display = System.Random.Shared.Next(60001, 65000);
+            if (File.Exists("/tmp/.X11-unix/X" + display))
+                continue;
+            var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + display));
+                listener.Listen();
+                return listener;
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+            {
+                listener.Dispose();
+            }
+        }
     }
 
     [Fact]
