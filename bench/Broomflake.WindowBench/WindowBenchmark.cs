@@ -34,7 +34,7 @@ public static class WindowBenchmark
             stderr.WriteLine($"window benchmark: cannot open a window: {failure}.");
             return 1;
         }
-        Letterbox picture = window.Picture;
+        Letterbox picture = Window.Picture;
         return map ? CompareMap(window, picture, frames, stdout, stderr) : CompareField(window, picture, frames, stdout, stderr);
     }
 

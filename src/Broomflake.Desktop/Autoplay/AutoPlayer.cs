@@ -97,7 +97,7 @@ public sealed class AutoPlayer : IFrameInput
         }
 
         // With balls waiting, aim them; otherwise get ready where the next ones will be wanted.
-        IReadOnlyList<Launcher> aiming = _launchers.Count > 0 ? _launchers : _expected;
+        List<Launcher> aiming = _launchers.Count > 0 ? _launchers : _expected;
         _planner.Look(_field, aiming);
         AimPlan? plan = aiming.Count > 0 ? _planner.BestShot(_field, _roomy, witch, aiming, _worth) : null;
         if (plan is null)

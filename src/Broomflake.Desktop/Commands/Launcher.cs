@@ -73,7 +73,7 @@ public static class Launcher
         if (paced)
             Window.KeepPace(InputRecorder.FramesPerSecond);
         int? seed = recording ? System.Random.Shared.Next() : script?.Seed;
-        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, window.Picture, stderr, seed);
+        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, Window.Picture, stderr, seed);
         if (!Window.SetIcon(Path.Combine(session.Engine.Resources.Root, IconPicture)))
             session.Engine.Log.Warning($"The window icon {IconPicture} could not be read.");
         // Screenshots keep the default size, whatever the player last chose.
@@ -87,7 +87,7 @@ public static class Launcher
             loop.RunUntilClosed();
             return recorder is null ? ExitCode.Ok : SaveRecording(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString()), request.RecordPath!, stdout, stderr);
         }
-        Letterbox picture = window.Picture;
+        Letterbox picture = Window.Picture;
         var (savedWidth, savedHeight) = shot.SavedSize(picture.Width, picture.Height);
         if (!loop.RunAndSave(shot.Frames, ScreenshotFrameTime, shot.OutputPath, (savedWidth, savedHeight)))
         {

@@ -63,7 +63,7 @@ internal sealed class FrameLoop : IDisposable
     public bool Step(float deltaTime, string? savePath = null, (int Width, int Height)? saveSize = null)
     {
         _window.HandleShortcuts();
-        Letterbox picture = _window.Picture;
+        Letterbox picture = Window.Picture;
         var engine = _session.Engine;
         engine.ScreenWidth = picture.Width;
         engine.ScreenHeight = picture.Height;
@@ -80,7 +80,7 @@ internal sealed class FrameLoop : IDisposable
         Window.BeginFrame();
         _renderer.Draw(engine, picture);
         _renderer.DrawDiagnostics(_diagnostics.Lines(engine), picture);
-        bool saved = savePath is not null && _window.SavePicture(savePath, picture, saveSize);
+        bool saved = savePath is not null && Window.SavePicture(savePath, picture, saveSize);
         Window.EndFrame();
         return saved;
     }

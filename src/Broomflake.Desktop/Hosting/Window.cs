@@ -82,7 +82,7 @@ internal sealed class Window : IDisposable
         }
     }
 
-    public Letterbox Picture => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    public static Letterbox Picture => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>Seconds the last frame took.</summary>
     public static float FrameTime => Raylib.GetFrameTime();
@@ -162,7 +162,7 @@ internal sealed class Window : IDisposable
     public static void EndFrame() => Raylib.EndDrawing();
 
     /// <summary>Saves the picture drawn so far this frame (before it is shown) as a PNG file, scaled to a size when given.</summary>
-    public bool SavePicture(string path, Letterbox box, (int Width, int Height)? size = null)
+    public static bool SavePicture(string path, Letterbox box, (int Width, int Height)? size = null)
     {
         Rlgl.DrawRenderBatchActive();
         Image shot = Raylib.LoadImageFromScreen();

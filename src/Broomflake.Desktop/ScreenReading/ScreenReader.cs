@@ -26,7 +26,7 @@ public static class ScreenReader
     }
 
     // Lower sorting orders are drawn first; among equals, in creation order.
-    private static IEnumerable<Canvas> RootCanvases(EngineRuntime engine) =>
+    private static List<Canvas> RootCanvases(EngineRuntime engine) =>
         engine.World.All<Canvas>().Where(c => Alive(c) && c.isActiveAndEnabled && c.isRootCanvas).OrderBy(c => c.sortingOrder).ToList();
 
     private static void Visit(Transform t, string path, Rect screen, EngineRuntime engine, PointerEventData probe, List<RaycastResult> hits, List<ScreenElement> into)

@@ -81,6 +81,6 @@ public sealed class ScreenSnapshot
     }
 
     /// <summary>True when the element shows with the same rectangle in the other reading (it has stopped moving).</summary>
-    public bool Settled(ScreenElement e, ScreenSnapshot? before) =>
+    public static bool Settled(ScreenElement e, ScreenSnapshot? before) =>
         before?.Elements.FirstOrDefault(b => b.Path == e.Path) is ScreenElement b && b.Rect.Equals(e.Rect) && b.Shown.Equals(e.Shown);
 }

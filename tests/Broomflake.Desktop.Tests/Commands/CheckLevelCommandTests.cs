@@ -159,7 +159,7 @@ public sealed class CheckLevelCommandTests : IDisposable
         }
     }
 
-    private (int Code, string Stdout, string Stderr) Check(params string[] args)
+    private static (int Code, string Stdout, string Stderr) Check(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();

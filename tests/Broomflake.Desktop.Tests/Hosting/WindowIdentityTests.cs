@@ -34,7 +34,7 @@ public sealed class WindowIdentityTests : IDisposable
     private static string Xprop(IReadOnlyDictionary<string, string> display, params string[] property)
     {
         var start = new ProcessStartInfo("xprop") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "-name", "Broomflake", "-notype" }.Concat(property))
+        foreach (string a in (string[])["-name", "Broomflake", "-notype", .. property])
             start.ArgumentList.Add(a);
         foreach (var (name, value) in display)
             start.Environment[name] = value;

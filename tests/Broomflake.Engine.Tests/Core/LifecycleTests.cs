@@ -77,7 +77,7 @@ public sealed class LifecycleTests : IDisposable
     public void Scene_load_is_deferred_to_the_end_of_the_frame_and_keeps_persistent_objects()
     {
         var host = _engine.Host;
-        host.Register("next", () => new GameObject("next-root"));
+        host.Register("next", () => _ = new GameObject("next-root"));
         var kept = new GameObject("kept");
         Object.DontDestroyOnLoad(kept);
         var dropped = new GameObject("dropped");

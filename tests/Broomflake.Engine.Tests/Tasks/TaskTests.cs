@@ -11,7 +11,7 @@ public sealed class TaskTests : IDisposable
     {
     }
 
-    private Runner NewRunner(string name = "runner") => new GameObject(name).AddComponent<Runner>();
+    private static Runner NewRunner(string name = "runner") => new GameObject(name).AddComponent<Runner>();
 
     private IEnumerator Steps(YieldInstruction? wait)
     {

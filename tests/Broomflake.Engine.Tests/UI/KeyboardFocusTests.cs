@@ -19,7 +19,7 @@ public class KeyboardFocusTests
         public List<string> Pressed { get; } = new();
         public Toggle Switch { get; }
 
-        public string? Focus => EventSystem.current.currentSelectedGameObject?.name;
+        public static string? Focus => EventSystem.current.currentSelectedGameObject?.name;
 
         public void Press(KeyCode key, bool shift = false)
         {
@@ -47,12 +47,12 @@ public class KeyboardFocusTests
     public void The_first_key_shows_the_focus_on_the_first_control_and_later_keys_move_it(KeyCode[] keys, string focus)
     {
         using var grid = new Grid();
-        Assert.Null(grid.Focus);
+        Assert.Null(Grid.Focus);
 
         foreach (KeyCode key in keys)
             grid.Press(key);
 
-        Assert.Equal(focus, grid.Focus);
+        Assert.Equal(focus, Grid.Focus);
         Assert.Empty(grid.Pressed);
     }
 
@@ -63,7 +63,7 @@ public class KeyboardFocusTests
         grid.Press(KeyCode.Tab);
         grid.Press(KeyCode.Tab, shift: true);
 
-        Assert.Equal("Switch", grid.Focus);
+        Assert.Equal("Switch", Grid.Focus);
     }
 
     [Fact]
@@ -88,11 +88,11 @@ public class KeyboardFocusTests
         using var grid = new Grid();
         grid.Press(KeyCode.Tab);
         grid.Stage.Tap(new Vector2(10, 10));
-        Assert.Null(grid.Focus);
+        Assert.Null(Grid.Focus);
 
         grid.Press(KeyCode.Return);
 
-        Assert.Equal("A", grid.Focus);
+        Assert.Equal("A", Grid.Focus);
         Assert.Empty(grid.Pressed);
     }
 
@@ -109,7 +109,7 @@ public class KeyboardFocusTests
             UiStage.Add<Image>(name, panel.transform, x, 20, 160, 80).gameObject.AddComponent<Button>().onClick.AddListener(() => grid.Pressed.Add(name));
         }
         grid.Stage.Host.Step();
-        Assert.Equal("Yes", grid.Focus);
+        Assert.Equal("Yes", Grid.Focus);
 
         grid.Press(KeyCode.Tab);
         grid.Press(KeyCode.Tab);
@@ -119,7 +119,7 @@ public class KeyboardFocusTests
 
         panel.gameObject.SetActive(false);
         grid.Stage.Host.Step();
-        Assert.Equal("A", grid.Focus);
+        Assert.Equal("A", Grid.Focus);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class KeyboardFocusTests
 
         grid.Stage.Host.Step();
 
-        Assert.Equal("No", grid.Focus);
+        Assert.Equal("No", Grid.Focus);
     }
 
     [Fact]
@@ -147,11 +147,11 @@ public class KeyboardFocusTests
         GameObject.Find("C")!.GetComponent<Image>()!.enabled = false;
 
         grid.Press(KeyCode.Tab);
-        Assert.Equal("D", grid.Focus);
+        Assert.Equal("D", Grid.Focus);
 
         grid.Stage.Canvas.keyboardNavigation = false;
         grid.Stage.Host.Step();
-        Assert.Null(grid.Focus);
+        Assert.Null(Grid.Focus);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public class KeyboardFocusTests
 
         grid.Press(KeyCode.DownArrow);
 
-        Assert.Equal("D", grid.Focus);
+        Assert.Equal("D", Grid.Focus);
     }
 
     [Fact]

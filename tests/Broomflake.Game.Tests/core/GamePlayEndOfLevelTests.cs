@@ -36,7 +36,7 @@ public sealed class GamePlayEndOfLevelTests : IDisposable
         Play.GameStatus = GameState.Lose;
         Play.GameStatus = GameState.Lose;
 
-        Assert.False(_stage.MusicPlaying);
+        Assert.False(PlayStage.MusicPlaying);
         Assert.Equal(["fail"], _stage.Effects());
         Assert.Equal(["Crashed"], PlayStage.ShownPanels());
         _stage.Seconds(2.9f);
@@ -57,7 +57,7 @@ public sealed class GamePlayEndOfLevelTests : IDisposable
 
         Play.GameStatus = GameState.Finished;
 
-        Assert.False(_stage.MusicPlaying);
+        Assert.False(PlayStage.MusicPlaying);
         Assert.Equal(["fail"], _stage.Effects());
         Assert.Equal(["MissedBubbles"], PlayStage.ShownPanels());
         _stage.Seconds(3.1f);
@@ -78,7 +78,7 @@ public sealed class GamePlayEndOfLevelTests : IDisposable
         Play.GameStatus = GameState.Finished;
 
         Assert.Equal(GameState.Finished, Play.GameStatus);
-        Assert.False(_stage.MusicPlaying);
+        Assert.False(PlayStage.MusicPlaying);
         Assert.False(music.activeSelf);
         Assert.Equal(["success"], _stage.Effects());
         Assert.Equal(["LevelCleared"], PlayStage.ShownPanels());

@@ -44,7 +44,7 @@ public sealed class HitTests : IDisposable
     public void A_shot_of_the_balls_colour_bursts_its_whole_group_at_once_and_nothing_else()
     {
         // Twelve reds in a block, and one more red out of their reach.
-        string block = string.Join(" ", from r in new[] { 2, 3, 4 } from c in new[] { 1, 2, 3, 4 } select $"r{r},{c}");
+        string block = string.Join(" ", from r in Enumerable.Range(2, 3) from c in Enumerable.Range(1, 4) select $"r{r},{c}");
         _stage.OpenManual([FlakeMap.Parse(block + " r3,10")]);
         _stage.GroupsDone();
         GameObject hit = FieldStage.BallAt(BallColor.red, 3, 1);

@@ -34,7 +34,15 @@ public sealed class CloudSession : IDisposable
 
     public HeadlessHost Host { get; }
     public string DataFolder { get; }
-    public FirebaseManager Manager => FirebaseManager.Instance!;
+    /// <summary>The cloud manager of this session's engine.</summary>
+    public FirebaseManager Manager
+    {
+        get
+        {
+            Host.Engine.Bind();
+            return FirebaseManager.Instance!;
+        }
+    }
     public string StoreFile => EmbeddedCloud.StoreFileIn(DataFolder);
 
     /// <summary>The player's values in the store file, read with SQLite apart from the game.</summary>

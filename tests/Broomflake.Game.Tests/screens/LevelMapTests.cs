@@ -170,7 +170,7 @@ public sealed class LevelMapTests : IDisposable
     }
 
     private static string[] InfoCounts() =>
-        [.. new[] { "blue", "red", "yellow", "green", "violet" }.Select(c => ScreenStage.TextOf($"LevelInfo/Image/Balls_{c}/BallCount_{c}"))];
+        [.. ColorButton.Colors.Select(c => ScreenStage.TextOf($"LevelInfo/Image/Balls_{c}/BallCount_{c}"))];
 
     [Fact]
     public void The_back_key_hides_the_level_information_and_then_leaves_for_the_title()

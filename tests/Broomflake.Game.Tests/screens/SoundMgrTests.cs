@@ -84,6 +84,6 @@ public sealed class SoundMgrTests : IDisposable
         Sound.StopBgMusic();
 
         Assert.False(Sound.MusicSource.isPlaying);
-        Assert.Equal("stop", _host.Audio.Requests.Last().Action);
+        Assert.Equal("stop", _host.Audio.Requests[^1].Action);
     }
 }

@@ -7,6 +7,8 @@ public sealed class TitleTests
 {
     private const int None = int.MinValue;
 
+    private static readonly string[] StoredKeys = ["Player", "Music", "Sound"];
+
     /// <summary>Stored "Player", "Music" and "Sound" before the title opens (None: not stored) and what the title makes of them.</summary>
     [Theory]
     [InlineData(None, None, None, 1, 1, 1)]
@@ -30,7 +32,7 @@ public sealed class TitleTests
         run.Host.Step();
 
         var saved = new PreferenceStore(run.Host.PrefsFolder, new Logger());
-        Assert.Equal([playerAfter, musicAfter, soundAfter], new[] { "Player", "Music", "Sound" }.Select(k => saved.GetInt(k, None)));
+        Assert.Equal([playerAfter, musicAfter, soundAfter], StoredKeys.Select(k => saved.GetInt(k, None)));
         Assert.Equal(musicAfter == 1, SoundMgr.Instance!.MusicSource.isPlaying);
         Assert.Equal(soundAfter, SoundMgr.Instance.SoundSource.volume);
         Assert.Equal("witch_" + playerAfter, CharacterPicture);

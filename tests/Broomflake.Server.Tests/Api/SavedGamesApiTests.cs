@@ -24,7 +24,7 @@ public sealed class SavedGamesApiTests : IAsyncLifetime
     static string Body(string text, long playedMs) =>
         new JsonObject { ["data"] = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(text)), ["description"] = "d", ["playedTimeMs"] = playedMs }.ToJsonString();
 
-    Task<HttpResponseMessage> PutAsync(ApiClient who, string text, long playedMs, string? ifMatch) =>
+    static Task<HttpResponseMessage> PutAsync(ApiClient who, string text, long playedMs, string? ifMatch) =>
         who.SendAsync(HttpMethod.Put, "/v1/saves/ItemData", Body(text, playedMs), r =>
         {
             if (ifMatch is not null)

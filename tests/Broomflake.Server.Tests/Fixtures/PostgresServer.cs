@@ -64,7 +64,7 @@ public sealed class PostgresServer : IAsyncLifetime
         Directory.Delete(folder, recursive: true);
     }
 
-    Task AsPostgresAsync(params string[] command) =>
+    static Task AsPostgresAsync(params string[] command) =>
         RunAsync("runuser", ["-u", "postgres", "--", .. command]);
 
     static async Task RunAsync(string program, params string[] args)

@@ -25,7 +25,7 @@ public sealed class WitchPainter(WitchStyle style)
         Hat(c);
     }
 
-    private void Shape(SKCanvas c, SKPath path, SKColor colour, SKColor? shadeTo = null)
+    private static void Shape(SKCanvas c, SKPath path, SKColor colour, SKColor? shadeTo = null)
     {
         var bounds = path.Bounds;
         using var shader = Paints.Vertical(bounds.Top, bounds.Bottom, colour, shadeTo ?? Palette.Darken(colour, 0.25f));
@@ -121,7 +121,7 @@ public sealed class WitchPainter(WitchStyle style)
         Boot(c, 164, 210, style.Boots);
     }
 
-    private void Boot(SKCanvas c, float x, float y, SKColor colour)
+    private static void Boot(SKCanvas c, float x, float y, SKColor colour)
     {
         using var boot = Shapes.Build(b =>
         {

@@ -17,7 +17,7 @@ public sealed class SqliteAccounts
     public SqliteAccounts(SqliteNodeStore store) => _store = store;
 
     public Task<string> UserIdForAsync(string issuer, string subject) =>
-        _store.Run("be read", CancellationToken.None, c =>
+        _store.Run("be read", cancel: CancellationToken.None, work: c =>
         {
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
             string? known = Find(c, tx, issuer, subject);

@@ -36,17 +36,17 @@ public sealed class SqliteNodeStore : INodeStore
     internal SqliteStoreFile File => _file;
 
     public Task<JsonNode?> ReadAsync(NodePath path, CancellationToken cancel = default) =>
-        Run("be read", cancel, c => NodeTree.Assemble(path, Leaves(c, null, path)));
+        Run("be read", cancel: cancel, work: c => NodeTree.Assemble(path, Leaves(c, null, path)));
 
     public Task<IReadOnlyList<NodeLeaf>> ListAsync(NodePath under, CancellationToken cancel = default) =>
-        Run<IReadOnlyList<NodeLeaf>>("be read", cancel, c => Leaves(c, null, under));
+        Run<IReadOnlyList<NodeLeaf>>("be read", cancel: cancel, work: c => Leaves(c, null, under));
 
     public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, CancellationToken cancel = default)
     {
         NodeTree.CheckDisjoint(update.Keys.ToList());
         // Spread the values before the transaction, so a bad value fails the call before anything is written.
         var leaves = update.ToDictionary(u => u.Key, u => NodeTree.Leaves(u.Key, u.Value).ToList());
-        return Run("be written", cancel, c =>
+        return Run("be written", cancel: cancel, work: c =>
         {
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
             foreach (var (path, values) in leaves)
@@ -64,11 +64,11 @@ public sealed class SqliteNodeStore : INodeStore
     }
 
     public Task<StoredSavedGame?> ReadSavedGameAsync(string owner, string name, CancellationToken cancel = default) =>
-        Run("be read", cancel, c => ReadGame(c, null, owner, name));
+        Run("be read", cancel: cancel, work: c => ReadGame(c, null, owner, name));
 
     /// <summary>Every saved game of every owner, for support tools.</summary>
     public Task<IReadOnlyList<StoredSavedGame>> ListSavedGamesAsync() =>
-        Run<IReadOnlyList<StoredSavedGame>>("be read", CancellationToken.None, c =>
+        Run<IReadOnlyList<StoredSavedGame>>("be read", cancel: CancellationToken.None, work: c =>
         {
             using SqliteCommand cmd = Command(c, null, SqliteSchema.ListSavedGames);
             using SqliteDataReader r = cmd.ExecuteReader();
@@ -79,7 +79,7 @@ public sealed class SqliteNodeStore : INodeStore
         });
 
     public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, CancellationToken cancel = default) =>
-        Run("be written", cancel, c =>
+        Run("be written", cancel: cancel, work: c =>
         {
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
             StoredSavedGame? current = ReadGame(c, tx, write.Owner, write.Name);
@@ -98,7 +98,7 @@ public sealed class SqliteNodeStore : INodeStore
     public void Dispose() => _file.Dispose();
 
     /// <summary>Runs one piece of work on a worker thread; SQLite's own errors come out as one clear message.</summary>
-    internal Task<T> Run<T>(string doing, CancellationToken cancel, Func<SqliteConnection, T> work) =>
+    internal Task<T> Run<T>(string doing, Func<SqliteConnection, T> work, CancellationToken cancel) =>
         Task.Run(() =>
         {
             cancel.ThrowIfCancellationRequested();

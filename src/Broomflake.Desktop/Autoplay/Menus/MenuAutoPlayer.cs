@@ -288,7 +288,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     /// <summary>Taps the element once it shows and has stopped moving; false when it is not there to press yet.</summary>
     private bool Press(long frame, ScreenElement? e, ScreenSnapshot screen, EngineRuntime engine)
     {
-        if (e is null || !e.Pressable || !screen.Settled(e, _before))
+        if (e is null || !e.Pressable || !ScreenSnapshot.Settled(e, _before))
             return false;
         Tap(frame, e.TapPoint, e.Path[(e.Path.IndexOf('/', StringComparison.Ordinal) + 1)..], engine);
         return true;

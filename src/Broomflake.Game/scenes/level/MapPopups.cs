@@ -107,7 +107,8 @@ internal sealed class MapPopups
             Vector2 at = new((i % 4 - 1.5f) * 260, (i < 4 ? 1 : -1) * 80 + 10);
             Image pack = UiParts.Picture(name, "button", panel, UiParts.Center, at, new Vector2(240, 140), pressable: true);
             pack.type = Image.Type.Sliced;
-            BroomNames.TryParse(name, out BroomTypeEnum broom);
+            if (!BroomNames.TryParse(name, out BroomTypeEnum broom))
+                throw new InvalidOperationException($"The shop lists \"{name}\", which is no broom.");
             BroomPicture(pack.transform, brooms, broom, new Vector2(0, 20));
             Text owned = UiParts.Label("Owned", "OWNED", pack.transform, UiParts.TopRight, new Vector2(-12, -6), new Vector2(110, 30), 20, TextAnchor.MiddleRight);
             owned.color = new Color(1f, 0.84f, 0.3f);

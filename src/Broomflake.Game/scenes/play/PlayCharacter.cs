@@ -28,6 +28,9 @@ internal static class PlayCharacter
     /// <summary>The dual launcher fires parallel to the main one, one row of the flake lower.</summary>
     public static readonly Vector3 DualLauncher = new(1.2f, -0.26f - 2f / 3f, 0);
 
+    /// <summary>The two characters' pictures, in the order of the stored choice (1, 2).</summary>
+    private static readonly string[] CharacterPictures = ["witch_1", "witch_2"];
+
     public static void Build()
     {
         Physics2D.IgnoreLayerCollision(Layer, ShotLayer);
@@ -42,7 +45,7 @@ internal static class PlayCharacter
         ScenePicture.Add("Body", sprite: null, PictureScale, 10, character.transform).layer = Layer;
 
         Player player = character.AddComponent<Player>();
-        player.playerSprites = [.. new[] { "witch_1", "witch_2" }.Select(n => Resources.LoadSpriteOrStandIn("Sprites/Characters/" + n))];
+        player.playerSprites = [.. CharacterPictures.Select(n => Resources.LoadSpriteOrStandIn("Sprites/Characters/" + n))];
         AddLauncher(character.transform, "Catapult", MainLauncher);
         player.CatapultUp = AddLauncher(character.transform, "CatapultUp", UpLauncher, up: true);
         player.CatapultDown = AddLauncher(character.transform, "CatapultDown", DownLauncher, down: true);
