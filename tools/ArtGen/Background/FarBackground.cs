@@ -11,7 +11,8 @@ public sealed class FarBackground : IArtPiece
 
     public void Make(ArtContext context) => context.Save("Sprites/Background/far.png", Png.Render(Width, Height, Draw));
 
-    public static void Draw(SKCanvas c) => Draw(c, Width, 1380, 0);
+    // The moon keeps to the left edge: the level map's buttons cover the middle of the sky.
+    public static void Draw(SKCanvas c) => Draw(c, Width, 130, 0);
 
     /// <summary>The layer over a width of the standard height (1152), with or without the moon; the variant moves the random pieces.</summary>
     public static void Draw(SKCanvas c, float width, float? moonX, int variant)

@@ -17,7 +17,8 @@ public static class LevelButtons
     public const float BottomMargin = 75;
     public const float TopMargin = 250;
 
-    public static readonly Color OpenNumberColor = new(1f, 0.86f, 0.42f);
+    /// <summary>Deep night blue: reads clearly on the light face of an open button.</summary>
+    public static readonly Color OpenNumberColor = new(0.1f, 0.08f, 0.3f);
 
     internal static ScrollRect Build(Transform canvas, float topBar, SelectLevels controller)
     {

@@ -48,10 +48,11 @@ internal sealed class PlayHud
     {
         UiParts.Label("Level", "Lv", root, UiParts.TopLeft, new Vector2(16, -8), new Vector2(130, 44), 30, TextAnchor.MiddleLeft);
         UiParts.Label(GamePlay.SCORES_KEY, "0", root, UiParts.TopRight, new Vector2(-16, -8), new Vector2(200, 44), 30, TextAnchor.MiddleRight);
+        // Each counter is its ball and a three-digit number; the bars start clear of the last one.
         for (int i = 0; i < ColorButton.Colors.Length; i++)
-            Counters[i] = AddCounter(root, ColorButton.Colors[i], new Vector2(150 + i * 92, -10));
+            Counters[i] = AddCounter(root, ColorButton.Colors[i], new Vector2(150 + i * 86, -10));
 
-        Slider balls = UiParts.Bar("ProgressBar", root, UiParts.TopCenter, new Vector2(80, -12), new Vector2(340, 24));
+        Slider balls = UiParts.Bar("ProgressBar", root, UiParts.TopCenter, new Vector2(110, -12), new Vector2(320, 24));
         ProgressBarScript ballBar = balls.gameObject.AddComponent<ProgressBarScript>();
         ballBar.IsBubbleProgressBarFlag = true;
         ballBar.StarOn = Resources.LoadSpriteOrStandIn("Sprites/UI/star_on");
@@ -61,7 +62,7 @@ internal sealed class PlayHud
         ballBar.Star2 = AddStar(balls.transform, "Star2", 1);
         ballBar.Star3 = AddStar(balls.transform, "Star3", 2);
 
-        Slider distance = UiParts.Bar("ProgressBar2", root, UiParts.TopCenter, new Vector2(80, -42), new Vector2(340, 12));
+        Slider distance = UiParts.Bar("ProgressBar2", root, UiParts.TopCenter, new Vector2(110, -42), new Vector2(320, 12));
         distance.gameObject.AddComponent<ProgressBarScript>().IsBubbleProgressBarFlag = false;
 
         ShieldBar = UiParts.Bar("ShieldBar", root, UiParts.TopCenter, new Vector2(-170, -60), new Vector2(200, 20));
