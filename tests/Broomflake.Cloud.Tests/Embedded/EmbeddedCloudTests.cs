@@ -52,6 +52,9 @@ public sealed class EmbeddedCloudTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_folder.File(LocalTokens.KeyFileName)));
     }
 
+    private static string Base64Url(string text) =>
+        Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(text)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
     [Fact]
     public async Task Tokens_that_were_changed_signed_by_another_key_or_meant_for_codes_are_refused()
     {
@@ -63,10 +66,15 @@ public sealed class EmbeddedCloudTests : IDisposable
         string token = cloud.GameServices.IdToken;
         string[] parts = token.Split('.');
         string changed = parts[0] + "." + parts[1][..^2] + (parts[1][^2] == 'A' ? "B" : "A") + parts[1][^1] + "." + parts[2];
+        // The same claims with no signature at all: once as "alg":"none", once with the signature cut off.
+        string unsigned = Base64Url("""{"alg":"none","typ":"JWT"}""") + "." + parts[1] + ".";
+        string stripped = parts[0] + "." + parts[1] + ".";
 
         foreach (Credential bad in new[]
         {
             Credential.FromIdToken(changed),
+            Credential.FromIdToken(unsigned),
+            Credential.FromIdToken(stripped),
             Credential.FromIdToken(other.GameServices.IdToken),
             Credential.FromIdToken(cloud.GameServices.GetServerAuthCode()),
             Credential.FromServerAuthCode(token),

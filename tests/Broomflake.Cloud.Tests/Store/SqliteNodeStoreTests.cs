@@ -42,6 +42,24 @@ public sealed class SqliteNodeStoreTests : IDisposable
     }
 
     [Fact]
+    public void Every_connection_waits_for_another_process_s_write_and_syncs_each_commit_to_disk()
+    {
+        // Without a busy timeout a second game process meets "database is locked"; without full sync a
+        // power cut can take a commit the player was told is saved.
+        using Microsoft.Data.Sqlite.SqliteConnection c = _store.File.Connect();
+
+        Assert.True(long.Parse(Scalar(c, "PRAGMA busy_timeout"), System.Globalization.CultureInfo.InvariantCulture) >= 5000);
+        Assert.Equal("2", Scalar(c, "PRAGMA synchronous"));
+    }
+
+    private static string Scalar(Microsoft.Data.Sqlite.SqliteConnection c, string sql)
+    {
+        using Microsoft.Data.Sqlite.SqliteCommand cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
+    [Fact]
     public async Task An_object_replaces_the_subtree_a_child_keeps_its_siblings_and_null_removes()
     {
         await _store.UpdateAsync(Update(("/a", JsonNode.Parse("""{"b":1,"c":{"d":true}}"""))));
