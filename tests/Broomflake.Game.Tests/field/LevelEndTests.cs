@@ -38,6 +38,34 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
+    public void A_boss_level_with_a_violet_ball_left_plays_on()
+    {
+        // Violet is the last of the five counted colours; a range that stops short of it would finish here.
+        _stage.OpenBoss(FlakeMap.Parse("b3,0 v6,6 k6,3"));
+
+        Hit(FieldStage.BallAt(BallColor.blue, 3, 0), "ButtonBlue");
+
+        Assert.Equal(2, FieldStage.Flake().totalBallCount);
+        Assert.Equal(GameState.Playing, State);
+        Assert.True(FieldStage.IsWhole(FieldStage.BallAt(BallColor.violet, 6, 6)));
+    }
+
+    [Fact]
+    public void A_hand_made_boss_flake_gets_its_one_weak_black_ball()
+    {
+        // Without it the boss's shield could never break.
+        OpenBossAfterOneFlake(FlakeMap.Parse("15:3,0 15:4,0 15:5,0 r6,6"));
+        Balls first = FieldStage.Flake();
+        Hit(FieldStage.BallAt(BallColor.blue, 3, 0), "ButtonBlue");
+        Assert.True(_stage.Host.StepUntil(() => !Object.IsAlive(first), 60 * 10));
+        Assert.True(_stage.Host.StepUntil(() => FieldStage.Flake(1).moveFlag, 60 * 2));
+
+        Balls boss = FieldStage.Flake(1);
+        Assert.True(boss.bossFlag);
+        Assert.Single(boss.defectBlackBallList!, b => b.GetComponent<ball>()!.isBlackDefectBall());
+    }
+
+    [Fact]
     public void A_boss_level_finishes_by_count_when_a_special_ball_bursts_with_its_last_counted_group()
     {
         // The rotating ball reads as blue and bursts with the blue ball beside it, but it is not counted.

@@ -108,6 +108,19 @@ public sealed class LevelBudgetTests : IDisposable
     }
 
     [Fact]
+    public void A_hand_made_budget_counts_every_colour_and_starts_from_nothing_after_another_level()
+    {
+        // level 5's order is 4 then the boss pattern 5; plain codes 1-5, collider-less 8-12
+        WriteLevel("Levels/5/4", "1", "2", "3", "3", "4", "5", "10", "12");
+        LevelData.GetRandomTotalBallCount(46);
+
+        LevelData.GetManualTotalBallCount(5);
+
+        Assert.Equal([1, 1, 3, 1, 2], Budget());
+        Assert.Equal(["1", "1", "3", "1", "2"], Counters());
+    }
+
+    [Fact]
     public void A_hand_made_budget_counts_a_repeated_pattern_each_time()
     {
         // level 31's order is 1 1 1 1
