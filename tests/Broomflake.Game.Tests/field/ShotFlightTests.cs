@@ -116,6 +116,24 @@ public sealed class ShotFlightTests : IDisposable
     }
 
     [Theory]
+    // up path, down path: the turn is made from wherever the shot was aimed, not from straight right
+    [InlineData(true, false, 30f)]
+    [InlineData(false, true, -30f)]
+    public void In_touch_fire_the_upper_and_lower_paths_turn_the_aimed_heading_by_30_degrees(bool up, bool down, float turn)
+    {
+        OpenEmptyField();
+        FieldStage.Play.GameMode = GameModeEnum.TouchFire;
+        GameObject shot = _stage.ReadyBall(0f, isUpPath: up, isDownPath: down);
+
+        _stage.Host.Press(1, _stage.Host.ToScreen(new Vector3(2f, 3f, 0)));
+        Steps(3);
+
+        Assert.True(Launched(shot));
+        Vector2 aim = new Vector2(2f, 3f) - new Vector2(FieldStage.LAUNCH_X, 0);
+        Assert.Equal(MathF.Atan2(aim.y, aim.x) * Mathf.Rad2Deg + turn, Heading(shot), 1);
+    }
+
+    [Theory]
     [InlineData(5f)]
     [InlineData(-5f)]
     public void Button_fire_keeps_a_ball_held_at_the_edge_of_the_field_ready(float y)
@@ -199,6 +217,28 @@ public sealed class ShotFlightTests : IDisposable
         _stage.Host.Step();
 
         Assert.Equal(!bursts, FieldStage.IsWhole(target));
+    }
+
+    [Fact]
+    public void A_magnetic_shot_does_not_home_on_a_ball_that_has_burst()
+    {
+        _stage.OpenManual([new FlakeMap(columns: 6, rows: 8).Put(6, 3, BallColor.red)]);
+        _stage.GroupsDone();
+        GameObject burst = FieldStage.BallAt(BallColor.red, 6, 3);
+        _stage.UntilBallLeftOf(burst, 6f);
+        burst.SendMessage(nameof(ball.SelfDestroy));
+        _stage.Host.Step();
+        Assert.False(FieldStage.IsWhole(burst));
+
+        _stage.Touch(0, "ButtonRed");
+        _stage.Host.Step();
+        GameObject shot = _stage.ReadyBall(burst.transform.position.y - 2f, isMagnetic: true);
+        Assert.True(_stage.Host.StepUntil(() => Launched(shot), 10));
+        _stage.Host.Release(0);
+        float startY = shot.transform.position.y;
+        _stage.Host.StepUntil(() => !Object.IsAlive(shot) || shot.transform.position.x > burst.transform.position.x + 1f, 300);
+
+        Assert.True(!Object.IsAlive(shot) || MathF.Abs(shot.transform.position.y - startY) < 0.05f, "the shot turned toward a burst ball");
     }
 
     /// <summary>

@@ -112,6 +112,19 @@ public sealed class FieldLifeTests
     }
 
     [Fact]
+    public void A_creature_that_flies_into_the_witch_does_not_lose_the_level()
+    {
+        // Only a flake ball reaching her loses; the butterfly crosses her height on its way.
+        using var level = new PlayLevel(1);
+        GameObject butterfly = WaitForButterfly(level);
+
+        butterfly.transform.position = PlayLevel.Witch.position;
+        level.Host.Step(3);
+
+        Assert.Equal(GameState.Playing, PlayLevel.State);
+    }
+
+    [Fact]
     public void A_snow_ghost_rises_from_height_0_by_a_small_random_step_every_11th_frame()
     {
         using var level = new PlayLevel(1);
