@@ -41,6 +41,33 @@ public sealed class HitTests : IDisposable
     }
 
     [Fact]
+    public void A_flake_ball_that_touches_a_ball_still_waiting_on_its_launcher_bursts_nothing()
+    {
+        _stage.OpenManual([FlakeMap.Parse("b3,0")]);
+        _stage.GroupsDone();
+        GameObject blue = FieldStage.BallAt(BallColor.blue, 3, 0);
+        _stage.Touch(0, "ButtonBlue");
+        _stage.Host.Step();
+        _stage.Host.Release(0);
+        _stage.Host.Step();
+        GameObject waiting = _stage.ReadyBall(0f);
+        Assert.Equal(BallColor.blue, waiting.GetComponent<ColorBallScript>()!.mainColor);
+
+        // Nothing fires it: the blue button chose its colour, and no button is held now.
+        GamePlay.ButtonFireOnFlag = false;
+        _stage.Host.Step(3, Clock.FixedStep);
+        Assert.False(waiting.GetComponent<ball>()!.setTarget);
+        // The flake drifts over the waiting ball: only a ball in flight may hit.
+        Vector3 onIt = waiting.transform.position - blue.transform.position;
+        blue.transform.parent!.position += new Vector3(onIt.x, onIt.y, 0);
+        _stage.Host.Step(3, Clock.FixedStep);
+
+        Assert.True(Object.IsAlive(waiting));
+        Assert.True(FieldStage.IsWhole(blue));
+        Assert.Empty(FieldStage.Flake().destroyedBallList);
+    }
+
+    [Fact]
     public void A_shot_of_the_balls_colour_bursts_its_whole_group_at_once_and_nothing_else()
     {
         // Twelve reds in a block, and one more red out of their reach.
