@@ -26,12 +26,14 @@ public sealed class LevelWatch : IRunWatch
     public void AfterFrame(EngineRuntime engine)
     {
         GamePlay? play = GamePlay.Instance;
-        if (!Broomflake.Engine.Object.IsAlive(play))
+        // A level left with the back key is gone by the frame's end; its controller still tells how it ended.
+        bool gone = !Broomflake.Engine.Object.IsAlive(play);
+        if (play is null || (gone && (!ReferenceEquals(play, _play) || Last?.State == play.GameStatus)))
             return;
         if (!ReferenceEquals(play, _play))
-            Begin(play!);
+            Begin(play);
         CountBurst();
-        GameState state = play!.GameStatus;
+        GameState state = play.GameStatus;
         Last = new LevelOutcome(_level, _broom, state, state == GameState.Finished ? StarsEarned() : 0,
             PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0) - _scoreAtStart, _burstPerFlake.Values.Sum(), _totalBallCount);
     }

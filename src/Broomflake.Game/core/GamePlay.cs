@@ -100,13 +100,22 @@ public sealed partial class GamePlay : MonoBehaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            SceneManager.LoadScene(LEVEL_MAP_SCENE);
-            Time.timeScale = 1f;
-        }
+            LeaveLevel();
         if (Input.GetKeyDown(PAUSE_KEY))
             GamePause.Toggle();
         ReadColorButtons();
+    }
+
+    /// <summary>The back key leaves at once, asking nothing; a level still going counts as left, neither won nor lost.</summary>
+    private void LeaveLevel()
+    {
+        if (!IsLevelOver(GameStatus))
+        {
+            GameStatus = GameState.Left;
+            Debug.Log($"Level {LevelData.gCurrentLevel} left");
+        }
+        SceneManager.LoadScene(LEVEL_MAP_SCENE);
+        Time.timeScale = 1f;
     }
 
     /// <summary>The shot colour a broom imposes, or none when the player picks colours.</summary>
@@ -143,7 +152,7 @@ public sealed partial class GamePlay : MonoBehaviour
         gameStatus = value;
     }
 
-    private static bool IsLevelOver(GameState state) => state is GameState.Finished or GameState.Lose;
+    private static bool IsLevelOver(GameState state) => state is GameState.Finished or GameState.Lose or GameState.Left;
 
     private System.Collections.IEnumerator ShowLevelLabel()
     {
@@ -158,7 +167,8 @@ public sealed partial class GamePlay : MonoBehaviour
             PlayerPrefs.SetInt(SCORES_KEY, 0);
             PlayerPrefs.Save();
         }
-        CanvasLookup.Find<Text>(SCORES_KEY)!.text = PlayerPrefs.GetInt(SCORES_KEY).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The screen counts this level's score from nothing; the stored total goes on from where it was.
+        CanvasLookup.Find<Text>(SCORES_KEY)!.text = "0";
         yield return null;
     }
 }

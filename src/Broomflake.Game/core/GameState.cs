@@ -15,4 +15,7 @@ public enum GameState
     PreTutorial = 9,
     WaitForTarget2 = 10,
     Finished = 11,
+
+    /// <summary>The player left the level before it ended (the back key): neither won nor lost.</summary>
+    Left = 12,
 }

@@ -8,7 +8,8 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// The in-play HUD on the main camera: five per-colour ball counters, the score, the boss shield
-/// bar and the damage flash. A counter's text is its only store, so every change reads the number
+/// bar and the damage flash. The screen shows the score of this level alone; every burst also adds
+/// to the stored total, which outlives the levels (and the tries) played. A counter's text is its only store, so every change reads the number
 /// back from the text.
 /// </summary>
 public sealed class mainscript : MonoBehaviour
@@ -30,6 +31,9 @@ public sealed class mainscript : MonoBehaviour
 
     /// <summary>The boss shield, 1 full to 0 empty.</summary>
     public Slider? shieldBar;
+
+    /// <summary>What this level has scored so far.</summary>
+    public int LevelScore { get; private set; }
 
     public static void ResetStatics() => Instance = null;
 
@@ -53,11 +57,10 @@ public sealed class mainscript : MonoBehaviour
         if (index >= 0 && index < BallCountText.Length)
             LowerCounter(BallCountText[index], delCount);
 
-        // The stored score is a 32-bit number: it stops at the largest one rather than wrapping negative.
-        int score = (int)Math.Min(int.MaxValue, PlayerPrefs.GetInt(GamePlay.SCORES_KEY) + (long)delCount * SCORE_PER_BALL);
-        PlayerPrefs.SetInt(GamePlay.SCORES_KEY, score);
+        LevelScore = AddScore(LevelScore, delCount);
+        PlayerPrefs.SetInt(GamePlay.SCORES_KEY, AddScore(PlayerPrefs.GetInt(GamePlay.SCORES_KEY), delCount));
         PlayerPrefs.Save();
-        CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(score);
+        CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(LevelScore);
     }
 
     /// <summary>True while any counter shows balls left.</summary>
@@ -87,6 +90,9 @@ public sealed class mainscript : MonoBehaviour
         return creator?.createBall(parentTransform.gameObject, parentTransform.position, BallColor.random, true,
             isUpPath, isDownPath, isDual, isMagnetic, 1, 1, 0);
     }
+
+    // A score is a 32-bit number: it stops at the largest one rather than wrapping negative.
+    private static int AddScore(int score, int burst) => (int)Math.Min(int.MaxValue, score + (long)burst * SCORE_PER_BALL);
 
     private IEnumerator DamageFlash()
     {

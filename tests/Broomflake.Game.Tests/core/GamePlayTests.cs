@@ -53,13 +53,14 @@ public sealed class GamePlayTests : IDisposable
     }
 
     [Fact]
-    public void Start_up_shows_the_stored_score()
+    public void Start_up_counts_the_level_from_0_and_keeps_the_stored_total()
     {
         PrefsWith("Scores", 1240);
 
         _stage.Open();
 
-        Assert.Equal("1240", PlayStage.Label("Scores"));
+        Assert.Equal("0", PlayStage.Label("Scores"));
+        Assert.Equal(1240, PlayerPrefs.GetInt("Scores"));
     }
 
     [Fact]

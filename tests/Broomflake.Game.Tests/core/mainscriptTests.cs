@@ -55,7 +55,9 @@ public sealed class mainscriptTests : IDisposable
         Assert.Equal(expected, Counters());
         Assert.Equal(bumps, Bumps()[(int)color - 1]);
         Assert.Equal(bumps ? 1 : 0, Bumps().Count(b => b));
-        Assert.Equal((500 + gained).ToString(), PlayStage.Label("Scores"));
+        // The screen shows what this level made; the stored total goes on from the earlier levels.
+        Assert.Equal(gained.ToString(), PlayStage.Label("Scores"));
+        Assert.Equal(gained, Hud.LevelScore);
         Assert.Contains($"\"Scores\":{500 + gained}", File.ReadAllText(Path.Combine(_stage.Host.PrefsFolder, "prefs.json")));
     }
 
@@ -72,7 +74,7 @@ public sealed class mainscriptTests : IDisposable
     }
 
     [Fact]
-    public void The_score_stops_at_the_largest_number_it_can_store()
+    public void The_total_stops_at_the_largest_number_it_can_store()
     {
         PlayerPrefs.SetInt("Scores", int.MaxValue - 30);
 
@@ -80,7 +82,7 @@ public sealed class mainscriptTests : IDisposable
         Hud.DestroyBallCounts(BallColor.blue, 2);
 
         Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("Scores"));
-        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayStage.Label("Scores"));
+        Assert.Equal("80", PlayStage.Label("Scores"));
     }
 
     [Theory]

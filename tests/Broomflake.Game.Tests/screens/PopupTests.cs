@@ -26,10 +26,11 @@ public sealed class PopupTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void The_success_popup_reveals_the_stars_half_a_second_apart_then_the_score(int stars)
+    public void The_success_popup_reveals_the_stars_half_a_second_apart_then_the_level_score_and_the_total(int stars)
     {
         PlayerPrefs.SetInt("Scores", 1234);
         OpenLevel(7);
+        mainscript.Instance!.DestroyBallCounts(BallColor.blue, 3);
         Win(stars);
         _stage.Seconds(GamePlay.MESSAGE_SECONDS);
         _stage.Host.Step();
@@ -39,10 +40,12 @@ public sealed class PopupTests : IDisposable
         {
             Assert.Equal(i, Enumerable.Range(1, 3).Count(s => ScreenStage.Shown("MenuSuccess/Image/Star" + s)));
             Assert.Equal("", ScreenStage.TextOf("MenuSuccess/Image/Scores"));
+            Assert.Equal("", ScreenStage.TextOf("MenuSuccess/Image/LevelScore"));
             _stage.Seconds(PopupManager.STAR_REVEAL_SECONDS);
         }
         Assert.Equal("7", ScreenStage.TextOf("MenuSuccess/Image/Level"));
-        Assert.Equal("1234", ScreenStage.TextOf("MenuSuccess/Image/Scores"));
+        Assert.Equal("60", ScreenStage.TextOf("MenuSuccess/Image/LevelScore"));
+        Assert.Equal("1294", ScreenStage.TextOf("MenuSuccess/Image/Scores"));
         Assert.Equal(["success", "applauds", "menu", .. Enumerable.Repeat("click", stars)], _stage.Effects());
     }
 
@@ -61,6 +64,57 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
         Assert.Equal(next, LevelData.gCurrentLevel);
         Assert.DoesNotContain(Globals.LevelSaveList, save => save.num > Globals.MAX_LEVEL_COUNT);
+    }
+
+    [Fact]
+    public void Next_level_on_the_success_popup_plays_the_level_the_win_opened()
+    {
+        ScreenStage.SignedIn([new LevelSave(7, false, 0)], BroomTypeEnum.Normal);
+        OpenLevel(7);
+        Win(2);
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + 2 * PopupManager.STAR_REVEAL_SECONDS + 0.1f);
+        Assert.Equal("NEXT LEVEL", ScreenStage.TextOf("MenuSuccess/Image/PlayNextButton/Label"));
+
+        _stage.Click("MenuSuccess/Image/PlayNextButton");
+
+        Assert.Equal(PlayScene.Name, ScreenStage.Scene);
+        Assert.Equal("Lv 8", PlayStage.Label("Level"));
+        Assert.Equal(LevelModeEnum.RandomLevel, LevelData.LevelMode);
+        Assert.Contains(Globals.LevelSaveList, save => save.num == 8);
+        Assert.Equal(GameState.Playing, GamePlay.Instance!.GameStatus);
+    }
+
+    [Fact]
+    public void The_last_level_has_no_next_level_to_offer()
+    {
+        OpenLevel(Globals.MAX_LEVEL_COUNT);
+        Win(1);
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + PopupManager.STAR_REVEAL_SECONDS + 0.1f);
+
+        Assert.True(ScreenStage.Shown("MenuSuccess/Image/NextButton"));
+        Assert.False(ScreenStage.Shown("MenuSuccess/Image/PlayNextButton"));
+    }
+
+    [Fact]
+    public void Retry_on_the_failure_popup_plays_the_same_level_again_from_a_score_of_0()
+    {
+        PlayerPrefs.SetInt("Scores", 500);
+        OpenLevel(7);
+        mainscript.Instance!.DestroyBallCounts(BallColor.blue, 2);
+        GamePlay.Instance!.GameStatus = GameState.Lose;
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.2f);
+        // Paused as the popup shows: the level played again runs all the same.
+        _stage.Tap(KeyCode.P);
+
+        _stage.Click("MenuFail/Image/RetryButton");
+
+        Assert.Equal(PlayScene.Name, ScreenStage.Scene);
+        Assert.Equal("Lv 7", PlayStage.Label("Level"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(GameState.Playing, GamePlay.Instance!.GameStatus);
+        Assert.Equal("0", PlayStage.Label("Scores"));
+        Assert.Equal(540, PlayerPrefs.GetInt("Scores"));
+        Assert.Equal(7, LevelData.gCurrentLevel);
     }
 
     [Fact]
@@ -103,6 +157,10 @@ public sealed class PopupTests : IDisposable
         _stage.Tap(KeyCode.Escape);
         Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
         Assert.Equal(1f, Time.timeScale);
+        // Neither won nor lost: the level's progress is left alone.
+        Assert.Equal(GameState.Left, GamePlay.Instance!.GameStatus);
+        Assert.True(_stage.Host.Log.Contains("Level 1 left"));
+        Assert.DoesNotContain(Globals.LevelSaveList, save => save.num == 2);
     }
 
     [Theory]

@@ -17,8 +17,14 @@ public sealed partial class PopupManager : MonoBehaviour
     /// <summary>Between two stars of the success popup's reveal, in game seconds.</summary>
     public const float STAR_REVEAL_SECONDS = 0.5f;
 
-    /// <summary>The success popup's panel, holding "Level", "Scores" and "Star1" to "Star3".</summary>
+    /// <summary>The success popup's panel, holding "Level", "LevelScore", "Scores" and "Star1" to "Star3".</summary>
     public const string PANEL_CHILD = "Image";
+
+    /// <summary>The success popup's text of the score the level itself made; "Scores" beside it is the total.</summary>
+    public const string LEVEL_SCORE_CHILD = "LevelScore";
+
+    /// <summary>The success popup's button that plays the next level straight away.</summary>
+    public const string NEXT_LEVEL_BUTTON = "PlayNextButton";
 
     protected override void OnEnable()
     {
@@ -34,8 +40,7 @@ public sealed partial class PopupManager : MonoBehaviour
     {
         if (!KnowsOwnName(nameof(PlayButtonFunc)) || name != PopupNames.LevelInfo)
             return;
-        LevelData.InitLevelData();
-        SceneManager.LoadScene(PLAY_SCENE);
+        PlayLevel(LevelData.gCurrentLevel);
     }
 
     /// <summary>Level information: opens the list of owned brooms to choose from.</summary>
@@ -63,6 +68,38 @@ public sealed partial class PopupManager : MonoBehaviour
             SoundMgr.Instance?.PlayMenuClick();
             ShowOnCanvas(PopupNames.BroomShop);
         }
+    }
+
+    /// <summary>Failure popup: plays the same level again.</summary>
+    public void RetryButtonFunc()
+    {
+        if (!KnowsOwnName(nameof(RetryButtonFunc)) || name != PopupNames.MenuFail)
+            return;
+        SoundMgr.Instance?.PlayMenuClick();
+        PlayLevel(LevelData.gCurrentLevel);
+    }
+
+    /// <summary>Success popup: plays the level after this one, which the win has opened.</summary>
+    public void NextLevelButtonFunc()
+    {
+        if (!KnowsOwnName(nameof(NextLevelButtonFunc)) || name != PopupNames.MenuSuccess)
+            return;
+        SoundMgr.Instance?.PlayMenuClick();
+        if (LevelData.gCurrentLevel >= Globals.MAX_LEVEL_COUNT)
+        {
+            Debug.LogWarning("The last level has no next one; NEXT LEVEL does nothing");
+            return;
+        }
+        PlayLevel(LevelData.gCurrentLevel + 1);
+    }
+
+    private static void PlayLevel(int level)
+    {
+        // A pause taken on a popup must not freeze the level it starts.
+        Time.timeScale = 1f;
+        LevelData.gCurrentLevel = level;
+        LevelData.InitLevelData();
+        SceneManager.LoadScene(PLAY_SCENE);
     }
 
     /// <summary>Does the popup's own close action, then hides it (a scene change waits for the frame's end).</summary>
@@ -108,10 +145,15 @@ public sealed partial class PopupManager : MonoBehaviour
         for (int i = 1; panel?.Find("Star" + i) is Transform star; i++)
             star.gameObject.SetActive(false);
         SetPanelText(panel, "Level", LevelData.gCurrentLevel);
+        SetPanelText(panel, LEVEL_SCORE_CHILD, null);
+        SetPanelText(panel, GamePlay.SCORES_KEY, null);
+        // The last level has no next one to play.
+        panel?.Find(NEXT_LEVEL_BUTTON)?.gameObject.SetActive(LevelData.gCurrentLevel < Globals.MAX_LEVEL_COUNT);
         for (int i = 1; ; i++)
         {
             if (i > LevelData.gCurrentLevelStars)
             {
+                SetPanelText(panel, LEVEL_SCORE_CHILD, mainscript.Instance?.LevelScore ?? 0);
                 SetPanelText(panel, GamePlay.SCORES_KEY, PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0));
                 yield break;
             }
@@ -121,10 +163,11 @@ public sealed partial class PopupManager : MonoBehaviour
         }
     }
 
-    private static void SetPanelText(Transform? panel, string child, int value)
+    /// <summary>Writes a number into a panel text; none empties it until the reveal gets there.</summary>
+    private static void SetPanelText(Transform? panel, string child, int? value)
     {
         if (panel?.Find(child)?.GetComponent<Text>() is Text text)
-            text.text = value.ToString(CultureInfo.InvariantCulture);
+            text.text = value?.ToString(CultureInfo.InvariantCulture) ?? "";
     }
 
     /// <summary>A direct child of "Canvas", hidden ones included.</summary>
