@@ -48,6 +48,7 @@ public sealed class MenuJourneyTests : IDisposable
         Assert.Equal("level", r.GetProperty("scene").GetString());
         JsonElement[] journey = [.. r.GetProperty("journey").EnumerateArray()];
         Assert.Equal(["screen play", "level 1 won", "screen level"], journey.Select(Describe));
+        Assert.False(r.GetProperty("cleared").GetBoolean());
         Assert.Contains("MenuSuccess/Image/NextButton", Pressed(journey[0]));
         int stars = journey[1].GetProperty("stars").GetInt32();
         Assert.InRange(stars, 1, 3);
@@ -65,23 +66,37 @@ public sealed class MenuJourneyTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_level_sends_it_to_the_shop_and_the_broom_list_and_the_retry_rides_the_broom_it_bought()
+    public void Winning_the_last_level_clears_the_game_and_ends_the_journey_on_the_map()
     {
-        // The boss of level 10 falls to the autoplayer; level 11 with the first broom does not earn a star.
-        JsonElement r = Journey("--scene", "play", "--level", "10", "--seed", "1", "--autoplay", "--levels", "3");
+        JsonElement r = Journey("--scene", "play", "--level", "60", "--seed", "1", "--autoplay", "--levels", "3");
+
+        Assert.Equal(["screen play", "level 60 won", "screen level"], r.GetProperty("journey").EnumerateArray().Select(Describe));
+        Assert.True(r.GetProperty("cleared").GetBoolean());
+        Assert.Equal("level", r.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void A_lost_level_sends_it_to_the_shop_and_the_broom_list_and_the_broom_that_won_rides_on()
+    {
+        // The boss of level 10 falls to the autoplayer; level 11 with the first broom is lost, with the one bought won.
+        JsonElement r = Journey("--scene", "play", "--level", "10", "--seed", "1", "--autoplay", "--levels", "4");
 
         JsonElement[] journey = [.. r.GetProperty("journey").EnumerateArray()];
-        Assert.Equal(["screen play", "level 10 won", "screen level", "screen play", "level 11 lost", "screen level", "screen play", $"level 11 {Result(journey[7])}", "screen level"],
-            journey.Select(Describe));
+        Assert.Equal(["screen play", "level 10 won", "screen level", "screen play", "level 11 lost", "screen level", "screen play", "level 11 won",
+            "screen level", "screen play", "level 12 won", "screen level"], journey.Select(Describe));
         Assert.Contains("MenuFail/Image/BuyButton", Pressed(journey[3]));
         Assert.Equal("Normal", journey[4].GetProperty("broom").GetString());
-        // Back on the map: the shop the failure popup asked for, a broom bought, the level again, the broom chosen in the list, Play.
-        Assert.Equal(["BroomShop/Image/AllBall", "BroomShop/Image/CloseButton", "LevelMap/Content/Level11/Text", "LevelInfo/Image/ChangeButton",
-            "ChangeBroom/Image/BroomList/AllBall/Toggle", "ChangeBroom/Image/CloseButton", "LevelInfo/Image/PlayButton"], Pressed(journey[5]));
-        Assert.Equal("AllBall", journey[7].GetProperty("broom").GetString());
-        // The game itself played the retry with that broom, and owns it.
-        Assert.Equal((11, "AllBall"), (r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString()));
-        Assert.Equal("[\"AllBall\"]", r.GetProperty("items").GetRawText());
+        // Back on the map: the shop the failure popup asked for, the first broom it offers bought, the level again,
+        // that broom chosen in the list (it has not lost here yet), Play.
+        Assert.Equal(["BroomShop/Image/Fast", "BroomShop/Image/CloseButton", "LevelMap/Content/Level11/Text", "LevelInfo/Image/ChangeButton",
+            "ChangeBroom/Image/BroomList/Fast/Toggle", "ChangeBroom/Image/CloseButton", "LevelInfo/Image/PlayButton"], Pressed(journey[5]));
+        Assert.Equal("Fast", journey[7].GetProperty("broom").GetString());
+        // Level 12 is as fast and as blue as 11: the broom that won 11 rides it, chosen in the list no more.
+        Assert.Equal(["LevelMap/Content/Level12/Text", "LevelInfo/Image/PlayButton"], Pressed(journey[8]));
+        Assert.Equal("Fast", journey[10].GetProperty("broom").GetString());
+        // The game itself played with that broom, and owns it.
+        Assert.Equal((12, "Fast"), (r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString()));
+        Assert.Equal("[\"Fast\"]", r.GetProperty("items").GetRawText());
     }
 
     private static JsonElement Journey(params string[] args)

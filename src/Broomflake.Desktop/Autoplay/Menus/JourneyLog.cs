@@ -5,14 +5,21 @@ namespace Broomflake.Desktop.Autoplay.Menus;
 
 /// <summary>
 /// The way the menu autoplayer went: one entry for every screen it arrived on (with the frame and
-/// what it pressed there) and one for every level it saw end (as the result popup told it).
+/// what it pressed there) and one for every level it saw end (as the result popup told it); besides,
+/// the brooms it bought.
 /// </summary>
 public sealed class JourneyLog
 {
     private readonly List<object> _entries = new();
+    private readonly List<LevelEnd> _levels = new();
+    private readonly List<string> _bought = new();
     private ScreenVisit? _current;
 
-    public int LevelsEnded => _entries.OfType<LevelEnd>().Count();
+    public int LevelsEnded => _levels.Count;
+
+    public IReadOnlyList<LevelEnd> Levels => _levels;
+
+    public IReadOnlyList<string> BroomsBought => _bought;
 
     public void Arrive(string screen, long frame)
     {
@@ -22,7 +29,13 @@ public sealed class JourneyLog
 
     public void Pressed(string what) => _current?.Pressed.Add(what);
 
-    public void LevelEnded(LevelEnd end) => _entries.Add(end);
+    public void LevelEnded(LevelEnd end)
+    {
+        _entries.Add(end);
+        _levels.Add(end);
+    }
+
+    public void Bought(string broom) => _bought.Add(broom);
 
     public void WriteJson(Utf8JsonWriter json)
     {

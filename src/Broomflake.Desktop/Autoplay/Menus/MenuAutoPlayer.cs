@@ -10,10 +10,12 @@ namespace Broomflake.Desktop.Autoplay.Menus;
 /// <summary>
 /// Goes through the game's screens as a person would, by taps alone, reading the screen as a screen
 /// reader does (element names, texts, rectangles): it skips the intro, gets from the title to the
-/// level map, opens the highest open level and plays it with the level autoplayer, goes on after a
-/// win, and after a loss buys a broom in the shop and rides the best one it owns. It stops on the
-/// level map once the given number of levels have ended. The only thing it knows besides the
-/// interface is the window's title, the screen's name, which it uses to tell one visit from the next.
+/// level map, opens the highest open level and plays it with the level autoplayer on the broom its
+/// own results say suits the level, goes on after a win, and after a loss rides another broom,
+/// buying one in the shop once every broom it owns has lost that level. It stops on the level map
+/// once the given number of levels have ended, or the last level is won. The only thing it knows
+/// besides the interface is the window's title, the screen's name, which it uses to tell one visit
+/// from the next.
 /// </summary>
 public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
 {
@@ -36,7 +38,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
 
     private readonly int? _levels;
     private readonly JourneyLog _journey = new();
-    private readonly HashSet<string> _ownedPacks = new(StringComparer.Ordinal);
+    private readonly BroomChooser _brooms = new();
     private string _screen = "";
     private long _actAfter;
     private bool _tapDown;
@@ -48,13 +50,22 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     private string _broom = "";
     private bool _resultTaken;
     private bool _wantShop;
-    private bool _wantChange;
+    private bool _shopSoldOut;
+    private bool _changePressed;
     private string? _packPressed;
+    private LevelLook _look = new("", []);
+    private float _burstShare;
+    private int _lastWon;
 
     /// <param name="levels">Levels to see end before stopping on the map; null plays on until time runs out.</param>
     public MenuAutoPlayer(int? levels) => _levels = levels;
 
     public bool Done { get; private set; }
+
+    /// <summary>The last level on the map was won.</summary>
+    public bool Cleared { get; private set; }
+
+    public JourneyLog Journey => _journey;
 
     public void BeforeFrame(long frame, EngineRuntime engine)
     {
@@ -106,21 +117,21 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
                 break;
             case Fail:
                 TakeResult(screen, popup, won: false);
-                _wantShop = _wantChange = true;
-                Press(frame, screen.Button(popup.Path, "Buy", "Shop"), screen, engine);
+                // Another broom it owns may do better here; the shop only once all of them lost it.
+                _wantShop = !_shopSoldOut && _brooms.WantsAnother(_levelPlayed);
+                Press(frame, _wantShop ? screen.Button(popup.Path, "Buy", "Shop") : screen.Button(popup.Path, "Map") ?? Close(screen, popup), screen, engine);
                 break;
             case BroomShop:
                 OnShop(frame, screen, popup, engine);
                 break;
             case Message:
                 if (_packPressed is not null)
-                    _ownedPacks.Add(_packPressed);
+                    _brooms.Own(_packPressed);
                 _packPressed = null;
                 Press(frame, Close(screen, popup), screen, engine);
                 break;
             case LevelInfo:
-                _broom = BroomShown(screen);
-                Press(frame, _wantChange ? screen.Button(popup.Path, "Change") : screen.Button(popup.Path, "Play"), screen, engine);
+                OnLevelInfo(frame, screen, popup, engine);
                 break;
             case ChangeBroom:
                 OnBroomList(frame, screen, popup, engine);
@@ -140,12 +151,14 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             }
             _fingersFree = false;
             _resultTaken = false;
+            _burstShare = BurstShare(screen) ?? _burstShare;
             _level.BeforeFrame(frame, engine);
             return;
         }
         if (screen.Has("Level1"))
         {
-            if (_levels is int n && _journey.LevelsEnded >= n)
+            Cleared = _lastWon > 0 && _lastWon >= HighestLevel(screen);
+            if (Cleared || (_levels is int n && _journey.LevelsEnded >= n))
             {
                 Done = true;
                 return;
@@ -180,9 +193,26 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
         if (_resultTaken)
             return;
         _resultTaken = true;
-        int stars = Enumerable.Range(1, 3).Count(i => screen.Has("Star" + i, popup.Path));
+        int stars = won ? Enumerable.Range(1, 3).Count(i => screen.Has("Star" + i, popup.Path)) : 0;
         string score = screen.Find("Scores", popup.Path)?.Text ?? "";
-        _journey.LevelEnded(new JourneyLog.LevelEnd(_levelPlayed, _broom, won, won ? stars : 0, score));
+        _journey.LevelEnded(new JourneyLog.LevelEnd(_levelPlayed, _broom, won, stars, score));
+        if (_broom.Length > 0)
+            _brooms.Remember(_broom, _levelPlayed, _look, won, stars, won ? 1 : _burstShare);
+        if (won)
+            _lastWon = _levelPlayed;
+        _burstShare = 0;
+    }
+
+    private void OnLevelInfo(long frame, ScreenSnapshot screen, ScreenElement info, EngineRuntime engine)
+    {
+        _broom = BroomShown(screen);
+        _brooms.Own(_broom);
+        _look = LevelLook.Read(screen, info);
+        int level = NumberIn(screen.Find("LevelNumber", info.Path)?.Text) ?? _levelPressed;
+        // Once to the broom list when another broom suits the level better; then play with what it shows.
+        bool change = !_changePressed && _brooms.Choose(_brooms.Owned, level, _look) is string wanted && !SameBroom(wanted, _broom);
+        if (Press(frame, change ? screen.Button(info.Path, "Change") : screen.Button(info.Path, "Play"), screen, engine))
+            _changePressed = change;
     }
 
     private void OnShop(long frame, ScreenSnapshot screen, ScreenElement shop, EngineRuntime engine)
@@ -190,43 +220,53 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
         if (_packPressed is not null)
         {
             // No message came: the broom was new and is bought.
-            _ownedPacks.Add(_packPressed);
+            _brooms.Own(_packPressed);
+            _journey.Bought(_packPressed);
             _packPressed = null;
             _wantShop = false;
         }
         if (_wantShop)
         {
-            foreach (string broom in BroomPreference.Best)
+            // The first broom on offer, in the shop's own order, that it does not own yet.
+            ScreenElement? done = Close(screen, shop), alsoDone = screen.Button(shop.Path, "Done");
+            foreach (ScreenElement pack in screen.Elements)
             {
-                if (_ownedPacks.Contains(broom) || PressableIn(screen, broom, shop) is not ScreenElement pack)
+                bool onPanel = pack.IsUnder(shop.Path) && pack.ParentPath.LastIndexOf('/') == shop.Path.Length;
+                if (!onPanel || !pack.Pressable || pack == done || pack == alsoDone || _brooms.Owns(pack.Name) || screen.Has("Owned", pack.Path))
                     continue;
                 if (Press(frame, pack, screen, engine))
-                    _packPressed = broom;
+                    _packPressed = pack.Name;
                 return;
             }
+            _shopSoldOut = true;
         }
         // Bought, or every broom is owned already.
         _wantShop = false;
-        Press(frame, Close(screen, shop), screen, engine);
+        Press(frame, Close(screen, shop) ?? screen.Button(shop.Path, "Done"), screen, engine);
     }
 
     private void OnBroomList(long frame, ScreenSnapshot screen, ScreenElement list, EngineRuntime engine)
     {
-        _wantChange = false;
-        foreach (string broom in BroomPreference.Best)
+        // The list offers the brooms owned, one switch each.
+        var offered = new Dictionary<string, ScreenElement>(StringComparer.OrdinalIgnoreCase);
+        if (screen.Find("BroomList", list.Path) is ScreenElement brooms)
         {
-            if (screen.Find(broom, list.Path) is not ScreenElement entry)
-                continue;
-            ScreenElement? toggle = entry.On is not null ? entry : screen.Under(entry.Path).FirstOrDefault(e => e.On is not null);
-            if (toggle is { On: false, Pressable: true })
+            foreach (ScreenElement entry in screen.Elements.Where(e => e.ParentPath == brooms.Path))
             {
-                Press(frame, toggle, screen, engine);
-                _wantChange = true;
-                return;
+                ScreenElement? toggle = entry.On is not null ? entry : screen.Under(entry.Path).FirstOrDefault(e => e.On is not null);
+                if (toggle is { Pressable: true } or { On: true })
+                {
+                    offered[entry.Name] = toggle;
+                    _brooms.Own(entry.Name);
+                }
             }
-            break;
         }
-        Press(frame, Close(screen, list), screen, engine);
+        if (_brooms.Choose(offered.Keys, _levelPressed, _look) is string wanted && offered[wanted] is { On: false } toggleOff)
+        {
+            Press(frame, toggleOff, screen, engine);
+            return;
+        }
+        Press(frame, Close(screen, list) ?? screen.Button(list.Path, "Ride", "Done"), screen, engine);
     }
 
     private void OnMap(long frame, ScreenSnapshot screen, EngineRuntime engine)
@@ -257,16 +297,27 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             return;
         }
         if (Press(frame, button, screen, engine))
+        {
             _levelPressed = target;
+            _changePressed = false;
+        }
     }
 
-    /// <summary>The named entry of a popup if it can be pressed, else the first thing inside it that can.</summary>
-    private static ScreenElement? PressableIn(ScreenSnapshot screen, string name, ScreenElement popup)
+    /// <summary>The last level on the map, open or not.</summary>
+    private static int HighestLevel(ScreenSnapshot screen) => screen.Elements.Max(e => LevelNumber(e.Name) ?? 0);
+
+    /// <summary>How much of the level's balls the play screen's progress bar shows burst, when it shows.</summary>
+    private static float? BurstShare(ScreenSnapshot screen)
     {
-        if (screen.Find(name, popup.Path) is not ScreenElement entry)
+        if (screen.Find("ProgressBar") is not ScreenElement bar || bar.Rect.width <= 0 || screen.Find("Fill", bar.Path) is not ScreenElement fill)
             return null;
-        return entry.Pressable ? entry : screen.Under(entry.Path).FirstOrDefault(e => e.Pressable);
+        return Math.Clamp(fill.Rect.width / bar.Rect.width, 0, 1);
     }
+
+    /// <summary>Whether the two say the same broom, whatever the spaces, case and a word "broom" after it.</summary>
+    private static bool SameBroom(string a, string b) => string.Equals(BroomKey(a), BroomKey(b), StringComparison.OrdinalIgnoreCase);
+
+    private static string BroomKey(string name) => name.Replace(" ", "", StringComparison.Ordinal);
 
     /// <summary>The number a label shows ("Lv 7" shows 7).</summary>
     private static int? NumberIn(string? text)
@@ -280,7 +331,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
 
     /// <summary>The broom the map's broom panel names ("Fast Broom"), without the word "Broom".</summary>
     private static string BroomShown(ScreenSnapshot screen) =>
-        screen.Find("BroomName")?.Text?.Replace(" Broom", "", StringComparison.Ordinal).Trim() ?? "";
+        BroomKey(screen.Find("BroomName")?.Text?.Replace("Broom", "", StringComparison.OrdinalIgnoreCase) ?? "");
 
     private static ScreenElement? Close(ScreenSnapshot screen, ScreenElement popup) =>
         screen.Button(popup.Path, "Close", "Back", "OK");
@@ -317,7 +368,16 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     {
     }
 
-    public void WriteJson(Utf8JsonWriter json) => _journey.WriteJson(json);
+    public void WriteJson(Utf8JsonWriter json)
+    {
+        json.WriteBoolean("cleared", Cleared);
+        _journey.WriteJson(json);
+    }
 
-    public void WriteText(StringBuilder text) => _journey.WriteText(text);
+    public void WriteText(StringBuilder text)
+    {
+        if (Cleared)
+            text.Append("cleared; ");
+        _journey.WriteText(text);
+    }
 }
