@@ -7,6 +7,8 @@ namespace Broomflake.Server.Tests.Fixtures;
 /// <c>postgres</c> account; stopped and removed when the tests are done. It listens only on its socket in
 /// that folder, so no other program on the machine can hold its address, not even while it is stopped.
 /// Tests can stop and start it again to see the server ride out a database that goes away.
+/// The folder carries the test process's id, and each start stops and removes the clusters of test runs
+/// that are gone (a timeout, Ctrl+C, a killed runner), so they never pile up.
 /// </summary>
 public sealed class PostgresServer : IAsyncLifetime
 {
@@ -14,8 +16,18 @@ public sealed class PostgresServer : IAsyncLifetime
     const string Password = "broomflake-test";
     // Only names the socket file in the folder; no TCP port is opened.
     const int SocketPort = 5432;
-    readonly string folder = Path.Combine(Path.GetTempPath(), "broomflake-pg-" + Guid.NewGuid().ToString("N"));
+    const string FolderPrefix = "broomflake-pg-";
+    static readonly Lazy<Task> SweptOnce = new(SweepDeadRunsAsync);
+    readonly string folder;
     int databases;
+
+    public PostgresServer() : this(FolderFor(Environment.ProcessId, Guid.NewGuid().ToString("N"))) { }
+
+    /// <summary>A cluster in a folder of the caller's naming, as a test of the sweep makes one for a run that has ended.</summary>
+    internal PostgresServer(string folder) => this.folder = folder;
+
+    /// <summary>Where a test process's cluster lives: the process id first, so a later run can tell whether it still runs.</summary>
+    public static string FolderFor(int processId, string tag) => Path.Combine(Path.GetTempPath(), $"{FolderPrefix}{processId}-{tag}");
 
     /// <summary>The folder that holds the server's socket, as a connection string's host.</summary>
     public string Host => folder;
@@ -27,6 +39,7 @@ public sealed class PostgresServer : IAsyncLifetime
     {
         if (!Available)
             throw new InvalidOperationException("PostgreSQL 15 is not installed under " + Bin + "; .ci/run installs it.");
+        await SweptOnce.Value;
         Directory.CreateDirectory(folder);
         await RunAsync("chown", "postgres:postgres", folder);
         var passwordFile = Path.Combine(folder, "pw");
@@ -62,6 +75,35 @@ public sealed class PostgresServer : IAsyncLifetime
         try { await StopAsync(); }
         catch (InvalidOperationException) { }
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Stops and removes every cluster folder whose test process has ended.</summary>
+    internal static async Task SweepDeadRunsAsync()
+    {
+        foreach (var dead in Directory.EnumerateDirectories(Path.GetTempPath(), FolderPrefix + "*").Where(f => !OwnerAlive(f)))
+        {
+            var data = Path.Combine(dead, "data");
+            if (File.Exists(Path.Combine(data, "postmaster.pid")))
+            {
+                try { await AsPostgresAsync(Path.Combine(Bin, "pg_ctl"), "-D", data, "-w", "-m", "immediate", "stop"); }
+                catch (InvalidOperationException) { } // already stopped: only the folder is left
+            }
+            try { Directory.Delete(dead, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Whether the test process named in a cluster folder still runs. A folder without a process id (an
+    /// older layout) names no owner to ask, so it is left alone.
+    /// </summary>
+    static bool OwnerAlive(string clusterFolder)
+    {
+        var name = Path.GetFileName(clusterFolder)[FolderPrefix.Length..];
+        var dash = name.IndexOf('-', StringComparison.Ordinal);
+        if (dash <= 0 || !int.TryParse(name[..dash], System.Globalization.CultureInfo.InvariantCulture, out var pid))
+            return true;
+        return Directory.Exists("/proc/" + pid);
     }
 
     static Task AsPostgresAsync(params string[] command) =>
