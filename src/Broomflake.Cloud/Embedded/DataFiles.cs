@@ -1,4 +1,5 @@
 using Broomflake.Cloud.Files;
+using Broomflake.Files;
 
 namespace Broomflake.Cloud.Embedded;
 
@@ -16,4 +17,41 @@ internal static class DataFiles
             File.SetUnixFileMode(path, OwnerOnly);
         return WholeFile.ReadOrCreate(path, make, ownerOnly: secret);
     }
+
+    /// <summary>
+    /// What the file holds, read by <paramref name="use"/>, made first when there is none. A file that
+    /// cannot be read or used (damaged, or a folder in its place) is kept aside under a name of its own
+    /// and a new one is made, told in one line; when even that fails, <paramref name="forThisRun"/>
+    /// gives what this run uses, and the file stays as it is.
+    /// </summary>
+    /// <param name="what">The file in a player's words, such as "The account file".</param>
+    /// <param name="remade">What making a new file means for the player.</param>
+    public static T Use<T>(string path, Func<string> make, Func<string, T> use, bool secret, string what, string remade, Action<string> report, Func<T> forThisRun)
+    {
+        string fault;
+        try
+        {
+            return use(ReadOrCreate(path, make, secret));
+        }
+        catch (Exception e) when (IsFault(e))
+        {
+            fault = e.Message;
+        }
+        try
+        {
+            string kept = KeptCopy.MoveAside(path);
+            T made = use(ReadOrCreate(path, make, secret));
+            report($"{what} {path} cannot be used ({fault}); it was kept as {kept} and {remade}.");
+            return made;
+        }
+        catch (Exception e) when (IsFault(e))
+        {
+            report($"{what} {path} cannot be used ({fault}) nor kept aside ({e.Message}); it is left as it is, and this run uses one of its own that is not kept.");
+            return forThisRun();
+        }
+    }
+
+    private static bool IsFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or FormatException or System.Text.Json.JsonException
+            or System.Security.Cryptography.CryptographicException;
 }

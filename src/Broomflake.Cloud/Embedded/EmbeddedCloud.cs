@@ -44,7 +44,9 @@ public sealed class EmbeddedCloud : IDisposable
             string id = Guid.NewGuid().ToString("N");
             return new EmbeddedCloud(folder, new SqliteNodeStore(SqliteStoreFile.OpenInMemory()), LocalTokens.InMemory(), () => LocalAccount.ForPerson(id), report, debugLog);
         }
-        return new EmbeddedCloud(folder, SqliteNodeStore.Open(folder, report), LocalTokens.InFolder(folder), () => LocalAccount.LoadOrCreate(folder), report, debugLog);
+        // The account is read once, at the first sign-in, so a damaged file is told once.
+        var account = new Lazy<LocalAccount>(() => LocalAccount.LoadOrCreate(folder, report));
+        return new EmbeddedCloud(folder, SqliteNodeStore.Open(folder, report), LocalTokens.InFolder(folder, report), () => account.Value, report, debugLog);
     }
 
     /// <summary>Lets the calls under way end, then closes the store; nothing touches the data folder afterwards.</summary>

@@ -10,14 +10,18 @@ public sealed record LocalAccount(string Id, string Name, string Email)
 {
     public const string FileName = "account.json";
 
-    public static LocalAccount LoadOrCreate(string folder)
-    {
-        string text = DataFiles.ReadOrCreate(Path.Combine(folder, FileName),
-            () => JsonSerializer.Serialize(new Stored(Guid.NewGuid().ToString("N"))), secret: false);
-        string id = JsonSerializer.Deserialize<Stored>(text)?.id is { Length: > 0 } stored ? stored
-            : throw new InvalidDataException($"{Path.Combine(folder, FileName)} holds no account id.");
-        return ForPerson(id);
-    }
+    /// <summary>
+    /// The stored account, made at the first sign-in. A file that cannot be used is kept aside before a
+    /// new account replaces it; the old one's progress stays in the store under its cloud user.
+    /// </summary>
+    public static LocalAccount LoadOrCreate(string folder, Action<string> report) =>
+        DataFiles.Use(Path.Combine(folder, FileName), () => JsonSerializer.Serialize(new Stored(NewId())), Read, secret: false,
+            "The account file", "a new account was made (progress starts anew under it)", report, () => ForPerson(NewId()));
+
+    private static LocalAccount Read(string text) =>
+        ForPerson(JsonSerializer.Deserialize<Stored>(text)?.id is { Length: > 0 } stored ? stored : throw new FormatException("it holds no account id"));
+
+    private static string NewId() => Guid.NewGuid().ToString("N");
 
     /// <summary>An account of this person that lives only as long as the process.</summary>
     public static LocalAccount ForPerson(string id)

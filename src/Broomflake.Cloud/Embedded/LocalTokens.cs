@@ -25,10 +25,16 @@ public sealed class LocalTokens
 
     private LocalTokens(ECDsa key) => _key = new ECDsaSecurityKey(key) { KeyId = "local" };
 
-    /// <summary>The key of the data folder, made at the first use.</summary>
-    public static LocalTokens InFolder(string folder)
+    /// <summary>
+    /// The key of the data folder, made at the first use. A key file that cannot be used is kept aside
+    /// and a new key made: tokens signed by the old one are refused, and the player simply signs in again.
+    /// </summary>
+    public static LocalTokens InFolder(string folder, Action<string> report) =>
+        DataFiles.Use(Path.Combine(folder, KeyFileName), () => ECDsa.Create(ECCurve.NamedCurves.nistP256).ExportPkcs8PrivateKeyPem(), FromPem,
+            secret: true, "The signing key", "a new key was made (the player signs in again)", report, InMemory);
+
+    private static LocalTokens FromPem(string pem)
     {
-        string pem = DataFiles.ReadOrCreate(Path.Combine(folder, KeyFileName), () => ECDsa.Create(ECCurve.NamedCurves.nistP256).ExportPkcs8PrivateKeyPem(), secret: true);
         var key = ECDsa.Create();
         key.ImportFromPem(pem);
         return new LocalTokens(key);

@@ -38,6 +38,11 @@ public static class CloudServerSetting
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(file));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                report($"The settings file {file} holds a {document.RootElement.ValueKind}, not a set of settings; it is left as it is and the embedded cloud is used.");
+                return null;
+            }
             return document.RootElement.TryGetProperty("cloud", out var cloud) && cloud.ValueKind == JsonValueKind.String ? cloud.GetString() : null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

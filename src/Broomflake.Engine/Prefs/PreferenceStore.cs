@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Broomflake.Files;
 
 namespace Broomflake.Engine;
 
@@ -7,8 +8,8 @@ namespace Broomflake.Engine;
 /// Integer preferences kept in one JSON file (the game's own, or another set of its own name). Save
 /// writes a temporary file, flushes it to the disk and moves it over the old one, so a crash mid-save
 /// never leaves half a file. A damaged file is logged once: every readable key is kept, and the file
-/// is copied aside before anything replaces it; while that copy cannot be made, saves leave the old
-/// file alone.
+/// is copied aside, under a name with the time it was found, before anything replaces it; while that
+/// copy cannot be made, saves leave the old file alone.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -33,7 +34,6 @@ public sealed class PreferenceStore
 
     public string Folder { get; }
     public string FilePath { get; }
-    public string DamagedCopyPath => FilePath + ".damaged";
 
     /// <summary>The folder used when no setting names one: BROOMFLAKE_DATA, else the user's data folder.</summary>
     public static string DefaultFolder()
@@ -56,7 +56,7 @@ public sealed class PreferenceStore
         if (_unreadable || (_uncopiedDamage is byte[] damage && !TryKeepCopy(damage)))
         {
             if (!_toldSaveHeld)
-                _log.Error($"Preferences are not saved: {FilePath} stays as it is, " + (_unreadable ? "as it could not be read." : $"until a copy of it can be kept as {DamagedCopyPath}."));
+                _log.Error($"Preferences are not saved: {FilePath} stays as it is, " + (_unreadable ? "as it could not be read." : "until a copy of it can be kept beside it."));
             _toldSaveHeld = true;
             return;
         }
@@ -80,18 +80,25 @@ public sealed class PreferenceStore
         file.Flush(flushToDisk: true);
     }
 
-    private bool TryKeepCopy(byte[] damage)
+    private bool TryKeepCopy(byte[] damage) => TryKeepCopy(damage, out _);
+
+    private bool TryKeepCopy(byte[] damage, out string copy)
     {
+        copy = KeptCopy.FreeName(FilePath);
         try
         {
-            WriteToDisk(DamagedCopyPath, damage);
+            using (var file = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(damage);
+                file.Flush(flushToDisk: true);
+            }
             _uncopiedDamage = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _uncopiedDamage = damage;
-            _log.Warning($"Could not keep a copy of the damaged preferences as {DamagedCopyPath}: {e.Message}");
+            _log.Warning($"Could not keep a copy of the damaged preferences as {copy}: {e.Message}");
             return false;
         }
     }
@@ -114,9 +121,9 @@ public sealed class PreferenceStore
         string? fault = Read(bytes);
         if (fault is null)
             return;
-        bool kept = TryKeepCopy(bytes);
+        bool kept = TryKeepCopy(bytes, out string copy);
         _log.Warning($"Preferences file {FilePath} is damaged ({fault}); "
-            + (kept ? $"the old file is kept as {DamagedCopyPath}." : "it is left as it is."));
+            + (kept ? $"the old file is kept as {copy}." : "it is left as it is."));
     }
 
     /// <summary>Takes every key that holds a whole number; what it could not take, or null when it took all.</summary>
@@ -136,14 +143,36 @@ public sealed class PreferenceStore
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 return $"it holds a {document.RootElement.ValueKind}, not a set of keys; starting with an empty store";
             var skipped = new List<string>();
+            int unreadableNames = 0;
             foreach (JsonProperty key in document.RootElement.EnumerateObject())
             {
-                if (key.Value.ValueKind == JsonValueKind.Number && key.Value.TryGetInt32(out int value))
-                    _values[key.Name] = value;
+                if (NameOf(key) is not string name)
+                    unreadableNames++;
+                else if (key.Value.ValueKind == JsonValueKind.Number && key.Value.TryGetInt32(out int value))
+                    _values[name] = value;
                 else
-                    skipped.Add($"\"{key.Name}\"");
+                    skipped.Add($"\"{name}\"");
             }
-            return skipped.Count == 0 ? null : $"{string.Join(", ", skipped)} {(skipped.Count == 1 ? "holds" : "hold")} no whole number and {(skipped.Count == 1 ? "is" : "are")} left out; the other keys are kept";
+            var faults = new List<string>();
+            if (skipped.Count > 0)
+                faults.Add($"{string.Join(", ", skipped)} {(skipped.Count == 1 ? "holds" : "hold")} no whole number");
+            if (unreadableNames > 0)
+                faults.Add(unreadableNames == 1 ? "one key's name is not UTF-8 text" : $"{unreadableNames} keys' names are not UTF-8 text");
+            return faults.Count == 0 ? null : $"{string.Join("; ", faults)}; {(skipped.Count + unreadableNames == 1 ? "that key is" : "those keys are")} left out and the other keys are kept";
+        }
+    }
+
+    // The reader checks the text of values it is asked for, not of key names: a name with a byte that
+    // is no UTF-8 throws only when it is read.
+    private static string? NameOf(JsonProperty key)
+    {
+        try
+        {
+            return key.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 }

@@ -164,6 +164,55 @@ public sealed class EmbeddedCloudTests : IDisposable
         Assert.Equal("", cloud.GameServices.GetServerAuthCode());
     }
 
+    [Theory]
+    [InlineData(LocalTokens.KeyFileName, "signing-key-truncated.pem")]
+    [InlineData(LocalTokens.KeyFileName, "signing-key-garbage.pem")]
+    [InlineData(LocalTokens.KeyFileName, null)]
+    [InlineData(LocalAccount.FileName, "account-truncated.json")]
+    [InlineData(LocalAccount.FileName, "account-empty-id.json")]
+    [InlineData(LocalAccount.FileName, null)]
+    public async Task A_damaged_key_or_account_file_is_kept_aside_told_once_and_a_new_one_signs_in(string file, string? fixture)
+    {
+        // No fixture: a folder stands where the file should be.
+        string damaged = _folder.File(file);
+        if (fixture is null)
+            Directory.CreateDirectory(Path.Combine(damaged, "inside"));
+        else
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Embedded", "fixtures", fixture), damaged);
+
+        using (EmbeddedCloud cloud = Open())
+        {
+            await SignIn(cloud);
+            await SignIn(cloud);
+        }
+        using (EmbeddedCloud again = Open())
+            await SignIn(again);
+
+        string line = Assert.Single(_reports);
+        string kept = Assert.Single(Directory.GetFileSystemEntries(_folder.Path, file + ".damaged-*"));
+        Assert.Contains($"it was kept as {kept} and a new", line, StringComparison.Ordinal);
+        if (fixture is null)
+            Assert.True(Directory.Exists(Path.Combine(kept, "inside")));
+        else
+            Assert.Equal(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Embedded", "fixtures", fixture)), File.ReadAllBytes(kept));
+        Assert.True(File.Exists(damaged));
+    }
+
+    [Fact]
+    public async Task A_second_damage_keeps_its_own_copy_beside_the_first()
+    {
+        foreach (string text in new[] { "{\"id\":", "{\"id\":\"\"}" })
+        {
+            File.WriteAllText(_folder.File(LocalAccount.FileName), text);
+            using EmbeddedCloud cloud = Open();
+            await SignIn(cloud);
+        }
+
+        string[] kept = Directory.GetFiles(_folder.Path, LocalAccount.FileName + ".damaged-*");
+        Assert.Equal(["{\"id\":", "{\"id\":\"\"}"], kept.Order(StringComparer.Ordinal).Select(File.ReadAllText).Order(StringComparer.Ordinal));
+        Assert.Equal(2, _reports.Count);
+    }
+
     [Fact]
     public async Task An_unwritable_data_folder_plays_on_in_memory_after_one_line()
     {

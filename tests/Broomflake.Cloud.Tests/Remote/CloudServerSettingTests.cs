@@ -48,4 +48,17 @@ public sealed class CloudServerSettingTests : IDisposable
         Assert.Single(_told);
         Assert.Contains("the embedded cloud is used", _told[0]);
     }
+
+    [Theory]
+    [InlineData("settings-array.json", "Array")]
+    [InlineData("settings-number.json", "Number")]
+    public void A_settings_file_that_holds_no_object_is_told_left_alone_and_the_embedded_cloud_used(string fixture, string kind)
+    {
+        string text = System.IO.File.ReadAllText(System.IO.Path.Combine(AppContext.BaseDirectory, "Remote", "fixtures", fixture));
+
+        Assert.Null(Read(null, text));
+
+        Assert.Contains($"holds a {kind}, not a set of settings; it is left as it is and the embedded cloud is used", Assert.Single(_told), StringComparison.Ordinal);
+        Assert.Equal(text, System.IO.File.ReadAllText(_folder.File("settings.json")));
+    }
 }

@@ -37,7 +37,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.False(PlayerPrefs.HasKey("Scores"));
         Assert.Single(host.Log.Lines, l => l.Contains("damaged"));
-        Assert.Equal(content, File.ReadAllText(Path.Combine(_folder, PreferenceStore.FileName + ".damaged")));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(KeptCopies())));
         PlayerPrefs.SetInt("Scores", 5);
         PlayerPrefs.Save();
         using var again = new HeadlessHost(_folder);
@@ -56,32 +56,61 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("Music") || PlayerPrefs.HasKey("Sound"));
         string line = Assert.Single(host.Log.Lines);
         Assert.Contains("\"Music\", \"Sound\" hold no whole number", line);
-        Assert.True(File.Exists(Path.Combine(_folder, PreferenceStore.FileName + ".damaged")));
+        Assert.Single(KeptCopies());
+    }
+
+    [Theory]
+    [InlineData("prefs-bad-utf8-key.json", PreferenceStore.FileName, "Scores", "Player")]
+    [InlineData("window-bad-utf8-key.json", "window.json", "WindowX", "WindowWidth")]
+    public void A_key_name_that_is_not_utf8_is_left_out_with_one_line_and_the_file_kept(string fixture, string file, string kept1, string kept2)
+    {
+        Directory.CreateDirectory(_folder);
+        byte[] damaged = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Prefs", "fixtures", fixture));
+        File.WriteAllBytes(Path.Combine(_folder, file), damaged);
+        var log = new Logger();
+
+        var store = new PreferenceStore(_folder, log, file);
+
+        Assert.True(store.HasKey(kept1) && store.HasKey(kept2));
+        Assert.Contains("one key's name is not UTF-8 text; that key is left out and the other keys are kept", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(KeptCopies(file))));
+    }
+
+    [Fact]
+    public void Every_damage_keeps_a_copy_of_its_own_and_no_copy_replaces_an_older_one()
+    {
+        Directory.CreateDirectory(_folder);
+        string file = Path.Combine(_folder, PreferenceStore.FileName);
+        foreach (string damage in new[] { "{\"Scores\": 1140", "{\"Scores\": 2280" })
+        {
+            File.WriteAllText(file, damage);
+            var store = new PreferenceStore(_folder, new Logger());
+            store.SetInt("Player", 1);
+            store.Save();
+        }
+
+        Assert.Equal(["{\"Scores\": 1140", "{\"Scores\": 2280"], KeptCopies().Select(File.ReadAllText).Order(StringComparer.Ordinal));
     }
 
     [Fact]
     public void A_damaged_file_whose_copy_cannot_be_kept_is_never_replaced()
     {
         Directory.CreateDirectory(_folder);
-        string file = Path.Combine(_folder, PreferenceStore.FileName);
+        // A name the file system takes, but with the copy's ending too long for it: the copy cannot be written.
+        string name = new string('p', 240) + ".json";
+        string file = Path.Combine(_folder, name);
         File.WriteAllText(file, "{\"Scores\": 11");
-        // A folder where the copy would go: the copy cannot be written.
-        Directory.CreateDirectory(file + ".damaged");
+        var log = new Logger();
 
-        using var host = new HeadlessHost(_folder);
-        host.ExpectError("Preferences are not saved");
-        PlayerPrefs.SetInt("Scores", 5);
-        PlayerPrefs.Save();
-        PlayerPrefs.Save();
+        var store = new PreferenceStore(_folder, log, name);
+        store.SetInt("Scores", 5);
+        store.Save();
+        store.Save();
 
         Assert.Equal("{\"Scores\": 11", File.ReadAllText(file));
-        Assert.Single(host.Log.Lines, l => l.Contains("not saved", StringComparison.Ordinal));
-
-        // Once the copy can be made, the next save keeps it and writes the store.
-        Directory.Delete(file + ".damaged");
-        PlayerPrefs.Save();
-        Assert.Equal("{\"Scores\": 11", File.ReadAllText(file + ".damaged"));
-        Assert.Contains("\"Scores\":5", File.ReadAllText(file));
+        Assert.Equal([file], Directory.GetFiles(_folder));
+        Assert.Single(log.Lines, l => l.Contains("it is left as it is", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.StartsWith(Logger.ErrorPrefix + "Preferences are not saved", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -104,6 +133,8 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         Assert.False(Directory.Exists(own));
     }
+
+    private string[] KeptCopies(string file = PreferenceStore.FileName) => Directory.GetFiles(_folder, file + ".damaged-*");
 
     public void Dispose()
     {

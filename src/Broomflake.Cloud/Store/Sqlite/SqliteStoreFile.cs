@@ -1,4 +1,5 @@
 using System.Globalization;
+using Broomflake.Files;
 using Microsoft.Data.Sqlite;
 
 namespace Broomflake.Cloud.Store.Sqlite;
@@ -130,10 +131,7 @@ internal sealed class SqliteStoreFile : IDisposable
     // The damaged file and its log go to a name of their own; nothing already there is replaced.
     private static string KeepAside(string file)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string kept = $"{file}.damaged-{stamp}";
-        for (int n = 2; File.Exists(kept) || File.Exists(kept + "-wal"); n++)
-            kept = $"{file}.damaged-{stamp}-{n}";
+        string kept = KeptCopy.FreeName(file, "-wal", "-shm");
         File.Move(file, kept);
         foreach (string suffix in new[] { "-wal", "-shm" })
         {
