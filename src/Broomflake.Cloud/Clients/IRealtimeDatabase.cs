@@ -24,6 +24,14 @@ public interface IRealtimeDatabase
     /// <summary>Writes every path of the map at once, each a whole value (null removes it): all or nothing.</summary>
     Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update);
 
+    /// <summary>
+    /// Changes the value at the path as one step: <paramref name="change"/> gets the stored value (null
+    /// for nothing) and gives the value to store; when another writer changed the value in between, it
+    /// runs again on the newer one. Completes with the value written; an exception from the change
+    /// faults the call with nothing written.
+    /// </summary>
+    Task<JsonNode?> RunTransactionAsync(string path, Func<JsonNode?, JsonNode?> change);
+
     /// <summary>One read of the value at the path; the snapshot's value is null when nothing is there.</summary>
     Task<DataSnapshot> GetValueAsync(string path);
 

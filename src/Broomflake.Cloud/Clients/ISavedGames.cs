@@ -45,7 +45,8 @@ public sealed record SavedGameMetadataUpdate(string? Description = null, TimeSpa
     public static readonly SavedGameMetadataUpdate Empty = new();
 }
 
-public readonly record struct SavedGameResult(SavedGameRequestStatus Status, SavedGame? Game);
+/// <summary>The answer to an open or a commit; <c>Superseded</c>: the commit met a version that stayed instead of it (the game is that one).</summary>
+public readonly record struct SavedGameResult(SavedGameRequestStatus Status, SavedGame? Game, bool Superseded = false);
 
 /// <summary>What a read found; Data is null for a game nothing was ever committed to.</summary>
 public readonly record struct SavedGameData(SavedGameRequestStatus Status, byte[]? Data);

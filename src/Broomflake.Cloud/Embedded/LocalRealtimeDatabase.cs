@@ -15,15 +15,13 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
 {
     private readonly INodeStore _store;
     private readonly IAuthClient _auth;
-    private readonly PendingCalls _pending;
-    private readonly object _gate = new();
-    private Task _last = Task.CompletedTask;
+    private readonly CallOrder _order;
 
     public LocalRealtimeDatabase(INodeStore store, IAuthClient auth, PendingCalls pending)
     {
         _store = store;
         _auth = auth;
-        _pending = pending;
+        _order = new CallOrder(pending);
     }
 
     /// <summary>The embedded database has no address of its own.</summary>
@@ -63,16 +61,19 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
         });
     }
 
-    // Each call starts once the one before it has ended, whatever became of that one.
-    private Task<T> InOrder<T>(Func<Task<T>> work)
+    public Task<JsonNode?> RunTransactionAsync(string path, Func<JsonNode?, JsonNode?> change)
     {
-        lock (_gate)
+        string? user = _auth.CurrentUser?.UserId;
+        return InOrder(async () =>
         {
-            Task<T> next = _last.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
-            _last = next;
-            return _pending.Track(next);
-        }
+            NodePath at = NodePath.Parse(path);
+            AccessRules.Check(user, [at]);
+            JsonNode? stored = await _store.ReadAsync(at).ConfigureAwait(false);
+            return await Transaction.RunAsync(stored, change, (expected, value) => _store.UpdateIfAsync(at, expected, value)).ConfigureAwait(false);
+        });
     }
+
+    private Task<T> InOrder<T>(Func<Task<T>> work) => _order.Next(work);
 
     public string NewKey(string parentPath)
     {

@@ -42,7 +42,7 @@ internal sealed partial class LocalSavedGames : ISavedGames
         {
             var write = new SavedGameWrite(owner, game.Name, game.Revision, data, update.Description ?? game.Description, update.PlayedTime ?? game.TotalTimePlayed);
             StoredSavedGame stored = await _store.CommitSavedGameAsync(write).ConfigureAwait(false);
-            return new SavedGameResult(SavedGameRequestStatus.Success, ToGame(stored));
+            return new SavedGameResult(SavedGameRequestStatus.Success, ToGame(stored), !SavedGameConflicts.Kept(stored, write));
         }, status => new SavedGameResult(status, null));
 
     private static SavedGame ToGame(StoredSavedGame s) => new(s.Name, s.Description, s.PlayedTime, s.Modified, s.Revision);

@@ -9,10 +9,14 @@ namespace Broomflake.Cloud.Remote;
 /// <summary>
 /// The realtime database on a broomflake-server: reads and multi-path updates over its versioned API.
 /// The server checks the access rules; a refused call faults whole, as in process. A server that cannot
-/// be reached faults the call with one clear line and changes nothing here.
+/// be reached faults the call with one clear line and changes nothing here. Calls are sent one at a
+/// time in the order they were made, so a later write of a path always lands last.
 /// </summary>
 public sealed class RemoteRealtimeDatabase(RemoteSession session, PendingCalls pending) : IRealtimeDatabase
 {
+    // As in process, each call goes out once the one before it has been answered.
+    readonly CallOrder _order = new(pending);
+
     public DatabaseSettings? Settings { get; private set; }
 
     public string? OptionsAddress => session.Server.ToString();
@@ -24,26 +28,64 @@ public sealed class RemoteRealtimeDatabase(RemoteSession session, PendingCalls p
 
     public void Configure(DatabaseSettings settings) => Settings = settings;
 
-    public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update) => pending.Track(Task.Run(async () =>
+    public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update)
     {
-        var body = new JsonObject();
-        foreach (var (path, value) in update)
-            body[NodePath.Parse(path).Value] = value?.DeepClone();
+        // The caller may change its map once the call returns; the write takes what it held now.
+        var copy = update.Select(u => (u.Key, Value: u.Value?.DeepClone())).ToList();
+        return _order.Next(async () =>
+        {
+            var body = new JsonObject();
+            foreach (var (path, value) in copy)
+                body[NodePath.Parse(path).Value] = value;
+            await WriteAsync(body);
+            return true;
+        });
+    }
+
+    async Task WriteAsync(JsonObject body)
+    {
         using var response = await session.SendAsync(() => new HttpRequestMessage(HttpMethod.Patch, new Uri(session.Server, "v1/db"))
         {
             Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json"),
         }, "write");
         await Refused(response, "write");
-    }));
+    }
 
-    public Task<DataSnapshot> GetValueAsync(string path) => pending.Track(Task.Run(async () =>
+    public Task<DataSnapshot> GetValueAsync(string path) => _order.Next(async () =>
     {
         var at = NodePath.Parse(path);
-        var address = new Uri(session.Server, "v1/db" + string.Concat(at.Segments.Select(s => "/" + Uri.EscapeDataString(s))));
-        using var response = await session.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, address), "read");
+        return new DataSnapshot(at.Key, await ReadAsync(at));
+    });
+
+    /// <summary>Reads the value, then writes the changed one on the server's condition that nobody wrote it meanwhile.</summary>
+    public Task<JsonNode?> RunTransactionAsync(string path, Func<JsonNode?, JsonNode?> change) => _order.Next(async () =>
+    {
+        var at = NodePath.Parse(path);
+        return await Transaction.RunAsync(await ReadAsync(at), change, (expected, value) => WriteIfAsync(at, expected, value));
+    });
+
+    async Task<JsonNode?> ReadAsync(NodePath at)
+    {
+        using var response = await session.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, AddressOf(at)), "read");
         await Refused(response, "read");
-        return new DataSnapshot(at.Key, JsonNode.Parse(await response.Content.ReadAsStringAsync()));
-    }));
+        return JsonNode.Parse(await response.Content.ReadAsStringAsync());
+    }
+
+    // 412 answers that the value changed, with the value stored now.
+    async Task<ConditionalWrite> WriteIfAsync(NodePath at, JsonNode? expected, JsonNode? value)
+    {
+        var body = new JsonObject { ["expected"] = expected?.DeepClone(), ["value"] = value?.DeepClone() }.ToJsonString();
+        using var response = await session.SendAsync(() => new HttpRequestMessage(HttpMethod.Put, AddressOf(at))
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        }, "write");
+        if (response.StatusCode == HttpStatusCode.PreconditionFailed)
+            return new ConditionalWrite(false, JsonNode.Parse(await response.Content.ReadAsStringAsync()));
+        await Refused(response, "write");
+        return new ConditionalWrite(true, value);
+    }
+
+    Uri AddressOf(NodePath at) => new(session.Server, "v1/db" + string.Concat(at.Segments.Select(s => "/" + Uri.EscapeDataString(s))));
 
     public string NewKey(string parentPath)
     {

@@ -43,9 +43,11 @@ public sealed class RemoteSavedGames(RemoteSession session, PendingCalls pending
                     request.Headers.TryAddWithoutValidation("If-Match", $"\"{game.Revision}\"");
                 return request;
             }, "save the game");
-            var status = StatusOf(response.StatusCode is HttpStatusCode.Conflict ? HttpStatusCode.OK : response.StatusCode);
+            // 409: the server kept another writer's longer-played version, which comes back.
+            bool superseded = response.StatusCode is HttpStatusCode.Conflict;
+            var status = StatusOf(superseded ? HttpStatusCode.OK : response.StatusCode);
             return new SavedGameResult(status, status == SavedGameRequestStatus.Success
-                ? GameOf(await response.Content.ReadFromJsonAsync<Answer>(), game.Name) : null);
+                ? GameOf(await response.Content.ReadFromJsonAsync<Answer>(), game.Name) : null, superseded);
         }, status => new SavedGameResult(status, null));
 
     async Task<(SavedGameRequestStatus, Answer?)> ReadAsync(string name)

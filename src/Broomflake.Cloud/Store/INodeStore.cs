@@ -26,6 +26,14 @@ public interface INodeStore : IDisposable
     /// </summary>
     Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, CancellationToken cancel = default);
 
+    /// <summary>
+    /// Writes the value at the path, as <see cref="UpdateAsync"/> does, only when what is stored there
+    /// still equals <paramref name="expected"/> (as JSON; null for nothing): the read, the comparison and
+    /// the write are one step, so two writers that read the same value cannot both write. Otherwise
+    /// nothing is written and the answer carries the value stored now.
+    /// </summary>
+    Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default);
+
     /// <summary>Every leaf at or below the path, in path order.</summary>
     Task<IReadOnlyList<NodeLeaf>> ListAsync(NodePath under, CancellationToken cancel = default);
 
@@ -38,6 +46,13 @@ public interface INodeStore : IDisposable
     /// kept (the new one on a tie). Returns what is stored afterwards.
     /// </summary>
     Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, CancellationToken cancel = default);
+}
+
+/// <summary>What a conditional write did: written, or refused with the value stored at the path now.</summary>
+public sealed record ConditionalWrite(bool Written, JsonNode? Stored)
+{
+    /// <summary>The stored value equals the expected one; null on both sides for nothing stored.</summary>
+    public static bool Matches(JsonNode? stored, JsonNode? expected) => JsonNode.DeepEquals(stored, expected);
 }
 
 /// <summary>One stored leaf: a path and the JSON text of its value.</summary>

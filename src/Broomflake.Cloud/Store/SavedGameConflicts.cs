@@ -9,4 +9,8 @@ public static class SavedGameConflicts
 {
     public static bool NewWins(StoredSavedGame stored, SavedGameWrite write) =>
         write.BaseRevision == stored.Revision || write.PlayedTime >= stored.PlayedTime;
+
+    /// <summary>True when what a commit left stored is the write itself, not another writer's version that stayed.</summary>
+    public static bool Kept(StoredSavedGame stored, SavedGameWrite write) =>
+        stored.PlayedTime == write.PlayedTime && stored.Data.AsSpan().SequenceEqual(write.Data) && stored.Description == write.Description;
 }

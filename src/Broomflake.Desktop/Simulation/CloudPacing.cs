@@ -77,6 +77,7 @@ internal sealed class CloudPacing
         public void Configure(DatabaseSettings settings) => inner.Configure(settings);
         public Task UpdateChildrenAsync(IReadOnlyDictionary<string, JsonNode?> update) => pacing.Count(inner.UpdateChildrenAsync(update));
         public Task<DataSnapshot> GetValueAsync(string path) => pacing.Count(inner.GetValueAsync(path));
+        public Task<JsonNode?> RunTransactionAsync(string path, Func<JsonNode?, JsonNode?> change) => pacing.Count(inner.RunTransactionAsync(path, change));
         public string NewKey(string parentPath) => inner.NewKey(parentPath);
     }
 

@@ -46,8 +46,7 @@ public static partial class SavesEndpoints
             Convert.FromBase64String(body.Data ?? ""), body.Description ?? "", TimeSpan.FromMilliseconds(body.PlayedTimeMs));
         var stored = await store.CommitSavedGameAsync(write, context.RequestAborted);
         context.Response.Headers.ETag = ETagOf(stored.Revision);
-        var ours = stored.PlayedTime == write.PlayedTime && stored.Data.AsSpan().SequenceEqual(write.Data) && stored.Description == write.Description;
-        return ours ? Results.Ok(AnswerOf(stored)) : Results.Conflict(AnswerOf(stored));
+        return SavedGameConflicts.Kept(stored, write) ? Results.Ok(AnswerOf(stored)) : Results.Conflict(AnswerOf(stored));
     }
 
     static long BaseRevision(HttpRequest request)

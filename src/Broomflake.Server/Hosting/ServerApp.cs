@@ -170,6 +170,7 @@ public static class ServerApp
         SessionEndpoint.Map(app);
         var v1 = app.MapGroup("/v1").RequireAuthorization(DatabasePolicy).AddEndpointFilter<ApiErrors>().AddEndpointFilter<PerUserRateLimit>();
         DbEndpoints.Map(v1);
+        ConditionalWriteEndpoint.Map(v1);
         SavesEndpoints.Map(v1);
         app.MapOpenApi("/v1/openapi.json");
         app.MapGet("/healthz", () => Results.Text("ok")).ExcludeFromDescription();

@@ -36,23 +36,57 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
         {
             await using var tx = await connection.BeginTransactionAsync(cancel);
             await using var batch = new NpgsqlBatch(connection, tx);
-            foreach (var (key, exclusive) in LockKeys(update.Keys))
-                batch.BatchCommands.Add(Command(exclusive ? "SELECT pg_advisory_xact_lock($1)" : "SELECT pg_advisory_xact_lock_shared($1)", key));
+            AddLocks(batch, update.Keys);
             foreach (var (path, values) in leaves)
-            {
-                var ancestors = path.Ancestors().Select(a => a.Value).ToArray();
-                if (ancestors.Length > 0)
-                    batch.BatchCommands.Add(Command("DELETE FROM nodes WHERE path = ANY($1)", (object)ancestors));
-                var (low, high) = path.DescendantRange();
-                batch.BatchCommands.Add(Command("DELETE FROM nodes WHERE path = $1 OR (path >= $2 AND path < $3)", path.Value, low, high));
-                if (values.Count > 0)
-                    batch.BatchCommands.Add(Command("INSERT INTO nodes (path, value) SELECT * FROM unnest($1::text[], $2::text[])",
-                        values.Select(v => v.Path.Value).ToArray(), values.Select(v => v.Json).ToArray()));
-            }
+                AddReplace(batch, path, values);
             await batch.ExecuteNonQueryAsync(cancel);
             await tx.CommitAsync(cancel);
             return true;
         });
+    }
+
+    public Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default)
+    {
+        var leaves = NodeTree.Leaves(path, value).ToList();
+        return Run("be written", async connection =>
+        {
+            await using var tx = await connection.BeginTransactionAsync(cancel);
+            // The locks come first: a writer of the path or above it waits until this one has compared and written.
+            await using (var locks = new NpgsqlBatch(connection, tx))
+            {
+                AddLocks(locks, [path]);
+                await locks.ExecuteNonQueryAsync(cancel);
+            }
+            var stored = NodeTree.Assemble(path, await LeavesAsync(connection, path, cancel, tx));
+            if (!ConditionalWrite.Matches(stored, expected))
+                return new ConditionalWrite(false, stored);
+            await using (var write = new NpgsqlBatch(connection, tx))
+            {
+                AddReplace(write, path, leaves);
+                await write.ExecuteNonQueryAsync(cancel);
+            }
+            await tx.CommitAsync(cancel);
+            return new ConditionalWrite(true, value);
+        });
+    }
+
+    static void AddLocks(NpgsqlBatch batch, IEnumerable<NodePath> written)
+    {
+        foreach (var (key, exclusive) in LockKeys(written))
+            batch.BatchCommands.Add(Command(exclusive ? "SELECT pg_advisory_xact_lock($1)" : "SELECT pg_advisory_xact_lock_shared($1)", key));
+    }
+
+    // The value at a path and below it gives way to the new leaves; a leaf above it would hide them, so it goes too.
+    static void AddReplace(NpgsqlBatch batch, NodePath path, List<NodeLeaf> values)
+    {
+        var ancestors = path.Ancestors().Select(a => a.Value).ToArray();
+        if (ancestors.Length > 0)
+            batch.BatchCommands.Add(Command("DELETE FROM nodes WHERE path = ANY($1)", (object)ancestors));
+        var (low, high) = path.DescendantRange();
+        batch.BatchCommands.Add(Command("DELETE FROM nodes WHERE path = $1 OR (path >= $2 AND path < $3)", path.Value, low, high));
+        if (values.Count > 0)
+            batch.BatchCommands.Add(Command("INSERT INTO nodes (path, value) SELECT * FROM unnest($1::text[], $2::text[])",
+                values.Select(v => v.Path.Value).ToArray(), values.Select(v => v.Json).ToArray()));
     }
 
     public Task<StoredSavedGame?> ReadSavedGameAsync(string owner, string name, CancellationToken cancel = default) =>
@@ -119,11 +153,11 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
         return command;
     }
 
-    static async Task<List<NodeLeaf>> LeavesAsync(NpgsqlConnection connection, NodePath path, CancellationToken cancel)
+    static async Task<List<NodeLeaf>> LeavesAsync(NpgsqlConnection connection, NodePath path, CancellationToken cancel, NpgsqlTransaction? tx = null)
     {
         var (low, high) = path.DescendantRange();
         await using var command = new NpgsqlCommand(
-            "SELECT path, value FROM nodes WHERE path = $1 OR (path >= $2 AND path < $3) ORDER BY path", connection);
+            "SELECT path, value FROM nodes WHERE path = $1 OR (path >= $2 AND path < $3) ORDER BY path", connection, tx);
         foreach (var value in new[] { path.Value, low, high })
             command.Parameters.Add(new NpgsqlParameter { Value = value });
         await using var reader = await command.ExecuteReaderAsync(cancel);

@@ -50,17 +50,37 @@ public sealed class SqliteNodeStore : INodeStore
         {
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
             foreach (var (path, values) in leaves)
-            {
-                foreach (NodePath ancestor in path.Ancestors())
-                    Exec(c, tx, SqliteSchema.DeleteLeaf, ("$path", ancestor.Value));
-                (string low, string high) = path.DescendantRange();
-                Exec(c, tx, SqliteSchema.DeleteSubtree, ("$path", path.Value), ("$low", low), ("$high", high));
-                foreach (NodeLeaf leaf in values)
-                    Exec(c, tx, SqliteSchema.InsertLeaf, ("$path", leaf.Path.Value), ("$value", leaf.Json));
-            }
+                Replace(c, tx, path, values);
             tx.Commit();
             return true;
         });
+    }
+
+    public Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default)
+    {
+        var leaves = NodeTree.Leaves(path, value).ToList();
+        return Run("be written", cancel: cancel, work: c =>
+        {
+            // IMMEDIATE: the write lock is taken before the read, so no other process writes in between.
+            using SqliteTransaction tx = c.BeginTransaction(deferred: false);
+            JsonNode? stored = NodeTree.Assemble(path, Leaves(c, tx, path));
+            if (!ConditionalWrite.Matches(stored, expected))
+                return new ConditionalWrite(false, stored);
+            Replace(c, tx, path, leaves);
+            tx.Commit();
+            return new ConditionalWrite(true, value);
+        });
+    }
+
+    // The value at a path and below it gives way to the new leaves; a leaf above it would hide them, so it goes too.
+    private static void Replace(SqliteConnection c, SqliteTransaction tx, NodePath path, List<NodeLeaf> values)
+    {
+        foreach (NodePath ancestor in path.Ancestors())
+            Exec(c, tx, SqliteSchema.DeleteLeaf, ("$path", ancestor.Value));
+        (string low, string high) = path.DescendantRange();
+        Exec(c, tx, SqliteSchema.DeleteSubtree, ("$path", path.Value), ("$low", low), ("$high", high));
+        foreach (NodeLeaf leaf in values)
+            Exec(c, tx, SqliteSchema.InsertLeaf, ("$path", leaf.Path.Value), ("$value", leaf.Json));
     }
 
     public Task<StoredSavedGame?> ReadSavedGameAsync(string owner, string name, CancellationToken cancel = default) =>
