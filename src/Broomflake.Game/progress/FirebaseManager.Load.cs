@@ -10,8 +10,8 @@ public sealed partial class FirebaseManager
     public const string LEVEL_SAVE_DATA = "LevelSaveData";
 
     /// <summary>
-    /// Asks for one list ("ItemData" or "LevelSaveData"); in time the list is replaced and its flag
-    /// set, or, for a player with nothing stored, the first-run entry is made and uploaded.
+    /// Asks for one list ("ItemData" or "LevelSaveData"); in time what is stored is merged into the list
+    /// and its flag set, or, for a player with nothing stored, the first-run entry is made and uploaded.
     /// </summary>
     public void LoadFromFB(string dataType)
     {
@@ -19,90 +19,102 @@ public sealed partial class FirebaseManager
             return;
         DebugLog_FB("LoadFromFB ... dataType : " + dataType);
         if (dataType == ITEM_DATA)
-            Database.GetValueAsync(UserPath("items")).ContinueWith(OnItemsRead, TaskScheduler.Default);
+            Load(ProgressLists.Items, ".,.,.,.", "getInitItemDataFlag = true", FirstItem);
         else if (dataType == LEVEL_SAVE_DATA)
-            Database.GetValueAsync(UserPath("levels")).ContinueWith(OnLevelsRead, TaskScheduler.Default);
+            Load(ProgressLists.Levels, ".,.,.,.,", "getInitLevelDataFlag = true", FirstLevel);
     }
 
-    // The continuations run on a worker thread: each list is swapped for the decoded one in one step,
-    // and only then is its flag set.
-    private void OnItemsRead(Task<DataSnapshot> read)
-    {
-        if (ReadText(read, "items", ".,.,.,.") is not string text)
-            return;
-        List<Item> items = ProgressEncoding.DecodeItems(text, DebugLog_FB);
-        if (items.Count == 0)
+    // The read answers on a worker thread; the list is merged and its flag set on the main thread, which
+    // owns the list, so a load never drops what the player already holds in memory.
+    /// <param name="createFirst">Makes the first-run entry; it may replace the stored value given (already copied).</param>
+    private void Load<T>(ProgressList<T> list, string dots, string loadedLine, Action<JsonNode?> createFirst) =>
+        Database.GetValueAsync(UserPath(list.Child)).ContinueWith(read =>
         {
-            createFirstItem_FB();
-            return;
-        }
-        Volatile.Write(ref Globals.ItemList, items);
-        Globals.getInitItemDataFlag = true;
-        DebugLog_FB("getInitItemDataFlag = true");
-    }
+            if (!Completed(read, list.Child, dots))
+                return;
+            JsonNode? value = read.Result.Value;
+            if (IsNothing(value))
+            {
+                MainThread.Post(() => createFirst(null));
+                return;
+            }
+            List<T> stored = list.Decode(TextOf(value) ?? "", DebugLog_FB);
+            if (stored.Count == 0)
+            {
+                KeepUnreadable(list.Child, value, "before the first-run entry is written", () => MainThread.Post(() => createFirst(value)));
+                return;
+            }
+            MainThread.Post(() =>
+            {
+                list.TakeIn(stored);
+                list.MarkLoaded();
+                DebugLog_FB(loadedLine);
+            });
+        }, TaskScheduler.Default);
 
-    private void OnLevelsRead(Task<DataSnapshot> read)
-    {
-        if (ReadText(read, "levels", ".,.,.,.,") is not string text)
-            return;
-        List<LevelSave> levels = ProgressEncoding.DecodeLevels(text, DebugLog_FB);
-        if (levels.Count == 0)
-        {
-            createFirstLevel_FB();
-            return;
-        }
-        Volatile.Write(ref Globals.LevelSaveList, levels);
-        Globals.getInitLevelDataFlag = true;
-        DebugLog_FB("getInitLevelDataFlag = true");
-    }
-
-    /// <summary>
-    /// The stored text of a completed read, logged; null when the read failed. A player with nothing
-    /// stored gets an empty text, and so does a value with no entry in it, so either way the caller
-    /// makes the first-run entry rather than leave the player with a list that can never be played.
-    /// </summary>
-    private string? ReadText(Task<DataSnapshot> read, string word, string dots)
+    /// <summary>True for a read that completed, with its lines logged; false, logged, for one that failed.</summary>
+    private bool Completed(Task<DataSnapshot> read, string word, string dots)
     {
         if (!IsRegistered)
-            return null;
+            return false;
         if (read.IsFaulted || read.IsCanceled)
         {
             DebugLog_FB($"LoadFromFB({word}) error");
-            return null;
+            return false;
         }
         if (!read.IsCompleted)
-            return null;
+            return false;
         DebugLog_FB($"LoadFromFB ... {word} IsCompleted{dots}");
-        string? text = TextOf(read.Result.Value, word);
-        if (text is not null)
-            DebugLog_FB($"LoadFromFB ... {word} snapshot : {text}");
-        return text ?? "";
+        if (read.Result.Value is JsonNode value)
+            DebugLog_FB($"LoadFromFB ... {word} snapshot : {TextOf(value) ?? value.ToJsonString()}");
+        return true;
     }
 
-    /// <summary>The stored value as text: a text as it is, a number or a flag as written; anything else is passed over with one line.</summary>
-    private string? TextOf(JsonNode? value, string word)
+    /// <summary>Nothing stored, or an empty text: a player who has no list yet.</summary>
+    private static bool IsNothing([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] JsonNode? value) => value is null || TextOf(value) is "";
+
+    /// <summary>The stored value's text; null for a value that is no text (a number, an object), which holds no list.</summary>
+    private static string? TextOf(JsonNode value) =>
+        value is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+
+    /// <summary>
+    /// A stored value that holds no entry the game can read is never overwritten without a copy: the copy
+    /// goes under the player's own "kept" path first, one line names it, and only then does
+    /// <paramref name="then"/> run. When the copy cannot be written the value stays as it is.
+    /// </summary>
+    private void KeepUnreadable(string child, JsonNode value, string before, Action then)
     {
-        if (value is JsonValue v)
+        string path = $"/users/{fbUserId}/kept/{child}/{Database.NewKey("kept")}";
+        Database.UpdateChildrenAsync(new Dictionary<string, JsonNode?> { [path] = value.DeepClone() }).ContinueWith(copy =>
         {
-            return v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : v.ToJsonString();
-        }
-        if (value is not null)
-            DebugLog_FB($"LoadFromFB ... {word} is not text but {value.GetValueKind()}; it is passed over.");
-        return null;
+            if (!IsRegistered)
+                return;
+            if (!copy.IsCompletedSuccessfully)
+            {
+                DebugLog_FB($"The stored {child} ({value.ToJsonString()}) hold nothing the game can read, and no copy of them could be kept: they stay as they are. {copy.Exception?.GetBaseException().Message}");
+                return;
+            }
+            DebugLog_FB($"The stored {child} ({value.ToJsonString()}) hold nothing the game can read; a copy is kept at {path} {before}.");
+            then();
+        }, TaskScheduler.Default);
     }
 
-    public void createFirstItem_FB()
+    public void createFirstItem_FB() => FirstItem(copied: null);
+
+    public void createFirstLevel_FB() => FirstLevel(copied: null);
+
+    private void FirstItem(JsonNode? copied)
     {
         DebugLog_FB("createFirstItem_FB");
-        Volatile.Write(ref Globals.ItemList, [new Item(BroomTypeEnum.Normal, 1)]);
-        UpdateChildItems_FB();
+        ProgressLists.Items.TakeIn([ProgressLists.Items.FirstRunEntry]);
+        WriteMerged("UpdateChildItems_FB", ProgressLists.Items, copied);
     }
 
-    public void createFirstLevel_FB()
+    private void FirstLevel(JsonNode? copied)
     {
         DebugLog_FB("createFirstLevelSave_FB");
-        Volatile.Write(ref Globals.LevelSaveList, [new LevelSave(1, false, 0)]);
-        UpdateChildLevels_FB();
+        ProgressLists.Levels.TakeIn([ProgressLists.Levels.FirstRunEntry]);
+        WriteMerged("UpdateChildLevels_FB", ProgressLists.Levels, copied);
     }
 
     private static string UserPath(string child) => "users/" + fbUserId + "/" + child;

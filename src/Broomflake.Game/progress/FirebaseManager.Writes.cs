@@ -8,13 +8,11 @@ public sealed partial class FirebaseManager
     public const string TEST_USER_ID = "testUserId";
     public const int TEST_SCORE = 100;
 
-    /// <summary>Sends the whole inventory; nothing waits for the answer.</summary>
-    public void UpdateChildItems_FB() =>
-        Send("UpdateChildItems_FB", new() { ["/users/" + fbUserId + "/items"] = ProgressEncoding.Items(Globals.ItemList) });
+    /// <summary>Sends the whole inventory, merged with what is stored; nothing waits for the answer.</summary>
+    public void UpdateChildItems_FB() => WriteMerged("UpdateChildItems_FB", ProgressLists.Items);
 
-    /// <summary>Sends the whole level list; nothing waits for the answer.</summary>
-    public void UpdateChildLevels_FB() =>
-        Send("UpdateChildLevels_FB", new() { ["/users/" + fbUserId + "/levels"] = ProgressEncoding.Levels(Globals.LevelSaveList) });
+    /// <summary>Sends the whole level list, merged with what is stored; nothing waits for the answer.</summary>
+    public void UpdateChildLevels_FB() => WriteMerged("UpdateChildLevels_FB", ProgressLists.Levels);
 
     public void UpdateChildEmail_FB() =>
         Send("UpdateChildEmail_FB", new() { ["/users/" + fbUserId + "/email"] = (Globals.FBUser as Cloud.Clients.CloudUser)?.Email });
@@ -35,16 +33,64 @@ public sealed partial class FirebaseManager
         });
     }
 
+    // The list goes to the cloud as one read-merge-write, so a second computer or process of the same
+    // player keeps what it wrote meanwhile: every level with its best stars, every broom. What the merge
+    // brought in from elsewhere then joins the list in memory. A stored value with nothing readable in
+    // it is kept as a copy before the merged list replaces it.
+    private void WriteMerged<T>(string operation, ProgressList<T> list, JsonNode? copied = null)
+    {
+        List<T> ours = [.. list.Get()];
+        Database.RunTransactionAsync(UserPath(list.Child), stored => Merged(list, stored, ours, copied)).ContinueWith(t =>
+        {
+            if (!IsRegistered)
+                return;
+            if (t.Exception?.GetBaseException() is UnreadableStoredValue unreadable)
+            {
+                KeepUnreadable(list.Child, unreadable.Value, "before the merged list is written",
+                    () => MainThread.Post(() => WriteMerged(operation, list, unreadable.Value)));
+                return;
+            }
+            LogAnswer(operation, t);
+            if (t.IsCompletedSuccessfully && t.Result is JsonNode written && TextOf(written) is string text)
+                MainThread.Post(() => list.TakeIn(list.Decode(text, Ignore)));
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>The stored list and ours as one text; a value with nothing readable in it stops the write unless it is the one already copied.</summary>
+    private static JsonValue Merged<T>(ProgressList<T> list, JsonNode? stored, List<T> ours, JsonNode? copied)
+    {
+        List<T> theirs = [];
+        if (!IsNothing(stored))
+        {
+            theirs = list.Decode(TextOf(stored) ?? "", Ignore);
+            if (theirs.Count == 0 && !JsonNode.DeepEquals(stored, copied))
+                throw new UnreadableStoredValue(stored);
+        }
+        return JsonValue.Create(list.Encode(list.Merge(theirs, ours)));
+    }
+
+    // The load logs what it passes over; a write reads the same value again and stays quiet.
+    private static void Ignore(string line)
+    {
+    }
+
+    private sealed class UnreadableStoredValue(JsonNode value) : Exception("The stored value holds nothing the game can read.")
+    {
+        public JsonNode Value { get; } = value;
+    }
+
     // One update to the root; its answer comes on a worker thread and is only logged: the lists in
     // memory keep the change whatever the database says.
     private void Send(string operation, Dictionary<string, JsonNode?> update)
     {
-        Database.UpdateChildrenAsync(update).ContinueWith(t =>
-        {
-            DebugLog_FB(string.Format(CultureInfo.InvariantCulture, "{0}::IsCompleted:{1} IsCanceled:{2} IsFaulted:{3}",
-                operation, t.IsCompleted ? "True" : "False", t.IsCanceled ? "True" : "False", t.IsFaulted ? "True" : "False"));
-            if (t.IsFaulted)
-                DebugLog_FB($"{operation} failed: {t.Exception!.GetBaseException().Message}");
-        }, TaskScheduler.Default);
+        Database.UpdateChildrenAsync(update).ContinueWith(t => LogAnswer(operation, t), TaskScheduler.Default);
+    }
+
+    private void LogAnswer(string operation, Task t)
+    {
+        DebugLog_FB(string.Format(CultureInfo.InvariantCulture, "{0}::IsCompleted:{1} IsCanceled:{2} IsFaulted:{3}",
+            operation, t.IsCompleted ? "True" : "False", t.IsCanceled ? "True" : "False", t.IsFaulted ? "True" : "False"));
+        if (t.IsFaulted)
+            DebugLog_FB($"{operation} failed: {t.Exception!.GetBaseException().Message}");
     }
 }

@@ -31,13 +31,13 @@ public sealed class CloudDecodingTests : IDisposable
         { "\"-3,+4:\"", "-3,4", null },
         { "\"1,1:x,2:3,1:\"", "1,1 3,1", "Skipped the items entry \"x,2\": it is not two whole numbers." },
         { "\"1,1:2,99999999999:\"", "1,1", "Skipped the items entry \"2,99999999999\": it is not two whole numbers." },
-        // nothing readable: the first-run broom, written back
+        // nothing stored: the first-run broom, written back
         { "\"\"", "1,1", "createFirstItem_FB" },
-        { "\":\"", "1,1", "createFirstItem_FB" },
+        // nothing readable: a copy is kept and named, then the first-run broom is written
+        { "\":\"", "1,1", "a copy is kept at" },
         { "\"a,b:\"", "1,1", "Skipped the items entry \"a,b\": it is not two whole numbers." },
-        // not text: a number is read as it is written, anything else is passed over
-        { "5", "1,1", "LoadFromFB ... items snapshot : 5" },
-        { "{\"a\":\"1,1:\"}", "1,1", "LoadFromFB ... items is not text but Object; it is passed over." },
+        { "5", "1,1", "The stored items (5) hold nothing the game can read; a copy is kept at" },
+        { "{\"a\":\"1,1:\"}", "1,1", "The stored items ({\"a\":\"1,1:\"}) hold nothing the game can read; a copy is kept at" },
     };
 
     [Theory]
@@ -45,6 +45,8 @@ public sealed class CloudDecodingTests : IDisposable
     public void A_stored_inventory_decodes_to_its_readable_entries_and_the_flag_is_set(string storedJson, string expected, string? logLine)
     {
         RawStore.Put(_run.StoreFile, $"/users/{FirebaseManager.fbUserId}/items", storedJson);
+        // As a new run on this computer starts: nothing in memory, so the list shows only what was stored.
+        Globals.ItemList.Clear();
         Globals.getInitItemDataFlag = false;
         int linesBefore = _run.Host.Log.Lines.Count;
 
@@ -58,7 +60,7 @@ public sealed class CloudDecodingTests : IDisposable
 
         Assert.Equal(expected, string.Join(' ', Globals.ItemList.Select(i => $"{(int)i.type},{i.count}")));
         if (logLine is not null)
-            Assert.Contains(logLine, _run.Host.Log.Lines.Skip(linesBefore));
+            Assert.Contains(_run.Host.Log.Lines.Skip(linesBefore), line => line.Contains(logLine, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -72,5 +74,29 @@ public sealed class CloudDecodingTests : IDisposable
 
         Assert.Equal([new LevelSave(1, false, 3), new LevelSave(2, false, 1), new LevelSave(3, false, 0)], Globals.LevelSaveList);
         Assert.Equal("1,3:2,1:3,0:", ProgressEncoding.Levels(Globals.LevelSaveList));
+    }
+
+    [Theory]
+    [InlineData("\"not a level list\"", "", "\"not a level list\"")]
+    [InlineData("7", "", "7")]
+    [InlineData("{\"old\":\"1,3:\"}", "/old", "\"1,3:\"")]
+    public void An_unreadable_level_list_is_kept_as_a_copy_and_named_before_the_first_run_entry_replaces_it(string storedJson, string copyBelow, string copyJson)
+    {
+        string uid = FirebaseManager.fbUserId;
+        RawStore.Put(_run.StoreFile, $"/users/{uid}/levels", storedJson);
+        Globals.LevelSaveList.Clear();
+        Globals.getInitLevelDataFlag = false;
+
+        _run.Manager.LoadFromFB(FirebaseManager.LEVEL_SAVE_DATA);
+        _run.StepUntil(() => _run.StoredForPlayer().GetValueOrDefault("{uid}/levels") == "\"1,0:\"", "the first-run entry in the store");
+
+        var stored = _run.StoredForPlayer();
+        string copy = Assert.Single(stored.Keys, k => k.StartsWith("{uid}/kept/levels/", StringComparison.Ordinal));
+        Assert.EndsWith(copyBelow, copy, StringComparison.Ordinal);
+        Assert.Equal(copyJson, stored[copy]);
+        string copyPath = "/users/" + copy[..^copyBelow.Length].Replace("{uid}", uid, StringComparison.Ordinal);
+        List<string> lines = _run.Host.Log.Lines.ToList();
+        int named = lines.FindIndex(l => l.Contains("hold nothing the game can read; a copy is kept at " + copyPath + " ", StringComparison.Ordinal));
+        Assert.InRange(named, 0, lines.LastIndexOf("createFirstLevelSave_FB"));
     }
 }
