@@ -24,8 +24,9 @@ public sealed class RemoteSavedGames(RemoteSession session, PendingCalls pending
         Guard(async () =>
         {
             var (status, answer) = await ReadAsync(game.Name);
-            return new SavedGameData(status, answer is null ? [] : Convert.FromBase64String(answer.Data));
-        }, status => new SavedGameData(status, []));
+            // A game never committed has no data, as in process; empty data would read as a saved empty game.
+            return new SavedGameData(status, answer is null ? null : Convert.FromBase64String(answer.Data));
+        }, status => new SavedGameData(status, null));
 
     public Task<SavedGameResult> CommitUpdateAsync(SavedGame game, SavedGameMetadataUpdate update, byte[] data) =>
         Guard(async () =>

@@ -14,6 +14,13 @@ public sealed partial class FirebaseManager
     /// </summary>
     public IEnumerator GoogleLoginCor()
     {
+        SignInProblem = null;
+        // A start-up that found no usable database ended; a new sign-in gives it another go.
+        if (_startUpFailed)
+        {
+            _startUpFailed = false;
+            StartCoroutine(InitializeFirebaseAndStart());
+        }
         InitGooglePlayService();
         while (!GameServices.IsAuthenticated)
         {
@@ -32,7 +39,7 @@ public sealed partial class FirebaseManager
 
     private void InitGooglePlayService()
     {
-        GameServices.InitializeInstance(new GameServicesConfiguration(RequestIdToken: true, RequestServerAuthCode: false, EnableSavedGames: false));
+        GameServices.InitializeInstance(GameServicesSetup.Configuration);
         GameServices.DebugLogEnabled = true;
         GameServices.Activate();
     }
@@ -61,11 +68,14 @@ public sealed partial class FirebaseManager
         if (signIn.IsCanceled)
         {
             DebugLog_FB("SignInWithCredentialAsync was canceled.");
+            SignInProblem = "the sign-in was cancelled.";
             return;
         }
         if (signIn.IsFaulted)
         {
-            DebugLog_FB("SignInWithCredentialAsync encountered an error: " + signIn.Exception!.GetBaseException().Message);
+            string error = signIn.Exception!.GetBaseException().Message;
+            DebugLog_FB("SignInWithCredentialAsync encountered an error: " + error);
+            SignInProblem = error;
             return;
         }
         CloudUser user = signIn.Result;
@@ -116,7 +126,11 @@ public sealed partial class FirebaseManager
                 if (Available(again))
                     InitializeFirebase();
                 else
+                {
                     DebugLog_FB("Could not resolve all Firebase dependencies: " + StatusOf(again));
+                    SignInProblem = "the cloud database cannot be used (" + StatusOf(again) + ").";
+                    _startUpFailed = true;
+                }
             }, TaskScheduler.Default), TaskScheduler.Default);
         }, TaskScheduler.Default);
     }

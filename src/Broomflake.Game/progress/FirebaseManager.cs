@@ -50,6 +50,16 @@ public sealed partial class FirebaseManager : CloudManagerBehaviour, ICloudProgr
         private set => _authenticated = value;
     }
 
+    /// <summary>Why the last sign-in stopped short of a cloud user with a database, for the screen; null while none did.</summary>
+    public string? SignInProblem
+    {
+        get => Volatile.Read(ref _signInProblem);
+        private set => Volatile.Write(ref _signInProblem, value);
+    }
+
+    private string? _signInProblem;
+    private volatile bool _startUpFailed;
+
     /// <summary>The database client is set up; every load waits for it.</summary>
     public bool isFirebase_Initialized
     {

@@ -30,15 +30,6 @@ public sealed class GPGSManager : CloudManagerBehaviour
     /// <summary>Called once the player's profile picture has loaded.</summary>
     public Action? OnLoadedImage;
 
-    /// <summary>The pending open is for a save (true) or a load (false).</summary>
-    public bool m_savingFlag;
-
-    /// <summary>The text to save.</summary>
-    public string m_saveString = "";
-
-    /// <summary>The saved game being opened.</summary>
-    public string m_saveFileName = "";
-
     /// <summary>The server authorisation code of the last sign-in.</summary>
     public string authCode = "";
 
@@ -81,7 +72,7 @@ public sealed class GPGSManager : CloudManagerBehaviour
     /// </summary>
     public void Init()
     {
-        GameServices.InitializeInstance(new GameServicesConfiguration(RequestIdToken: true, RequestServerAuthCode: true, EnableSavedGames: true));
+        GameServices.InitializeInstance(GameServicesSetup.Configuration);
         GameServices.DebugLogEnabled = true;
         GameServices.Activate();
         DebugLog_GPGS("GPGSManager_Init");
@@ -149,9 +140,7 @@ public sealed class GPGSManager : CloudManagerBehaviour
         if (!Authenticated)
             return;
         DebugLog_GPGS("Loading game progress from the cloud... filename: " + saveFileName);
-        m_savingFlag = false;
-        m_saveFileName = saveFileName;
-        _calls.Open(saveFileName, OnSavedGameOpened);
+        Open(new Request(saveFileName, null));
     }
 
     /// <summary>Opens the named saved game and writes the text to it.</summary>
@@ -163,13 +152,18 @@ public sealed class GPGSManager : CloudManagerBehaviour
             return;
         }
         DebugLog_GPGS("Saving progress to the cloud... filename: " + saveFileName);
-        m_saveString = saveData;
-        m_savingFlag = true;
-        m_saveFileName = saveFileName;
-        _calls.Open(saveFileName, OnSavedGameOpened);
+        Open(new Request(saveFileName, saveData));
     }
 
-    public void OnSavedGameOpened(SavedGameRequestStatus status, SavedGame? game)
+    /// <summary>
+    /// One open with what it is for: each answer carries its own request, so a load of one game and a
+    /// save or load of the other close behind it never mix their names or texts.
+    /// </summary>
+    private sealed record Request(string Name, string? SaveData);
+
+    private void Open(Request request) => _calls.Open(request.Name, (status, game) => OnSavedGameOpened(request, status, game));
+
+    private void OnSavedGameOpened(Request request, SavedGameRequestStatus status, SavedGame? game)
     {
         DebugLog_GPGS("OnSavedGameOpened called, status : " + status);
         if (status != SavedGameRequestStatus.Success || game is null)
@@ -177,13 +171,13 @@ public sealed class GPGSManager : CloudManagerBehaviour
             DebugLog_GPGS("Error opening game: " + status);
             return;
         }
-        if (m_savingFlag)
-            _calls.Commit(game, ToBytes(), SavedGameWrittenCB);
+        if (request.SaveData is string text)
+            _calls.Commit(game, Encoding.UTF8.GetBytes(text), (written, kept, superseded) => SavedGameWrittenCB(request.Name, written, kept, superseded));
         else
-            _calls.Read(game, SavedGameLoadedCB);
+            _calls.Read(game, (read, data) => SavedGameLoadedCB(request.Name, read, data));
     }
 
-    public void SavedGameLoadedCB(SavedGameRequestStatus status, byte[]? data)
+    private void SavedGameLoadedCB(string name, SavedGameRequestStatus status, byte[]? data)
     {
         if (status != SavedGameRequestStatus.Success)
         {
@@ -191,19 +185,25 @@ public sealed class GPGSManager : CloudManagerBehaviour
             return;
         }
         DebugLog_GPGS("SaveGameLoaded, success=" + status);
-        ProcessCloudData(data);
+        ProcessCloudData(name, data);
     }
 
-    public void SavedGameWrittenCB(SavedGameRequestStatus status, SavedGame? game)
+    // A commit that met a version played longer leaves that one stored, and says so rather than "written".
+    private void SavedGameWrittenCB(string name, SavedGameRequestStatus status, SavedGame? game, bool superseded)
     {
-        if (status == SavedGameRequestStatus.Success)
-            DebugLog_GPGS("Game " + game?.Description + " written");
-        else
+        if (status != SavedGameRequestStatus.Success)
             DebugLog_GPGS("Error saving game: " + status);
+        else if (superseded)
+            DebugLog_GPGS($"Game {name} not written: the version played longer ({game?.TotalTimePlayed}, revision {game?.Revision}) was kept instead");
+        else
+            DebugLog_GPGS("Game " + game?.Description + " written");
     }
 
-    /// <summary>Fills a list from a loaded saved game; an element it cannot read ends the reading with an error, the flag unset.</summary>
-    public void ProcessCloudData(byte[]? cloudData)
+    /// <summary>
+    /// Merges a loaded saved game into its list: a level keeps its best stars, every broom held stays.
+    /// An element it cannot read ends the reading with an error, the flag unset; what was read before it is kept.
+    /// </summary>
+    private void ProcessCloudData(string name, byte[]? cloudData)
     {
         if (cloudData is null)
         {
@@ -212,42 +212,39 @@ public sealed class GPGSManager : CloudManagerBehaviour
         }
         DebugLog_GPGS("Decoding cloud data from bytes.");
         string text = FromBytes(cloudData);
+        if (name == ITEM_DATA)
+            Process(name, text, ProgressLists.Items, read => SavedGameJson.ReadItems(text, read), () => LoadedItems(text));
+        else if (name == LEVEL_SAVE_DATA)
+            Process(name, text, ProgressLists.Levels, read => SavedGameJson.ReadLevels(text, read), () => { });
+    }
+
+    // An empty text is a game with nothing saved yet: nothing to read.
+    private void Process<T>(string name, string text, ProgressList<T> list, Action<Action<T>> readAll, Action afterRead)
+    {
+        var read = new List<T>();
         try
         {
-            if (m_saveFileName == ITEM_DATA)
-                LoadItems(text);
-            else if (m_saveFileName == LEVEL_SAVE_DATA)
-                LoadLevels(text);
+            if (text.Length > 0)
+                readAll(read.Add);
+            list.TakeIn(read);
+            afterRead();
+            list.MarkLoaded();
         }
         catch (FormatException e)
         {
-            Log.Error($"{m_saveFileName} could not be read: {e.Message}");
+            list.TakeIn(read);
+            Log.Error($"{name} could not be read: {e.Message}");
         }
     }
 
-    private void LoadItems(string text)
-    {
-        Globals.ItemList.Clear();
-        if (text.Length > 0)
-        {
-            SavedGameJson.ReadItems(text, Globals.ItemList.Add);
-        }
-        else
-        {
-            Globals.ItemList.Add(new Item(BroomTypeEnum.Normal, 1));
-            SaveToGPGS(ITEM_DATA, SavedGameJson.Items(Globals.ItemList));
-        }
-        Globals.getInitItemDataFlag = true;
-    }
-
-    private static void LoadLevels(string text)
+    // A game with nothing saved yet gets the first broom, and the inventory is saved back.
+    private void LoadedItems(string text)
     {
         if (text.Length > 0)
-            SavedGameJson.ReadLevels(text, Globals.LevelSaveList.Add);
-        Globals.getInitLevelDataFlag = true;
+            return;
+        ProgressLists.Items.TakeIn([ProgressLists.Items.FirstRunEntry]);
+        SaveToGPGS(ITEM_DATA, SavedGameJson.Items(Globals.ItemList));
     }
-
-    public byte[] ToBytes() => Encoding.UTF8.GetBytes(m_saveString);
 
     public static string FromBytes(byte[] bytes) => Encoding.UTF8.GetString(bytes);
 

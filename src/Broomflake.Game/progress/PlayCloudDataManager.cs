@@ -45,7 +45,7 @@ public sealed class PlayCloudDataManager : CloudManagerBehaviour
     protected override void OnRegistered()
     {
         _calls = new SavedGameCalls(() => GameServices.SavedGames, MainThread);
-        GameServices.InitializeInstance(new GameServicesConfiguration(RequestIdToken: true, RequestServerAuthCode: true, EnableSavedGames: true));
+        GameServices.InitializeInstance(GameServicesSetup.Configuration);
         GameServices.DebugLogEnabled = true;
         GameServices.Activate();
     }
@@ -95,11 +95,13 @@ public sealed class PlayCloudDataManager : CloudManagerBehaviour
         {
             if (!Opened(status, game, "Error Saving"))
                 return;
-            _calls.Commit(game!, Encoding.UTF8.GetBytes(dataToSave), (writeStatus, _) =>
+            _calls.Commit(game!, Encoding.UTF8.GetBytes(dataToSave), (writeStatus, kept, superseded) =>
             {
                 isProcessing = false;
                 if (writeStatus != SavedGameRequestStatus.Success)
                     Log.Warning("Error Saving: " + writeStatus);
+                else if (superseded)
+                    Log.Warning($"Error Saving: the version played longer ({kept?.TotalTimePlayed}) was kept instead");
             });
         });
     }

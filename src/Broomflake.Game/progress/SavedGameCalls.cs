@@ -26,10 +26,13 @@ public sealed class SavedGameCalls
     public void Read(SavedGame game, Action<SavedGameRequestStatus, byte[]?> answer) =>
         Deliver(_games().ReadBinaryDataAsync(game), r => answer(r.Status, r.Data), () => answer(SavedGameRequestStatus.InternalError, null));
 
-    /// <summary>Commits the data with no change to the description or the played time.</summary>
-    public void Commit(SavedGame game, byte[] data, Action<SavedGameRequestStatus, SavedGame?> answer) =>
+    /// <summary>
+    /// Commits the data with no change to the description or the played time; the answer tells whether
+    /// another version stayed instead (the game answered is then that one).
+    /// </summary>
+    public void Commit(SavedGame game, byte[] data, Action<SavedGameRequestStatus, SavedGame?, bool> answer) =>
         Deliver(_games().CommitUpdateAsync(game, SavedGameMetadataUpdate.Empty, data),
-            r => answer(r.Status, r.Game), () => answer(SavedGameRequestStatus.InternalError, null));
+            r => answer(r.Status, r.Game, r.Superseded), () => answer(SavedGameRequestStatus.InternalError, null, false));
 
     private void Deliver<T>(Task<T> request, Action<T> answer, Action failed) =>
         request.ContinueWith(t => _mainThread.Post(() =>

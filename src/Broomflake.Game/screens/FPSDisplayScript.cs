@@ -5,9 +5,10 @@ namespace Broomflake.Game;
 /// <summary>
 /// A frame counter in the top-left corner: it counts frames and, each time more than a second of
 /// the scene's time has passed since the last count began, shows how many there were. It lives on
-/// across scene loads; the scene's time starts again at a load while the count's start does not.
-/// The seconds are real ones: a game that runs faster, slower or not at all (the runner) still
-/// shows its frames per second.
+/// across scene loads and starts again with each scene, as on its first: 0 until the scene's first
+/// second is up, then that second's frames (a count begun in the old scene would show its number
+/// long after, then every frame since). The seconds are real ones: a game that runs faster, slower
+/// or not at all (the runner) still shows its frames per second.
 /// </summary>
 public sealed class FPSDisplayScript : MonoBehaviour
 {
@@ -18,14 +19,27 @@ public sealed class FPSDisplayScript : MonoBehaviour
     public int lastFPS;
     public GUIStyle textStyle = new();
 
+    // Two loads are at least a frame apart; this is far less, and far more than the rounding of a float.
+    private const float SAME_LOAD = 0.001f;
+
+    private float _sceneLoadedAt;
+
     protected override void Start()
     {
         timeA = Time.unscaledTimeSinceLevelLoad;
+        _sceneLoadedAt = LoadMoment;
         DontDestroyOnLoad(gameObject);
     }
 
     protected override void Update()
     {
+        if (Math.Abs(LoadMoment - _sceneLoadedAt) > SAME_LOAD)
+        {
+            _sceneLoadedAt = LoadMoment;
+            timeA = 0;
+            fps = 0;
+            lastFPS = 0;
+        }
         fps++;
         if (Time.unscaledTimeSinceLevelLoad - timeA > 1)
         {
@@ -34,6 +48,8 @@ public sealed class FPSDisplayScript : MonoBehaviour
             fps = 0;
         }
     }
+
+    private static float LoadMoment => Time.unscaledTime - Time.unscaledTimeSinceLevelLoad;
 
     protected override void OnGUI() => GUI.Label(LabelRect, lastFPS.ToString(CultureInfo.InvariantCulture), textStyle);
 }

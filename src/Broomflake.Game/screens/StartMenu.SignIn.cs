@@ -5,6 +5,7 @@ namespace Broomflake.Game;
 public sealed partial class StartMenu
 {
     private bool _signingIn;
+    private bool _checking;
 
     /// <summary>
     /// The sign-in button: plays signed in from now on, runs the cloud manager's sign-in here, and
@@ -19,8 +20,31 @@ public sealed partial class StartMenu
         _signingIn = true;
         if (FirebaseManager.Instance is FirebaseManager cloud)
             StartCoroutine(cloud.GoogleLoginCor());
-        StartCoroutine(CheckLevelLoaded());
+        if (!_checking)
+            StartCoroutine(CheckLevelLoaded());
+        _checking = true;
         WaitingAnum?.SetActive(true);
+    }
+
+    public const string SIGNING_IN_TEXT = "Signing in…";
+    public const string LOADING_TEXT = "Loading your progress…";
+
+    /// <summary>
+    /// The words beside the bubbles: signing in, then loading; a sign-in that failed says why, and the
+    /// buttons may start it again.
+    /// </summary>
+    private void ShowSignInStatus()
+    {
+        if (!_signingIn || signInStatus is null)
+            return;
+        FirebaseManager? cloud = FirebaseManager.Instance;
+        string status = cloud?.SignInProblem is string problem ? "Could not sign in: " + problem + " Press START to try again."
+            : cloud is { isFirebase_Authentificated: true } ? LOADING_TEXT
+            : SIGNING_IN_TEXT;
+        if (cloud?.SignInProblem is not null)
+            _signingIn = false;
+        if (signInStatus.text != status)
+            signInStatus.text = status;
     }
 
     /// <summary>While signed in and the cloud is ready, asks it for the level list.</summary>

@@ -19,9 +19,10 @@ public sealed partial class StartMenu : MonoBehaviour
     public Sprite[] playerSprites = [];
     public Button? selectPlayerButton;
 
-    /// <summary>Play: shown pressable only while it can lead on, so a press never seems lost.</summary>
-    public Button? playButton;
     public GameObject? WaitingAnum;
+
+    /// <summary>Beside the waiting bubbles: what the sign-in is doing, or why it stopped.</summary>
+    public Text? signInStatus;
     public Text? debugLogText;
 
     protected override void Start()
@@ -37,16 +38,20 @@ public sealed partial class StartMenu : MonoBehaviour
     {
         if (Input.GetKeyDown(KeyCode.Escape))
             Application.Quit();
-        if (playButton is not null && playButton.interactable != HasProgress)
-            playButton.interactable = HasProgress;
+        ShowSignInStatus();
     }
 
-    /// <summary>Play: on to the level map, but only with level 1 and a broom already in the lists.</summary>
+    /// <summary>
+    /// Continue: on to the level map with the progress already in memory, still saving it when it came
+    /// from a sign-in (clearing the flag here used to stop every later write). With nothing in memory
+    /// yet (a fresh launch) it signs in as the start button does, and leads on once progress is in.
+    /// </summary>
     public void PlayButtonFunc()
     {
-        Globals.GoogleLoginFlag = false;
         if (HasProgress)
             SceneManager.LoadScene(LEVEL_MAP_SCENE);
+        else
+            OnClickGoogleLogin();
     }
 
     /// <summary>The character button: the other witch, stored at once.</summary>

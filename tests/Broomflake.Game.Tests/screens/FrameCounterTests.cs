@@ -11,7 +11,7 @@ public sealed class FrameCounterTests
     [InlineData(1f)]
     [InlineData(0.5f)]
     [InlineData(0f)]
-    public void It_shows_0_until_its_first_second_then_the_frames_of_each_and_across_a_load_holds_until_its_own_second_is_up(float timeScale)
+    public void It_shows_0_until_its_first_second_then_the_frames_of_each_and_after_a_load_counts_from_the_load(float timeScale)
     {
         GameReset.ResetAll();
         using var host = new HeadlessHost();
@@ -29,13 +29,15 @@ public sealed class FrameCounterTests
         host.Step(65, FRAME);
         Assert.Equal("65", Shown(host));
 
-        // The new scene's clock starts at 0 while the count began at 131/64 s of the old one's.
+        // The new scene's count starts with it, as the first did: 0 for a second, then that second's frames.
         host.Open("second");
         Assert.True(Object.IsAlive(counter));
-        host.Step(195, FRAME);
-        Assert.Equal("65", Shown(host));
+        host.Step(64, FRAME);
+        Assert.Equal("0", Shown(host));
         host.Step(1, FRAME);
-        Assert.Equal("196", Shown(host));
+        Assert.Equal("65", Shown(host));
+        host.Step(65, FRAME);
+        Assert.Equal("65", Shown(host));
     }
 
     private static string Shown(HeadlessHost host)

@@ -65,6 +65,8 @@ internal sealed class MapPopups
         broomImage.preserveAspect = true;
         broomImage.raycastTarget = false;
         UiParts.Label(CurrentBroomDisplay.NAME_CHILD, "", broomInfo.transform, new Vector2(0.5f, 0), Vector2.zero, new Vector2(300, 50), 28, TextAnchor.MiddleCenter);
+        Text note = UiParts.Label(CurrentBroomDisplay.NOTE_CHILD, "", broomInfo.transform, UiParts.TopCenter, new Vector2(0, 34), new Vector2(320, 30), 20, TextAnchor.MiddleCenter);
+        note.color = new Color(1f, 0.78f, 0.45f);
 
         PopupManager manager = PopupParts.Finish(panel);
         PopupParts.Wide("ChangeButton", "CHANGE BROOM", panel, UiParts.TopRight, new Vector2(-70, -340), manager.ChangeButtonFunc);

@@ -27,10 +27,11 @@ internal static class TitleMenu
 
         Button play = AddButton(root, "PlayButton", "button", "CONTINUE", new Vector2(0, -170), new Vector2(256, 84), 30);
         play.onClick.AddListener(menu.PlayButtonFunc);
-        menu.playButton = play;
 
         menu.selectPlayerButton = AddCharacterButton(root, menu);
-        menu.WaitingAnum = AddWaitingBubbles(root).gameObject;
+        RectTransform bubbles = AddWaitingBubbles(root);
+        menu.WaitingAnum = bubbles.gameObject;
+        menu.signInStatus = AddSignInStatus(bubbles);
 
         Text log = UiParts.Label("DebugLogText", "", root, UiParts.BottomLeft, new Vector2(16, 12), new Vector2(520, 120), 14, TextAnchor.LowerLeft);
         log.fontStyle = FontStyle.Normal;
@@ -85,12 +86,21 @@ internal static class TitleMenu
     }
 
     /// <summary>A dark see-through backing that keeps a label readable over the snow.</summary>
-    private static Image Plate(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    private static Image Plate(string name, Component parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        Image plate = UiParts.Add<Image>(name, parent, anchor, offset, size);
+        Image plate = UiParts.Add<Image>(name, parent.transform, anchor, offset, size);
         plate.color = new Color(0.04f, 0.05f, 0.18f, 0.6f);
         plate.raycastTarget = false;
         return plate;
+    }
+
+    /// <summary>The sign-in's words, right of the bubbles; they come and go with them.</summary>
+    private static Text AddSignInStatus(RectTransform bubbles)
+    {
+        var size = new Vector2(300, 64);
+        Image plate = Plate("SignInStatusPlate", bubbles, new Vector2(1, 0.5f), new Vector2(16 + size.x, 0), size);
+        Text status = UiParts.Label("SignInStatus", "", plate.transform, UiParts.Center, Vector2.zero, size - new Vector2(16, 4), 20, TextAnchor.MiddleLeft);
+        return status;
     }
 
     private static RectTransform AddWaitingBubbles(Transform root)
