@@ -22,7 +22,7 @@ public static class CommandLine
                broomflake screenshot --scene NAME [--level N] [--broom NAME] [--input FILE] [--fps] --frames N --out FILE.png [--width W]
                broomflake check-level FILE [--json]
                broomflake cloud path | broomflake cloud dump [--json]
-               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]
+               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--data DIR] [--json]
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; P = pause; Tab/arrows and Enter = the menus' focus;
                F2 = diagnostics; F3 = frame counter; F11 = full screen;

@@ -10,8 +10,9 @@ namespace Broomflake.Desktop.Commands;
 
 /// <summary>
 /// <c>broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]]
-/// [--input FILE] [--max-seconds T] [--dump-ui FILE] [--json]</c>: runs a scene headless (the play scene unless
-/// named) and prints how it went. A bad command line or input script gives one error line and exit code 2.
+/// [--input FILE] [--max-seconds T] [--dump-ui FILE] [--data DIR] [--json]</c>: runs a scene headless (the play scene unless
+/// named) and prints how it went. It plays in a fresh data folder unless <c>--data</c> or BROOMFLAKE_DATA names one;
+/// in a named one the player signs in there and the progress stays. A bad command line or input script gives one error line and exit code 2.
 /// </summary>
 public static class SimulateCommand
 {
@@ -83,6 +84,10 @@ public static class SimulateCommand
         return file is null || InputScriptFile.TryRead(file, out script, out error);
     }
 
+    /// <summary>The folder BROOMFLAKE_DATA names, when it is set; null for the run's own fresh folder.</summary>
+    private static string? NamedDataFolder() =>
+        Environment.GetEnvironmentVariable("BROOMFLAKE_DATA") is { Length: > 0 } folder && !string.IsNullOrWhiteSpace(folder) ? folder : null;
+
     /// <summary>The command line wins; a recorded script fills in what it leaves out. The play scene needs a level.</summary>
     private static bool TrySettings(SimulateOptions options, InputScript? script, out SimulationSettings? settings, out string error)
     {
@@ -115,6 +120,7 @@ public static class SimulateCommand
         {
             Scene = scene,
             UntilLevelEnds = scene == PlayScene.Name && options.Levels is null,
+            DataFolder = options.DataFolder ?? NamedDataFolder(),
         };
         return true;
     }

@@ -8,7 +8,7 @@ public sealed record SimulateOptions
 {
     public const float DefaultMaxSeconds = 300f;
 
-    private const string OptionList = "--scene NAME --level N --broom NAME --seed S --autoplay --levels N --input FILE --max-seconds T --dump-ui FILE --json";
+    private const string OptionList = "--scene NAME --level N --broom NAME --seed S --autoplay --levels N --input FILE --max-seconds T --dump-ui FILE --data DIR --json";
 
     /// <summary>The scene to open; null for the play scene.</summary>
     public string? Scene { get; init; }
@@ -27,6 +27,9 @@ public sealed record SimulateOptions
     public string? DumpUiFile { get; init; }
     public bool Json { get; init; }
 
+    /// <summary>The data folder to play in (the preferences and the cloud's store); null for a fresh one, unless BROOMFLAKE_DATA names one.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Reads the words after "simulate"; false with the error line when they do not make sense.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out SimulateOptions options, out string error)
     {
@@ -44,7 +47,7 @@ public sealed record SimulateOptions
                 case "--json":
                     options = options with { Json = true };
                     continue;
-                case "--scene" or "--level" or "--broom" or "--seed" or "--levels" or "--input" or "--max-seconds" or "--dump-ui":
+                case "--scene" or "--level" or "--broom" or "--seed" or "--levels" or "--input" or "--max-seconds" or "--dump-ui" or "--data":
                     if (value is null || value.StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{word} needs a value";
@@ -109,6 +112,14 @@ public sealed record SimulateOptions
                     return false;
                 }
                 options = options with { InputFile = value };
+                return true;
+            case "--data":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--data needs a folder";
+                    return false;
+                }
+                options = options with { DataFolder = value };
                 return true;
             case "--max-seconds":
                 if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds <= 0)

@@ -21,7 +21,7 @@ public static class SceneSimulation
     public static SimulationResult Run(SimulationSettings settings, IFrameInput? player, TextWriter? errors = null, Action<EngineRuntime>? atEnd = null)
     {
         GameReset.ResetAll();
-        using var host = new HeadlessHost(seed: settings.Seed, failOnErrors: false);
+        using var host = new HeadlessHost(prefsFolder: settings.DataFolder, seed: settings.Seed, failOnErrors: false);
         host.Engine.ScreenWidth = settings.ScreenWidth;
         host.Engine.ScreenHeight = settings.ScreenHeight;
         host.Log.Capacity = LogLinesKept;
@@ -30,6 +30,9 @@ public static class SceneSimulation
         var cloud = new CloudPacing();
         cloud.Attach();
         GameScenes.RegisterAll(host.Engine.Scenes);
+        // A level played in the player's own folder counts for them: they sign in first, as on the title.
+        if (settings.DataFolder is not null && settings.Scene == PlayScene.Name)
+            SignInFirst(host, cloud);
         new LaunchOptions(settings.Level, settings.Broom).Apply();
         host.Open(settings.Scene);
 
@@ -56,6 +59,25 @@ public static class SceneSimulation
         // The game's class-level state holds open what the run used (the cloud's store in the run's folder); let it go before the folder goes.
         GameReset.ResetAll();
         return result;
+    }
+
+    // Game seconds a sign-in on the title may take before the level is played without it.
+    private const int SignInSeconds = 30;
+
+    /// <summary>Signs in with the title's own button and waits, as the player would, until it leads on to the level map.</summary>
+    private static void SignInFirst(HeadlessHost host, CloudPacing cloud)
+    {
+        host.Open(TitleScene.Name);
+        host.Engine.Bind();
+        Broomflake.Engine.Object.FindObjectOfType<StartMenu>()!.OnClickGoogleLogin();
+        for (int frame = 0; frame < SignInSeconds * FramesPerSecond && host.Engine.ActiveScene != LevelMapScene.Name; frame++)
+        {
+            cloud.WaitForAnswers();
+            host.Step(1, 1f / FramesPerSecond);
+            host.Engine.Bind();
+        }
+        if (host.Engine.ActiveScene != LevelMapScene.Name)
+            host.Log.Warning($"The sign-in did not bring the progress in within {SignInSeconds} game seconds; the level is played without it.");
     }
 
     /// <summary>What the run reports, in the order its fields appear.</summary>

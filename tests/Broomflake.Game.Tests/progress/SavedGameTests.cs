@@ -74,7 +74,7 @@ public sealed class SavedGameTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_ItemData_game_leaves_one_Normal_broom_and_is_saved_back()
+    public void An_empty_ItemData_game_adds_one_Normal_broom_to_those_held_and_is_saved_back()
     {
         SignIn();
         Store(GPGSManager.ITEM_DATA, "");
@@ -82,9 +82,10 @@ public sealed class SavedGameTests : IDisposable
 
         Load(GPGSManager.LOAD_ITEMS_KEY, "Game  written");
 
-        Assert.Equal([(BroomTypeEnum.Normal, 1)], Globals.ItemList.Select(i => (i.type, i.count)));
+        // A load never shrinks what is owned: the Gold broom held stays, beside the first Normal one.
+        Assert.Equal([(BroomTypeEnum.Gold, 1), (BroomTypeEnum.Normal, 1)], Globals.ItemList.Select(i => (i.type, i.count)));
         Assert.True(Globals.getInitItemDataFlag);
-        Assert.Equal("""[{"itemType":1,"itemCount":1}]""", StoredText(GPGSManager.ITEM_DATA));
+        Assert.Equal("""[{"itemType":8,"itemCount":1},{"itemType":1,"itemCount":1}]""", StoredText(GPGSManager.ITEM_DATA));
     }
 
     [Fact]
@@ -163,5 +164,58 @@ public sealed class SavedGameTests : IDisposable
         Assert.Equal("gold=12;stars=30", data.loadedData);
         Assert.Equal("gold=12;stars=30", StoredText(PlayCloudDataManager.SAVE_NAME));
         Assert.Contains("Loading game progress from the cloud.", _run.Host.Log.Lines);
+    }
+
+    [Fact]
+    public void After_the_titles_sign_in_the_saved_game_keys_load_and_two_close_together_fill_each_their_own_list()
+    {
+        _run.SignInAndLoad();
+        Store(GPGSManager.ITEM_DATA, """[{"itemType":9,"itemCount":1}]""");
+        Store(GPGSManager.LEVEL_SAVE_DATA, """[{"levelNum":1,"LockFlag":false,"starCount":2},{"levelNum":2,"LockFlag":false,"starCount":0}]""");
+        int before = _run.Host.Log.Lines.Count;
+
+        Press(GPGSManager.LOAD_ITEMS_KEY);
+        Press(GPGSManager.LOAD_LEVELS_KEY);
+        _run.StepUntil(() => _run.Host.Log.Lines.Skip(before).Count(l => l == "Decoding cloud data from bytes.") == 2, "both saved games");
+        _run.Host.Step(2);
+
+        Assert.DoesNotContain(_run.Host.Log.Lines.Skip(before), l => l.StartsWith("Error", StringComparison.Ordinal));
+        Assert.Equal([BroomTypeEnum.Normal, BroomTypeEnum.Thunder], Globals.ItemList.Select(i => i.type));
+        Assert.Equal([new LevelSave(1, false, 2), new LevelSave(2, false, 0)], Globals.LevelSaveList);
+    }
+
+    [Fact]
+    public void Loading_the_levels_again_keeps_one_record_a_level_with_its_best_stars()
+    {
+        SignIn();
+        Store(GPGSManager.LEVEL_SAVE_DATA, """[{"levelNum":1,"LockFlag":false,"starCount":3},{"levelNum":2,"LockFlag":false,"starCount":0}]""");
+        Load(GPGSManager.LOAD_LEVELS_KEY, "Decoding cloud data from bytes.");
+        Store(GPGSManager.LEVEL_SAVE_DATA, """[{"levelNum":1,"LockFlag":false,"starCount":1},{"levelNum":2,"LockFlag":false,"starCount":2}]""");
+        Load(GPGSManager.LOAD_LEVELS_KEY, "Decoding cloud data from bytes.");
+        _run.Host.Step(2);
+
+        Assert.Equal([new LevelSave(1, false, 3), new LevelSave(2, false, 2)], Globals.LevelSaveList);
+    }
+
+    [Theory]
+    [InlineData("""[{"itemType":2,"itemCount":1},{"count":1}]""", true)]
+    [InlineData("not json", true)]
+    [InlineData("[]", false)]
+    public void A_damaged_or_empty_ItemData_game_never_takes_a_broom_away_nor_does_the_next_purchase(string json, bool damaged)
+    {
+        _run.SignInAndLoad();
+        Globals.AddItem("Gold");
+        Store(GPGSManager.ITEM_DATA, json);
+        if (damaged)
+            _run.Host.ExpectError("ItemData could not be read: ");
+
+        Load(GPGSManager.LOAD_ITEMS_KEY, "Decoding cloud data from bytes.");
+        _run.Host.Step(2);
+        Globals.AddItem("Magnetic");
+
+        string store = $"/users/{FirebaseManager.fbUserId}/items";
+        _run.StepUntil(() => RawStore.Nodes(_run.StoreFile).GetValueOrDefault(store) is string items && items.Contains("7,1:", StringComparison.Ordinal), "the purchase in the store");
+        Assert.Contains(BroomTypeEnum.Gold, Globals.ItemList.Select(i => i.type));
+        Assert.StartsWith("\"1,1:8,1:", RawStore.Nodes(_run.StoreFile)[store], StringComparison.Ordinal);
     }
 }

@@ -258,11 +258,14 @@ public sealed class PopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "Normal")]
-    [InlineData(0, "Normal")]
-    [InlineData(10, "Normal")]
-    [InlineData(8, "Gold")]
-    public void The_broom_panel_shows_the_stored_broom_and_a_damaged_one_is_put_back_to_the_first(int? stored, string shown)
+    [InlineData(null, "Normal", "")]
+    [InlineData(0, "Normal", "")]
+    [InlineData(10, "Normal", "")]
+    [InlineData(8, "Gold", "")]
+    // chosen on this computer by a player who owned it; the one signed in now does not
+    [InlineData(9, "Gold", "Thunder Broom is not yours")]
+    [InlineData(2, "Gold", "Fast Broom is not yours")]
+    public void The_broom_panel_shows_the_stored_broom_a_damaged_one_put_back_to_the_first_and_one_not_owned_to_the_best_owned(int? stored, string shown, string note)
     {
         if (stored is int b)
             PlayerPrefs.SetInt("Broom", b);
@@ -272,6 +275,7 @@ public sealed class PopupTests : IDisposable
         _stage.ClickLevel(1);
 
         Assert.Equal(shown + " Broom", ScreenStage.TextOf("LevelInfo/Image/BroomInfo/BroomName"));
+        Assert.Equal(note, ScreenStage.TextOf("LevelInfo/Image/BroomInfo/BroomNote"));
         Assert.Equal(shown, GamePlay.CurrentBroom.ToString());
         Assert.Equal((int)GamePlay.CurrentBroom, PlayerPrefs.GetInt("Broom"));
         Assert.Same(Resources.LoadAll<Sprite>("Brooms")[(int)GamePlay.CurrentBroom - 1], ScreenStage.Element("LevelInfo/Image/BroomInfo/BroomImage").GetComponent<Image>()!.sprite);

@@ -57,21 +57,55 @@ public sealed class TitleTests
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void Play_cannot_be_pressed_without_level_1_and_a_broom_in_the_lists_and_the_sign_in_keeps_its_choice(bool level1, bool broom)
+    public void Continue_on_a_fresh_launch_signs_in_with_its_words_beside_the_bubbles_and_leads_on(bool level1, bool broom)
     {
         using var run = new ScreenStage().Open(TitleScene.Name);
         if (level1)
             Globals.LevelSaveList.Add(new LevelSave(1, false, 0));
         if (broom)
             Globals.ItemList.Add(new Item(BroomTypeEnum.Normal, 1));
-        Globals.GoogleLoginFlag = true;
 
         run.Click("PlayButton");
-        run.Host.Step(5);
 
-        Assert.Equal(TitleScene.Name, ScreenStage.Scene);
-        Assert.False(CanvasLookup.Find<Button>("PlayButton")!.interactable);
+        Assert.True(ScreenStage.Shown("WaitingAnum"));
+        Assert.True(ScreenStage.Shown("WaitingAnum/SignInStatusPlate/SignInStatus"));
+        Assert.Equal(StartMenu.SIGNING_IN_TEXT, ScreenStage.TextOf("WaitingAnum/SignInStatusPlate/SignInStatus"));
         Assert.True(Globals.GoogleLoginFlag);
+        WorkerWait.StepUntil(run.Host, () => ScreenStage.Scene == LevelMapScene.Name, "the level map after signing in");
+        Assert.Equal([new LevelSave(1, false, 0)], Globals.LevelSaveList);
+        Assert.Equal([BroomTypeEnum.Normal], Globals.ItemList.Select(i => i.type));
+    }
+
+    [Fact]
+    public void A_sign_in_that_fails_says_why_beside_the_bubbles_and_start_tries_again()
+    {
+        var refusing = new RefusingAuth();
+        using var run = new ScreenStage();
+        CloudClients.Connect = (folder, log) => CloudClients.OpenEmbedded(folder, log) with { Auth = refusing };
+        run.Open(TitleScene.Name);
+
+        run.Click("SignInButton");
+        WorkerWait.StepUntil(run.Host, () => ScreenStage.TextOf("WaitingAnum/SignInStatusPlate/SignInStatus").StartsWith("Could not sign in", StringComparison.Ordinal), "the reason on screen");
+        Assert.Equal("Could not sign in: " + RefusingAuth.Reason + " Press START to try again.", ScreenStage.TextOf("WaitingAnum/SignInStatusPlate/SignInStatus"));
+        int tries = refusing.Tries;
+        run.Click("SignInButton");
+        WorkerWait.StepUntil(run.Host, () => refusing.Tries > tries, "a second sign-in");
+        Assert.Equal(TitleScene.Name, ScreenStage.Scene);
+    }
+
+    private sealed class RefusingAuth : Cloud.Clients.IAuthClient
+    {
+        public const string Reason = "the sign-in service refused the token.";
+        private int _tries;
+
+        public int Tries => Volatile.Read(ref _tries);
+        public Cloud.Clients.CloudUser? CurrentUser => null;
+
+        public Task<Cloud.Clients.CloudUser> SignInWithCredentialAsync(Cloud.Clients.Credential credential)
+        {
+            Interlocked.Increment(ref _tries);
+            return Task.FromException<Cloud.Clients.CloudUser>(new InvalidOperationException(Reason));
+        }
     }
 
     [Fact]

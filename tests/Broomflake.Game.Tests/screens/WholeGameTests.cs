@@ -1,3 +1,5 @@
+using Broomflake.Cloud.Embedded;
+using Broomflake.Cloud.Tests;
 using Broomflake.Game.Tests.fixtures;
 
 namespace Broomflake.Game.Tests.screens;
@@ -60,8 +62,9 @@ public sealed class WholeGameTests : IDisposable
 
         _stage.Tap(KeyCode.Return);
         Assert.Equal("SignInButton", EventSystem.current.currentSelectedGameObject?.name);
-        // Continue cannot lead anywhere yet, so the focus passes it by.
         _stage.Tap(KeyCode.DownArrow);
+        Assert.Equal("PlayButton", EventSystem.current.currentSelectedGameObject?.name);
+        _stage.Tap(KeyCode.LeftArrow);
         Assert.Equal("SelectPlayerButton", EventSystem.current.currentSelectedGameObject?.name);
         _stage.Tap(KeyCode.Space);
         Assert.Equal(2, PlayerPrefs.GetInt("Player"));
@@ -92,7 +95,7 @@ public sealed class WholeGameTests : IDisposable
     }
 
     [Fact]
-    public void The_level_maps_back_key_returns_to_the_title_where_the_lists_already_loaded_lead_straight_on()
+    public void Start_then_back_to_the_title_and_continue_keeps_saving_what_is_won_and_bought()
     {
         _stage.Open(TitleScene.Name);
         _stage.Click("SignInButton");
@@ -103,6 +106,14 @@ public sealed class WholeGameTests : IDisposable
         Assert.Single(_stage.Host.Engine.World.Objects, o => o.name == FirebaseManager.OBJECT_NAME);
         _stage.Click("PlayButton");
         Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
-        Assert.False(Globals.GoogleLoginFlag);
+        _stage.ClickLevel(1);
+        _stage.Click("LevelInfo/Image/ChangeButton");
+        _stage.Click("ChangeBroom/Image/BuyButton");
+        _stage.Click("BroomShop/Image/Thunder");
+
+        // Read from the store file apart from the game: the broom bought after Continue is there.
+        string store = EmbeddedCloud.StoreFileIn(_stage.Host.PrefsFolder);
+        WorkerWait.StepUntil(_stage.Host, () => RawStore.Nodes(store).GetValueOrDefault($"/users/{FirebaseManager.fbUserId}/items") == "\"1,1:9,1:\"", "the bought broom in the store");
+        Assert.True(Globals.GoogleLoginFlag);
     }
 }

@@ -14,8 +14,8 @@ public static class CurrentBroomDisplay
 
     /// <summary>
     /// The choice is kept per computer while the brooms owned come with the player's account: a stored
-    /// broom this player does not own gives way to the best one they own (or Normal), and the panel says so.
-    /// The stored choice stays, for when the broom is theirs.
+    /// broom this player does not own gives way to the best one they own (or Normal), which is stored
+    /// in its place, and the panel says so.
     /// </summary>
     public static void Show(GameObject? broomInfo)
     {
@@ -25,7 +25,11 @@ public static class CurrentBroomDisplay
         GamePlay.CurrentBroom = Owned(chosen) ? chosen : BestOwned();
         string note = GamePlay.CurrentBroom == chosen ? "" : $"{BroomLabel(chosen)} is not yours";
         if (note.Length > 0)
+        {
             Debug.Log($"The stored broom {chosen} is not owned; playing with {GamePlay.CurrentBroom}");
+            PlayerPrefs.SetInt(StoredSettings.BROOM_KEY, (int)GamePlay.CurrentBroom);
+            PlayerPrefs.Save();
+        }
         Debug.Log("GamePlay Broom : " + GamePlay.CurrentBroom);
         if (broomInfo is null)
             return;
