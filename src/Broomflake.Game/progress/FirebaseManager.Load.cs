@@ -25,32 +25,46 @@ public sealed partial class FirebaseManager
     }
 
     // The read answers on a worker thread; the list is merged and its flag set on the main thread, which
-    // owns the list, so a load never drops what the player already holds in memory.
+    // owns the list, so a load never drops what the player already holds in memory. While one load of a
+    // list is under way (up to its first-run entry being sent) another ask for it waits for that one: the
+    // title asks every second, and a slow server must not pile up reads and first-run writes.
     /// <param name="createFirst">Makes the first-run entry; it may replace the stored value given (already copied).</param>
-    private void Load<T>(ProgressList<T> list, string dots, string loadedLine, Action<JsonNode?> createFirst) =>
+    private void Load<T>(ProgressList<T> list, string dots, string loadedLine, Action<JsonNode?> createFirst)
+    {
+        if (!_loading.Add(list.Child))
+            return;
+        void Finish(Action? work = null) => MainThread.Post(() =>
+        {
+            work?.Invoke();
+            _loading.Remove(list.Child);
+        });
         Database.GetValueAsync(UserPath(list.Child)).ContinueWith(read =>
         {
             if (!Completed(read, list.Child, dots))
+            {
+                Finish();
                 return;
+            }
             JsonNode? value = read.Result.Value;
             if (IsNothing(value))
             {
-                MainThread.Post(() => createFirst(null));
+                Finish(() => createFirst(null));
                 return;
             }
             List<T> stored = list.Decode(TextOf(value) ?? "", DebugLog_FB);
             if (stored.Count == 0)
             {
-                KeepUnreadable(list.Child, value, "before the first-run entry is written", () => MainThread.Post(() => createFirst(value)));
+                KeepUnreadable(list.Child, value, "before the first-run entry is written", () => Finish(() => createFirst(value)), () => Finish());
                 return;
             }
-            MainThread.Post(() =>
+            Finish(() =>
             {
                 list.TakeIn(stored);
                 list.MarkLoaded();
                 DebugLog_FB(loadedLine);
             });
         }, TaskScheduler.Default);
+    }
 
     /// <summary>True for a read that completed, with its lines logged; false, logged, for one that failed.</summary>
     private bool Completed(Task<DataSnapshot> read, string word, string dots)
@@ -82,7 +96,7 @@ public sealed partial class FirebaseManager
     /// goes under the player's own "kept" path first, one line names it, and only then does
     /// <paramref name="then"/> run. When the copy cannot be written the value stays as it is.
     /// </summary>
-    private void KeepUnreadable(string child, JsonNode value, string before, Action then)
+    private void KeepUnreadable(string child, JsonNode value, string before, Action then, Action? otherwise = null)
     {
         string path = $"/users/{fbUserId}/kept/{child}/{Database.NewKey("kept")}";
         Database.UpdateChildrenAsync(new Dictionary<string, JsonNode?> { [path] = value.DeepClone() }).ContinueWith(copy =>
@@ -91,6 +105,7 @@ public sealed partial class FirebaseManager
                 return;
             if (!copy.IsCompletedSuccessfully)
             {
+                otherwise?.Invoke();
                 DebugLog_FB($"The stored {child} ({value.ToJsonString()}) hold nothing the game can read, and no copy of them could be kept: they stay as they are. {copy.Exception?.GetBaseException().Message}");
                 return;
             }

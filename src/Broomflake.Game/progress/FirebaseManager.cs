@@ -60,6 +60,9 @@ public sealed partial class FirebaseManager : CloudManagerBehaviour, ICloudProgr
     private string? _signInProblem;
     private volatile bool _startUpFailed;
 
+    // The lists with a load under way; the main thread's alone.
+    private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+
     /// <summary>The database client is set up; every load waits for it.</summary>
     public bool isFirebase_Initialized
     {

@@ -111,8 +111,9 @@ public sealed class SimulateRunTests : IDisposable
         string leftover = Path.Combine(Path.GetTempPath(), $"{RunFolders.Prefix}{int.MaxValue - 1}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(leftover);
 
+        // No data folder named: the run makes its own, the way that removes what killed runs left.
         var (code, _, stderr) = BroomflakeProcess.Run(["simulate", "--level", "1", "--seed", "1", "--max-seconds", "1"], onVirtualScreen: false,
-            new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = Path.Combine(_folder, "nowhere") });
+            new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = Path.Combine(_folder, "nowhere"), ["BROOMFLAKE_DATA"] = null });
 
         Assert.Equal(ExitCode.Ok, code);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
