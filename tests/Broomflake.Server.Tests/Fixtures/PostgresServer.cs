@@ -17,7 +17,7 @@ public sealed class PostgresServer : IAsyncLifetime
     // Only names the socket file in the folder; no TCP port is opened.
     const int SocketPort = 5432;
     const string FolderPrefix = "broomflake-pg-";
-    static readonly Lazy<Task> SweptOnce = new(SweepDeadRunsAsync);
+    static readonly Lazy<Task> SweptOnce = new(() => SweepDeadRunsAsync(Path.GetTempPath()));
     readonly string folder;
     int databases;
 
@@ -27,7 +27,7 @@ public sealed class PostgresServer : IAsyncLifetime
     internal PostgresServer(string folder) => this.folder = folder;
 
     /// <summary>Where a test process's cluster lives: the process id first, so a later run can tell whether it still runs.</summary>
-    public static string FolderFor(int processId, string tag) => Path.Combine(Path.GetTempPath(), $"{FolderPrefix}{processId}-{tag}");
+    public static string FolderFor(int processId, string tag, string? root = null) => Path.Combine(root ?? Path.GetTempPath(), $"{FolderPrefix}{processId}-{tag}");
 
     /// <summary>The folder that holds the server's socket, as a connection string's host.</summary>
     public string Host => folder;
@@ -77,10 +77,10 @@ public sealed class PostgresServer : IAsyncLifetime
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>Stops and removes every cluster folder whose test process has ended.</summary>
-    internal static async Task SweepDeadRunsAsync()
+    /// <summary>Stops and removes every cluster folder in <paramref name="root"/> whose test process has ended.</summary>
+    internal static async Task SweepDeadRunsAsync(string root)
     {
-        foreach (var dead in Directory.EnumerateDirectories(Path.GetTempPath(), FolderPrefix + "*").Where(f => !OwnerAlive(f)))
+        foreach (var dead in Directory.EnumerateDirectories(root, FolderPrefix + "*").Where(f => !OwnerAlive(f)))
         {
             var data = Path.Combine(dead, "data");
             if (File.Exists(Path.Combine(data, "postmaster.pid")))
