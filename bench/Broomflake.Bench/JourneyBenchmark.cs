@@ -36,9 +36,10 @@ public static class JourneyBenchmark
             clearedSeeds += player.Cleared ? 1 : 0;
             starGoalsMet += player.Cleared && stars >= StarGoal ? 1 : 0;
             string losses = string.Join(", ", ends.Where(e => !e.Won).GroupBy(e => e.Level).OrderBy(g => g.Key).Select(g => $"{g.Key}x{g.Count()}"));
+            string underThree = string.Join(", ", bestStars.Where(l => l.Value < 3).OrderBy(l => l.Key).Select(l => $"{l.Key}:{l.Value}"));
             string ridden = string.Join(", ", ends.GroupBy(e => e.Broom).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} {g.Count()}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"seed {seed}: {(player.Cleared ? "cleared" : "not cleared")}, {bestStars.Count} levels won, {stars} stars, {ends.Count(e => !e.Won)} losses"
+                $"seed {seed}: {(player.Cleared ? "cleared" : "not cleared")}, {bestStars.Count} levels won, {stars} stars (under 3: [{underThree}]), {ends.Count(e => !e.Won)} losses"
                 + $" [{losses}]; bought [{string.Join(", ", player.Journey.BroomsBought)}]; ridden (levels) [{ridden}];"
                 + $" {r.GameSeconds:0} game s in {r.WallMs / 1000.0:0.0} wall s ({r.Speed:0}x)"));
         }

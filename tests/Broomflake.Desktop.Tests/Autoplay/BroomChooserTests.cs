@@ -15,7 +15,7 @@ public sealed class BroomChooserTests
         ["slow-blue"] = SlowBlue, ["slow-blue-red"] = SlowBlueRed, ["fast-blue"] = FastBlue, ["fast-three"] = FastThree,
     };
 
-    /// <param name="history">Levels seen end: "broom level look won|lost stars-or-burst-percent".</param>
+    /// <param name="history">Levels seen end, each "broom level look won|lost stars-or-burst-percent".</param>
     [Theory]
     // The broom that did well on fast levels rides the next fast one, though the other did better on slow ones.
     [InlineData("Normal 1 slow-blue won 3; Normal 2 slow-blue won 3; Fast 11 fast-blue won 3", 12, "fast-blue", "Fast")]
@@ -26,7 +26,9 @@ public sealed class BroomChooserTests
     [InlineData("Normal 11 fast-blue lost 10; Normal 12 fast-blue lost 20; Fast 1 slow-blue won 3", 13, "fast-blue", "Fast")]
     // After a loss another broom rides this level, even one that did worse elsewhere ...
     [InlineData("Fast 26 fast-three won 3; Gold 27 fast-three won 1; Fast 28 fast-three lost 90", 28, "fast-three", "Gold")]
-    // ... and once all lost it, the one that lost it least often, then the best.
+    // ... as after a win short of three stars, when the level is played again for them ...
+    [InlineData("Fast 26 fast-three won 3; Gold 27 fast-three won 1; Fast 28 fast-three won 2", 28, "fast-three", "Gold")]
+    // ... and once all missed it, the one that missed it least often, then the best.
     [InlineData("Fast 28 fast-three lost 90; Gold 28 fast-three lost 40; Fast 28 fast-three lost 80", 28, "fast-three", "Gold")]
     [InlineData("Fast 28 fast-three lost 90; Gold 28 fast-three lost 40", 28, "fast-three", "Fast")]
     public void It_rides_the_broom_that_did_best_on_levels_like_this_one(string history, int level, string look, string expected)

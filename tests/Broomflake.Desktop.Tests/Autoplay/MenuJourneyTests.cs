@@ -66,6 +66,20 @@ public sealed class MenuJourneyTests : IDisposable
     }
 
     [Fact]
+    public void A_level_won_short_of_three_stars_is_played_again_before_the_next()
+    {
+        // Level 7 falls to the first broom with one star.
+        JsonElement r = Journey("--scene", "play", "--level", "7", "--seed", "1", "--autoplay", "--levels", "2");
+
+        JsonElement[] journey = [.. r.GetProperty("journey").EnumerateArray()];
+        Assert.Equal(["screen play", "level 7 won", "screen level", "screen play", $"level 7 {Result(journey[4])}", "screen level"], journey.Select(Describe));
+        Assert.Equal(1, journey[1].GetProperty("stars").GetInt32());
+        Assert.Equal(["LevelMap/Content/Level7/Text", "LevelInfo/Image/PlayButton"], Pressed(journey[2]));
+        // The map keeps the better of the two results.
+        Assert.StartsWith($"[[7,{Math.Max(1, journey[4].GetProperty("stars").GetInt32())}],[8,", r.GetProperty("levels").GetRawText(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Winning_the_last_level_clears_the_game_and_ends_the_journey_on_the_map()
     {
         JsonElement r = Journey("--scene", "play", "--level", "60", "--seed", "1", "--autoplay", "--levels", "3");

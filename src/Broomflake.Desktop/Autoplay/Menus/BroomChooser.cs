@@ -5,7 +5,8 @@ namespace Broomflake.Desktop.Autoplay.Menus;
 /// suits which kind of level: every level played leaves a mark for its broom (a win worth more with
 /// more stars, a loss worth the share of balls it burst), and the broom whose marks on levels like
 /// the next one are best is ridden. A broom with few marks there is given the benefit of the doubt,
-/// and one that has lost this very level waits until the others have lost it as often.
+/// and one that has missed this very level (lost it, or won it short of three stars) waits until the
+/// others have missed it as often.
 /// </summary>
 public sealed class BroomChooser
 {
@@ -14,7 +15,7 @@ public sealed class BroomChooser
     private const float HopeWeight = 0.3f;
 
     private readonly List<(string Broom, LevelLook Look, float Worth)> _marks = new();
-    private readonly Dictionary<(int Level, string Broom), int> _losses = new();
+    private readonly Dictionary<(int Level, string Broom), int> _misses = new();
     private readonly HashSet<string> _owned = new(StringComparer.OrdinalIgnoreCase);
 
     public IReadOnlyCollection<string> Owned => _owned;
@@ -31,22 +32,22 @@ public sealed class BroomChooser
     public void Remember(string broom, int level, LevelLook look, bool won, int stars, float burstShare)
     {
         _marks.Add((broom, look, won ? 0.6f + 0.4f * Math.Clamp(stars, 0, 3) / 3 : 0.5f * Math.Clamp(burstShare, 0, 1)));
-        if (!won)
-            _losses[(level, broom.ToUpperInvariant())] = Losses(level, broom) + 1;
+        if (!won || stars < 3)
+            _misses[(level, broom.ToUpperInvariant())] = Misses(level, broom) + 1;
     }
 
-    /// <summary>Every broom owned has lost this level: time for one more from the shop.</summary>
-    public bool WantsAnother(int level) => _owned.All(b => Losses(level, b) > 0);
+    /// <summary>Every broom owned has missed this level: time for one more from the shop.</summary>
+    public bool WantsAnother(int level) => _owned.All(b => Misses(level, b) > 0);
 
     /// <summary>Of the brooms offered, the one to ride on this level; null when none is offered.</summary>
     public string? Choose(IEnumerable<string> offered, int level, LevelLook look)
     {
         string? best = null;
-        (int Losses, float Worth) bestKey = (int.MaxValue, float.MinValue);
+        (int Misses, float Worth) bestKey = (int.MaxValue, float.MinValue);
         foreach (string broom in offered)
         {
-            (int Losses, float Worth) key = (Losses(level, broom), Worth(broom, look));
-            if (key.Losses < bestKey.Losses || (key.Losses == bestKey.Losses && key.Worth > bestKey.Worth))
+            (int Misses, float Worth) key = (Misses(level, broom), Worth(broom, look));
+            if (key.Misses < bestKey.Misses || (key.Misses == bestKey.Misses && key.Worth > bestKey.Worth))
             {
                 best = broom;
                 bestKey = key;
@@ -70,5 +71,5 @@ public sealed class BroomChooser
         return sum / weight;
     }
 
-    private int Losses(int level, string broom) => _losses.GetValueOrDefault((level, broom.ToUpperInvariant()));
+    private int Misses(int level, string broom) => _misses.GetValueOrDefault((level, broom.ToUpperInvariant()));
 }

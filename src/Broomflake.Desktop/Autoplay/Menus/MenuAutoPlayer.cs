@@ -11,7 +11,8 @@ namespace Broomflake.Desktop.Autoplay.Menus;
 /// Goes through the game's screens as a person would, by taps alone, reading the screen as a screen
 /// reader does (element names, texts, rectangles): it skips the intro, gets from the title to the
 /// level map, opens the highest open level and plays it with the level autoplayer on the broom its
-/// own results say suits the level, goes on after a win, and after a loss rides another broom,
+/// own results say suits the level, goes on after a win (after one short of three stars, it plays
+/// the level again for them first), and after a loss rides another broom,
 /// buying one in the shop once every broom it owns has lost that level. It stops on the level map
 /// once the given number of levels have ended, or the last level is won. The only thing it knows
 /// besides the interface is the window's title, the screen's name, which it uses to tell one visit
@@ -24,6 +25,9 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
 
     /// <summary>Frames between looks at the screen while a level is played.</summary>
     private const int PlayLookFrames = 10;
+
+    /// <summary>Times a level won short of three stars is played again for them.</summary>
+    private const int StarReplays = 2;
 
     /// <summary>Frames the title gets to move on by itself after a press, before it is pressed again.</summary>
     private const int TitleWaitFrames = 600;
@@ -56,6 +60,8 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     private LevelLook _look = new("", []);
     private float _burstShare;
     private int _lastWon;
+    private int? _replay;
+    private readonly Dictionary<int, int> _replays = new();
 
     /// <param name="levels">Levels to see end before stopping on the map; null plays on until time runs out.</param>
     public MenuAutoPlayer(int? levels) => _levels = levels;
@@ -157,7 +163,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
         }
         if (screen.Has("Level1"))
         {
-            Cleared = _lastWon > 0 && _lastWon >= HighestLevel(screen);
+            Cleared = _replay is null && _lastWon > 0 && _lastWon >= HighestLevel(screen);
             if (Cleared || (_levels is int n && _journey.LevelsEnded >= n))
             {
                 Done = true;
@@ -200,6 +206,12 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             _brooms.Remember(_broom, _levelPlayed, _look, won, stars, won ? 1 : _burstShare);
         if (won)
             _lastWon = _levelPlayed;
+        // Short of three stars, the level is played again for them, another broom given its turn.
+        if (won && stars < 3 && _replays.GetValueOrDefault(_levelPlayed) < StarReplays)
+        {
+            _replays[_levelPlayed] = _replays.GetValueOrDefault(_levelPlayed) + 1;
+            _replay = _levelPlayed;
+        }
         _burstShare = 0;
     }
 
@@ -275,7 +287,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
         ScreenElement? button = null;
         foreach (ScreenElement e in screen.Elements)
         {
-            if (LevelNumber(e.Name) is int n && n > target && !screen.Has("Lock", e.Path))
+            if (LevelNumber(e.Name) is int n && (n == _replay || (n > target && target != _replay)) && !screen.Has("Lock", e.Path))
             {
                 target = n;
                 button = screen.Find("Text", e.Path);
@@ -300,6 +312,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
         {
             _levelPressed = target;
             _changePressed = false;
+            _replay = null;
         }
     }
 
