@@ -7,7 +7,8 @@ public static class Program
     /// [broom]" whole levels with the autoplayer, "autoplay-table [broom]" the autoplayer's results
     /// over every level, "cloud [writes]" sign-in, writes and frames on the embedded cloud, "scenes
     /// [runs]" the scene changes from the intro into a level, "journey [seeds]" the whole game from the
-    /// intro by the menu autoplayer; anything else the engine frame.
+    /// intro by the menu autoplayer, "cold [program] [seeds]" levels each in a fresh simulate process;
+    /// anything else the engine frame.
     /// </summary>
     public static int Main(string[] args) => (args.Length > 0 ? args[0] : "") switch
     {
@@ -18,6 +19,7 @@ public static class Program
         "cloud" => CloudBenchmark.Run(args[1..]),
         "scenes" => SceneChangeBenchmark.Run(args[1..]),
         "journey" => JourneyBenchmark.Run(args[1..]),
+        "cold" => ColdProcessBenchmark.Run(args[1..]),
         _ => EngineFrameBenchmark.Run(args),
     };
 }
