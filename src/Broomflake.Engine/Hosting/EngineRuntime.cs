@@ -109,6 +109,7 @@ public sealed class EngineRuntime
         _shutDown = true;
         Bind();
         World.SendApplicationQuit();
+        Prefs.SaveChanges();
     }
 
     /// <summary>Opens a scene now: the old scene's objects go, the new one's builder lays out its objects.</summary>
@@ -120,6 +121,8 @@ public sealed class EngineRuntime
             return;
         }
         World.UnloadScene();
+        // What the closing scene changed (a level left half played) is kept before the next one starts.
+        Prefs.SaveChanges();
         ActiveScene = name;
         Clock.MarkLevelLoaded();
         build();

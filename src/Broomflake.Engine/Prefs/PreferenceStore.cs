@@ -45,11 +45,34 @@ public sealed class PreferenceStore
         return Path.Combine(baseDir, "Broomflake");
     }
 
+    /// <summary>True while a change has not been saved.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out int old) && old == value)
+            return;
+        _values[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    public void DeleteKey(string key) => HasUnsavedChanges |= _values.Remove(key);
+
+    public void DeleteAll()
+    {
+        HasUnsavedChanges |= _values.Count > 0;
+        _values.Clear();
+    }
+
+    /// <summary>Saves when something changed since the last save; a host calls it as a scene closes and as the program ends.</summary>
+    public void SaveChanges()
+    {
+        if (HasUnsavedChanges)
+            Save();
+    }
 
     public void Save()
     {
@@ -66,6 +89,7 @@ public sealed class PreferenceStore
             string temp = FilePath + ".tmp";
             WriteToDisk(temp, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_values)));
             File.Move(temp, FilePath, overwrite: true);
+            HasUnsavedChanges = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -136,6 +136,9 @@ public sealed partial class GamePlay : MonoBehaviour
         }
         if (value != gameStatus)
         {
+            // The score the level's bursts added goes to disk once, as the level ends.
+            if (IsLevelOver(value))
+                PlayerPrefs.Save();
             if (value == GameState.Finished)
             {
                 SoundMgr.Instance?.StopBgMusic();

@@ -5,15 +5,16 @@ public sealed class PreferenceStoreTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "broomflake-prefs-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void Saved_preferences_survive_a_restart_and_unsaved_ones_do_not()
+    public void Saved_preferences_survive_a_crash_and_unsaved_ones_do_not()
     {
-        using (var first = new HeadlessHost(_folder))
-        {
-            PlayerPrefs.SetInt("Scores", 1140);
-            PlayerPrefs.SetInt("Player", 2);
-            PlayerPrefs.Save();
-            PlayerPrefs.SetInt("Broom", 9);
-        }
+        // The first run never ends cleanly: it is left as a crash leaves it.
+        var first = new HeadlessHost(_folder);
+        PlayerPrefs.SetInt("Scores", 1140);
+        PlayerPrefs.SetInt("Player", 2);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetInt("Broom", 9);
+        GC.KeepAlive(first);
+
         using var second = new HeadlessHost(_folder);
         Assert.Equal(1140, PlayerPrefs.GetInt("Scores"));
         Assert.Equal(2, PlayerPrefs.GetInt("Player"));
@@ -111,6 +112,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal([file], Directory.GetFiles(_folder));
         Assert.Single(log.Lines, l => l.Contains("it is left as it is", StringComparison.Ordinal));
         Assert.Single(log.Lines, l => l.StartsWith(Logger.ErrorPrefix + "Preferences are not saved", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_change_left_unsaved_is_written_when_the_next_scene_opens_or_the_program_ends(bool sceneChange)
+    {
+        string file = Path.Combine(_folder, PreferenceStore.FileName);
+        using (var host = new HeadlessHost(_folder))
+        {
+            host.Register("a", () => { }).Register("b", () => { });
+            host.Open("a");
+            Assert.False(File.Exists(file));
+            PlayerPrefs.SetInt("Scores", 70);
+            if (sceneChange)
+            {
+                host.Open("b");
+                Assert.Contains("\"Scores\":70", File.ReadAllText(file));
+            }
+        }
+        Assert.Contains("\"Scores\":70", File.ReadAllText(file));
     }
 
     [Fact]

@@ -58,7 +58,25 @@ public sealed class mainscriptTests : IDisposable
         // The screen shows what this level made; the stored total goes on from the earlier levels.
         Assert.Equal(gained.ToString(), PlayStage.Label("Scores"));
         Assert.Equal(gained, Hud.LevelScore);
-        Assert.Contains($"\"Scores\":{500 + gained}", File.ReadAllText(Path.Combine(_stage.Host.PrefsFolder, "prefs.json")));
+        Assert.Equal(500 + gained, PlayerPrefs.GetInt("Scores"));
+    }
+
+    [Theory]
+    [InlineData(GameState.Lose)]
+    [InlineData(GameState.Finished)]
+    public void A_burst_leaves_the_file_alone_and_the_level_end_writes_the_score(GameState end)
+    {
+        string file = Path.Combine(_stage.Host.PrefsFolder, PreferenceStore.FileName);
+        PlayerPrefs.SetInt("Scores", 500);
+        PlayerPrefs.Save();
+        PlayStage.Play.GameStatus = GameState.Playing;
+        Hud.SetUIBallCount(5, 5, 5, 5, 5);
+
+        Hud.DestroyBallCounts(BallColor.red, 3);
+
+        Assert.Contains("\"Scores\":500", File.ReadAllText(file));
+        PlayStage.Play.GameStatus = end;
+        Assert.Contains("\"Scores\":560", File.ReadAllText(file));
     }
 
     [Fact]
