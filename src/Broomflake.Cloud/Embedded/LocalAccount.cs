@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Broomflake.Cloud.Files;
 
 namespace Broomflake.Cloud.Embedded;
 
@@ -15,11 +16,11 @@ public sealed record LocalAccount(string Id, string Name, string Email)
     /// new account replaces it; the old one's progress stays in the store under its cloud user.
     /// </summary>
     public static LocalAccount LoadOrCreate(string folder, Action<string> report) =>
-        DataFiles.Use(Path.Combine(folder, FileName), () => JsonSerializer.Serialize(new Stored(NewId())), Read, secret: false,
+        DataFiles.Use(Path.Combine(folder, FileName), () => JsonSerializer.Serialize(new Stored(NewId()), CloudFileJson.Default.Stored), Read, secret: false,
             "The account file", "a new account was made (progress starts anew under it)", report, () => ForPerson(NewId()));
 
     private static LocalAccount Read(string text) =>
-        ForPerson(JsonSerializer.Deserialize<Stored>(text)?.id is { Length: > 0 } stored ? stored : throw new FormatException("it holds no account id"));
+        ForPerson(JsonSerializer.Deserialize(text, CloudFileJson.Default.Stored)?.id is { Length: > 0 } stored ? stored : throw new FormatException("it holds no account id"));
 
     private static string NewId() => Guid.NewGuid().ToString("N");
 
@@ -31,5 +32,5 @@ public sealed record LocalAccount(string Id, string Name, string Email)
         return new LocalAccount(id, name, $"{name}@{Environment.MachineName.ToLowerInvariant()}");
     }
 
-    private sealed record Stored(string id);
+    internal sealed record Stored(string id);
 }

@@ -11,7 +11,8 @@ namespace Broomflake.Cloud.Remote;
 /// </summary>
 public sealed class RemoteSavedGames(RemoteSession session, PendingCalls pending) : ISavedGames
 {
-    sealed record Answer(string Name, string Data, string Description, long PlayedTimeMs, DateTimeOffset Modified, long Revision);
+    internal sealed record Answer(string Name, string Data, string Description, long PlayedTimeMs, DateTimeOffset Modified, long Revision);
+    internal sealed record SaveBody(string Data, string Description, long PlayedTimeMs);
 
     public Task<SavedGameResult> OpenWithAutomaticConflictResolutionAsync(string name, DataSource source, ConflictResolutionStrategy strategy) =>
         Guard(async () =>
@@ -31,15 +32,11 @@ public sealed class RemoteSavedGames(RemoteSession session, PendingCalls pending
     public Task<SavedGameResult> CommitUpdateAsync(SavedGame game, SavedGameMetadataUpdate update, byte[] data) =>
         Guard(async () =>
         {
-            var body = new
-            {
-                data = Convert.ToBase64String(data),
-                description = update.Description ?? game.Description,
-                playedTimeMs = (long)(update.PlayedTime ?? game.TotalTimePlayed).TotalMilliseconds,
-            };
+            var body = new SaveBody(Convert.ToBase64String(data), update.Description ?? game.Description,
+                (long)(update.PlayedTime ?? game.TotalTimePlayed).TotalMilliseconds);
             using var response = await session.SendAsync(() =>
             {
-                var request = new HttpRequestMessage(HttpMethod.Put, Address(game.Name)) { Content = JsonContent.Create(body) };
+                var request = new HttpRequestMessage(HttpMethod.Put, Address(game.Name)) { Content = JsonContent.Create(body, CloudWebJson.Default.SaveBody) };
                 if (game.Revision > 0)
                     request.Headers.TryAddWithoutValidation("If-Match", $"\"{game.Revision}\"");
                 return request;
@@ -48,7 +45,7 @@ public sealed class RemoteSavedGames(RemoteSession session, PendingCalls pending
             bool superseded = response.StatusCode is HttpStatusCode.Conflict;
             var status = StatusOf(superseded ? HttpStatusCode.OK : response.StatusCode);
             return new SavedGameResult(status, status == SavedGameRequestStatus.Success
-                ? GameOf(await response.Content.ReadFromJsonAsync<Answer>(), game.Name) : null, superseded);
+                ? GameOf(await response.Content.ReadFromJsonAsync(CloudWebJson.Default.Answer), game.Name) : null, superseded);
         }, status => new SavedGameResult(status, null));
 
     async Task<(SavedGameRequestStatus, Answer?)> ReadAsync(string name)
@@ -57,7 +54,7 @@ public sealed class RemoteSavedGames(RemoteSession session, PendingCalls pending
         if (response.StatusCode == HttpStatusCode.NotFound)
             return (SavedGameRequestStatus.Success, null);
         var status = StatusOf(response.StatusCode);
-        return (status, status == SavedGameRequestStatus.Success ? await response.Content.ReadFromJsonAsync<Answer>() : null);
+        return (status, status == SavedGameRequestStatus.Success ? await response.Content.ReadFromJsonAsync(CloudWebJson.Default.Answer) : null);
     }
 
     Uri Address(string name) => new(session.Server, "v1/saves/" + Uri.EscapeDataString(name));

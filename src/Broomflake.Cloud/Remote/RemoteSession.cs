@@ -20,7 +20,8 @@ public sealed class RemoteSession(Uri server, BrowserSignIn browser, SessionFile
     volatile DatabaseToken? database;
 
     sealed record DatabaseToken(string Token, DateTimeOffset Expires);
-    sealed record SessionAnswer(string Uid, string Email, string DisplayName, string Token, int ExpiresIn);
+    internal sealed record SessionAnswer(string Uid, string Email, string DisplayName, string Token, int ExpiresIn);
+    internal sealed record SessionRequest(string IdToken);
 
     public Uri Server => server;
     public string IdToken => idToken;
@@ -46,11 +47,11 @@ public sealed class RemoteSession(Uri server, BrowserSignIn browser, SessionFile
     /// <summary>The authentication service: the cloud user and a database token for an ID token of the sign-in.</summary>
     public async Task<CloudUser> ExchangeAsync(string credential)
     {
-        var response = await Call(() => http.PostAsJsonAsync(new Uri(server, "v1/auth/session"), new { idToken = credential }), "sign in");
+        var response = await Call(() => http.PostAsJsonAsync(new Uri(server, "v1/auth/session"), new SessionRequest(credential), CloudWebJson.Default.SessionRequest), "sign in");
         if (response.StatusCode == HttpStatusCode.Unauthorized)
             throw new AuthenticationFailedException("The cloud server refused the sign-in; sign in again.");
         await EnsureSuccess(response, "sign in");
-        var answer = await response.Content.ReadFromJsonAsync<SessionAnswer>()
+        var answer = await response.Content.ReadFromJsonAsync(CloudWebJson.Default.SessionAnswer)
             ?? throw new CloudServerException("The cloud server gave an empty sign-in answer.");
         database = new DatabaseToken(answer.Token, DateTimeOffset.UtcNow.AddSeconds(answer.ExpiresIn));
         return new CloudUser(answer.Uid, answer.Email, answer.DisplayName);
@@ -153,7 +154,7 @@ public sealed class RemoteSession(Uri server, BrowserSignIn browser, SessionFile
     {
         try
         {
-            var problem = await response.Content.ReadFromJsonAsync<System.Text.Json.JsonElement>();
+            var problem = await response.Content.ReadFromJsonAsync(CloudWebJson.Default.JsonElement);
             return problem.TryGetProperty("detail", out var detail) ? detail.GetString() ?? "" : "";
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)

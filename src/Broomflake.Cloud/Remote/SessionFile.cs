@@ -11,13 +11,13 @@ public sealed class SessionFile(string folder, Uri server)
 {
     public string Path { get; } = System.IO.Path.Combine(folder, "cloud-session.json");
 
-    sealed record Stored(string Server, string RefreshToken);
+    internal sealed record Stored(string Server, string RefreshToken);
 
     public string? ReadRefreshToken()
     {
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(Path));
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(Path), CloudFileJson.Default.SessionFileStored);
             return stored?.Server == server.ToString() ? stored.RefreshToken : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -29,7 +29,7 @@ public sealed class SessionFile(string folder, Uri server)
     public void Write(string refreshToken)
     {
         Directory.CreateDirectory(folder);
-        WholeFile.Write(Path, JsonSerializer.Serialize(new Stored(server.ToString(), refreshToken)), ownerOnly: true, overwrite: true);
+        WholeFile.Write(Path, JsonSerializer.Serialize(new Stored(server.ToString(), refreshToken), CloudFileJson.Default.SessionFileStored), ownerOnly: true, overwrite: true);
     }
 
     public void Forget() => File.Delete(Path);

@@ -68,7 +68,7 @@ public static class CloudCommand
         foreach (NodeLeaf leaf in leaves)
             text.Append(CultureInfo.InvariantCulture, $"{leaf.Path} → {leaf.Json}\n");
         foreach (StoredSavedGame g in games)
-            text.Append(CultureInfo.InvariantCulture, $"saved game {g.Name} of {g.Owner} (played {g.PlayedTime}, written {g.Modified:u}, revision {g.Revision}) → {JsonSerializer.Serialize(DataText(g))}\n");
+            text.Append(CultureInfo.InvariantCulture, $"saved game {g.Name} of {g.Owner} (played {g.PlayedTime}, written {g.Modified:u}, revision {g.Revision}) → {JsonSerializer.Serialize(DataText(g), DesktopJson.Default.String)}\n");
         return text.ToString();
     }
 

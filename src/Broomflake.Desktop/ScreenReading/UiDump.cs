@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Broomflake.Desktop.Commands;
 using Broomflake.Engine;
 
 namespace Broomflake.Desktop.ScreenReading;
@@ -15,7 +16,7 @@ public static class UiDump
     public static void Write(Stream into, string scene, int screenWidth, int screenHeight, IReadOnlyList<ScreenElement> elements)
     {
         using var text = new StreamWriter(into, leaveOpen: true);
-        text.Write($"{{\"scene\":{JsonSerializer.Serialize(scene)},\"screen\":[{screenWidth},{screenHeight}],\"elements\":[");
+        text.Write($"{{\"scene\":{JsonSerializer.Serialize(scene, DesktopJson.Default.String)},\"screen\":[{screenWidth},{screenHeight}],\"elements\":[");
         for (int i = 0; i < elements.Count; i++)
         {
             text.Write(i == 0 ? "\n  " : ",\n  ");

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Broomflake.Engine;
 
 /// <summary>Something attached to a scene object. Reached through its object's transform and lookups.</summary>
+// Messages by name find a component's operations by reflection: keep every method of every component in a trimmed release.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : Object
 {
     private GameObject? _gameObject;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Broomflake.Engine;
@@ -6,13 +7,22 @@ namespace Broomflake.Engine;
 /// <summary>Resolves operations called by name, cached per type, name and argument shape.</summary>
 internal static class MessageTable
 {
+    private const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Cache = new();
 
-    public static MethodInfo? Find(Type type, string name, object? value) =>
-        Cache.GetOrAdd((type, name, value is not null), static key => Resolve(key.Item1, key.Item2, key.Item3));
+    public static MethodInfo? Find([DynamicallyAccessedMembers(Kept)] Type type, string name, object? value)
+    {
+        var key = (type, name, value is not null);
+        if (!Cache.TryGetValue(key, out MethodInfo? method))
+            Cache[key] = method = Resolve(type, name, value is not null);
+        return method;
+    }
 
-    private static MethodInfo? Resolve(Type type, string name, bool hasValue)
+    // The walk up the base types loses the annotation, but each of them is a component, whose annotation keeps its methods.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Every type walked derives from Component, which keeps its methods.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type walked derives from Component, which keeps its methods.")]
+    private static MethodInfo? Resolve([DynamicallyAccessedMembers(Kept)] Type type, string name, bool hasValue)
     {
         MethodInfo? withArg = null;
         MethodInfo? noArg = null;

@@ -87,7 +87,7 @@ public sealed class PreferenceStore
         {
             Directory.CreateDirectory(Folder);
             string temp = FilePath + ".tmp";
-            WriteToDisk(temp, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_values)));
+            WriteToDisk(temp, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_values, PreferenceJson.Default.DictionaryStringInt32)));
             File.Move(temp, FilePath, overwrite: true);
             HasUnsavedChanges = false;
         }
