@@ -76,6 +76,7 @@ public sealed class World
 
     internal void Reparented(Transform t, bool wasActive)
     {
+        Physics.Reparented();
         bool isActive = t.gameObject.activeInHierarchy;
         if (wasActive == isActive)
             return;

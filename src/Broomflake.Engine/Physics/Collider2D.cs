@@ -30,6 +30,20 @@ public abstract class Collider2D : Behaviour
 
     internal bool IsLive => enabled && !IsRemoved && gameObject.activeInHierarchy;
 
+    private Rigidbody2D? _body;
+    private int _bodyLinks = -1;
+
+    /// <summary>The attached body, looked up again only when the world's bodies or parents changed since the last look.</summary>
+    internal Rigidbody2D? BodyFor(int bodyLinks)
+    {
+        if (bodyLinks != _bodyLinks)
+        {
+            _body = attachedRigidbody;
+            _bodyLinks = bodyLinks;
+        }
+        return _body;
+    }
+
     /// <summary>Writes the collider's world shape for this step.</summary>
     internal abstract void WriteShape(ref ShapeData shape, List<Vector2> points);
 
@@ -55,8 +69,9 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius { get; set; } = 0.5f;
 
+    // Without an offset the centre is the position itself: one walk up the parents instead of three.
     internal override void WriteShape(ref ShapeData shape, List<Vector2> points) =>
-        shape = ShapeData.Circle(transform.TransformPoint(offset), radius * ScaleFactor());
+        shape = ShapeData.Circle(offset == Vector2.zero ? transform.position : transform.TransformPoint(offset), radius * ScaleFactor());
 }
 
 /// <summary>A convex outline in local units. Added to an object with a sprite, it takes the sprite's box.</summary>

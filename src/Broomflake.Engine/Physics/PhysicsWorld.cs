@@ -3,7 +3,8 @@ namespace Broomflake.Engine;
 /// <summary>
 /// The 2D physics of a host: moves simulated bodies, finds new overlaps and reports them once per
 /// touching pair as enter contacts to both objects. Body-less colliders only follow their transforms,
-/// so two of them never report a contact. A spatial hash keeps pairs and queries local.
+/// so two of them never report a contact. A spatial hash keeps pairs and queries local; it is kept
+/// between steps while the same colliders live, only the shapes that changed cells moving in it.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -25,6 +26,8 @@ public sealed class PhysicsWorld
     private long _builtFrame = -1;
     private long _builtStep = -1;
     private bool _dirty = true;
+    // Bumped whenever a collider's body may have changed: a body came or went, an object changed parent.
+    private int _bodyLinks;
     private readonly Clock _clock;
     private readonly Logger _log;
 
@@ -38,8 +41,19 @@ public sealed class PhysicsWorld
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
     public int ColliderCount => _colliders.Count;
 
-    internal void AddBody(Rigidbody2D body) => _bodies.Add(body);
-    internal void RemoveBody(Rigidbody2D body) => _bodies.Remove(body);
+    internal void AddBody(Rigidbody2D body)
+    {
+        _bodies.Add(body);
+        _bodyLinks++;
+    }
+
+    internal void RemoveBody(Rigidbody2D body)
+    {
+        _bodies.Remove(body);
+        _bodyLinks++;
+    }
+
+    internal void Reparented() => _bodyLinks++;
 
     internal void AddCollider(Collider2D c)
     {
@@ -61,9 +75,49 @@ public sealed class PhysicsWorld
             if (_bodies[i].IsLive)
                 _bodies[i].Integrate(dt, Gravity);
         }
-        Build();
+        Refresh();
         FindEnters();
         Deliver();
+    }
+
+    /// <summary>Brings the shapes and the hash to where the colliders are now.</summary>
+    private void Refresh()
+    {
+        if (_dirty || !SameLiveColliders())
+        {
+            Build();
+            return;
+        }
+        _points.Clear();
+        for (int i = 0; i < _built.Count; i++)
+        {
+            _built[i].WriteShape(ref _shapes[i], _points);
+            _builtBodies[i] = LiveBody(_built[i]);
+            _hash.Move(i, _shapes[i]);
+        }
+        _builtFrame = _clock.FrameCount;
+        _builtStep = _clock.FixedStepCount;
+    }
+
+    /// <summary>True when the live colliders are the ones built last, in the same order.</summary>
+    private bool SameLiveColliders()
+    {
+        int k = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (!_colliders[i].IsLive)
+                continue;
+            if (k >= _built.Count || !ReferenceEquals(_colliders[i], _built[k]))
+                return false;
+            k++;
+        }
+        return k == _built.Count;
+    }
+
+    private Rigidbody2D? LiveBody(Collider2D c)
+    {
+        Rigidbody2D? body = c.BodyFor(_bodyLinks);
+        return body is not null && body.IsLive ? body : null;
     }
 
     private void Build()
@@ -85,8 +139,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _built.Count; i++)
         {
             _built[i].WriteShape(ref _shapes[i], _points);
-            Rigidbody2D? body = _built[i].attachedRigidbody;
-            _builtBodies.Add(body is not null && body.IsLive ? body : null);
+            _builtBodies.Add(LiveBody(_built[i]));
             _hash.Insert(i, _shapes[i]);
         }
         _builtFrame = _clock.FrameCount;
@@ -223,7 +276,7 @@ public sealed class PhysicsWorld
     private int OverlapCircle(Vector2 point, float radius, int layerMask)
     {
         if (_dirty || _builtFrame != _clock.FrameCount || _builtStep != _clock.FixedStepCount)
-            Build();
+            Refresh();
         _queryHits.Clear();
         ShapeData probe = ShapeData.Circle(point, radius);
         GatherNear(probe);
