@@ -74,8 +74,8 @@ public static class Launcher
             Window.KeepPace(InputRecorder.FramesPerSecond);
         int? seed = recording ? System.Random.Shared.Next() : script?.Seed;
         using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, Window.Picture, stderr, seed);
-        if (!Window.SetIcon(Path.Combine(session.Engine.Resources.Root, IconPicture)))
-            session.Engine.Log.Warning($"The window icon {IconPicture} could not be read.");
+        if (Window.SetIcon(Path.Combine(session.Engine.Resources.Root, IconPicture)) is { } iconProblem)
+            session.Engine.Log.Warning($"The window icon {IconPicture} {iconProblem}; the window shows none.");
         // Screenshots keep the default size, whatever the player last chose.
         using WindowKeeper? place = shot is null ? new WindowKeeper(window, session.Engine) : null;
         InputRecorder? recorder = recording ? new InputRecorder() : null;

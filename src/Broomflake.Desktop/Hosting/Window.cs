@@ -107,18 +107,26 @@ internal sealed class Window : IDisposable
         return fitted;
     }
 
-    /// <summary>Shows a picture file as the window's icon; false when it cannot be read.</summary>
-    public static bool SetIcon(string path)
+    /// <summary>
+    /// The longest side of a window icon: desktops show icons far smaller, and the window system
+    /// refuses a picture that does not fit its requests, which ends the program.
+    /// </summary>
+    public const int MaxIconSide = 512;
+
+    /// <summary>Shows a picture file as the window's icon; says why not when it cannot, before decoding anything too large.</summary>
+    public static string? SetIcon(string path)
     {
         if (!File.Exists(path))
-            return false;
+            return "is missing";
+        if (Broomflake.Engine.PngHeader.Problem(path, MaxIconSide, out _, out _) is { } problem)
+            return problem;
         Image icon = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(icon))
-            return false;
+            return "is damaged";
         Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
-        return true;
+        return null;
     }
 
     /// <summary>The window's own keys, handled before the game sees input.</summary>

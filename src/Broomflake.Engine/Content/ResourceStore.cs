@@ -61,7 +61,7 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// A picture the scene cannot do without. When it is missing or damaged the path is logged once
+    /// A picture the scene cannot do without. When it is missing or unusable the path is logged once
     /// and a stand-in sprite that names the expected file is returned, so the host draws a placeholder
     /// where the picture belongs and the game goes on.
     /// </summary>
@@ -73,8 +73,9 @@ public sealed class ResourceStore
         if (_standIns.TryGetValue(path, out Sprite? standIn))
             return standIn;
         string file = Path.Combine(Root, path + ".png");
-        if (!TellMissingFolderOnce())
-            _log.Warning($"Picture {file} is missing or damaged; a placeholder is shown instead.");
+        // A file that is there but unusable was told already, with the reason.
+        if (!TellMissingFolderOnce() && !File.Exists(file))
+            _log.Warning($"Picture {file} is missing; a placeholder is shown instead.");
         string name = Path.GetFileName(path);
         standIn = new Sprite(name, new Texture2D(name, file, StandInPixels, StandInPixels) { isStandIn = true });
         _standIns[path] = standIn;
@@ -148,9 +149,9 @@ public sealed class ResourceStore
         string? file = Resolve(path, [".png"]);
         if (file is null)
             return null;
-        if (!PngHeader.TryRead(file, out int w, out int h))
+        if (PngHeader.Problem(file, PngHeader.MaxSide, out int w, out int h) is { } problem)
         {
-            _log.Warning($"Picture {file} is damaged and was not loaded.");
+            _log.Warning($"Picture {file} {problem}; it was not loaded.");
             return null;
         }
         return new Texture2D(Path.GetFileNameWithoutExtension(file), file, w, h);

@@ -42,7 +42,7 @@ internal sealed class FrameClip
             string entry = lines[i].Trim();
             if (entry.Length == 0)
                 continue;
-            Texture2D? frame = TryFrame(folder, entry, out problem);
+            Texture2D? frame = TryFrame(folder, entry, i + 1, out problem);
             if (frame is null)
                 return null;
             frames.Add(frame);
@@ -64,9 +64,14 @@ internal sealed class FrameClip
             && fps > 0 && float.IsFinite(fps);
     }
 
-    private static Texture2D? TryFrame(string folder, string entry, out string? problem)
+    private static Texture2D? TryFrame(string folder, string entry, int line, out string? problem)
     {
         problem = null;
+        if (entry.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            problem = $"names a frame on line {line} with a character no file name can hold";
+            return null;
+        }
         string path = Path.GetFullPath(Path.Combine(folder, entry));
         // A clip may only show pictures from its own folder.
         if (Path.IsPathRooted(entry) || !path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
@@ -74,15 +79,16 @@ internal sealed class FrameClip
             problem = $"names frame {entry} outside its folder";
             return null;
         }
-        try
+        if (!File.Exists(path))
         {
-            if (File.Exists(path) && PngHeader.TryRead(path, out int w, out int h))
-                return new Texture2D(Path.GetFileNameWithoutExtension(path), path, w, h);
+            problem = $"has a missing frame {entry}";
+            return null;
         }
-        catch (UnauthorizedAccessException)
+        if (PngHeader.Problem(path, PngHeader.MaxSide, out int w, out int h) is { } fault)
         {
+            problem = $"has a frame {entry} that {fault}";
+            return null;
         }
-        problem = $"has a missing or damaged frame {entry}";
-        return null;
+        return new Texture2D(Path.GetFileNameWithoutExtension(path), path, w, h);
     }
 }

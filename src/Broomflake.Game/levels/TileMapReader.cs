@@ -20,6 +20,12 @@ public static class TileMapReader
     /// <summary>How deep elements may nest; a level file needs five levels, a tile set with properties seven.</summary>
     public const int MAX_DEPTH = 32;
 
+    /// <summary>
+    /// The most balls a level map may hold: about what plays at full speed with room to spare, twice
+    /// a flake that fills the whole field (100 x 15) and more than ten times the largest shipped map.
+    /// </summary>
+    public const int MAX_BALLS = 3000;
+
     /// <summary>Tile numbers keep only their lowest 8 bits; the higher ones are the editor's flip flags.</summary>
     private const uint TILE_CODE_MASK = 0xFF;
 
@@ -68,6 +74,11 @@ public static class TileMapReader
                 }
                 cells[column + mapRow * columns] = (int)(tile & TILE_CODE_MASK);
             }
+        }
+        int balls = cells.Count(code => code != 0);
+        if (balls > MAX_BALLS)
+        {
+            throw new LevelFileException(sourceName, $"the map holds {balls} balls; a level holds at most {MAX_BALLS}, so that it plays at full speed");
         }
         return new TileMap(columns, rows, oddFlag, cells, properties, unreadable);
     }

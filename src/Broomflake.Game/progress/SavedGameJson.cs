@@ -7,9 +7,10 @@ namespace Broomflake.Game;
 /// <summary>
 /// The JSON lists of the saved games. "ItemData" is written with the keys "itemType" (the broom
 /// number) and "itemCount"; it is read with those keys or, from older saves, "type" and "count".
-/// "LevelSaveData" is read with "levelNum", "LockFlag" and "starCount". An element without its keys,
-/// or whose number is not a whole decimal number, stops the reading with <see cref="FormatException"/>
-/// after the elements before it were handed on.
+/// "LevelSaveData" is read with "levelNum", "LockFlag" and "starCount". A text that is no JSON array
+/// of objects, a key given twice, an element without its keys, or a number that is not a whole
+/// decimal number, stops the reading with <see cref="FormatException"/> after the elements before it
+/// were handed on.
 /// </summary>
 public static class SavedGameJson
 {
@@ -43,7 +44,8 @@ public static class SavedGameJson
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(json);
+            // A key given twice would make the element's value a guess, and its lookup throw later.
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {

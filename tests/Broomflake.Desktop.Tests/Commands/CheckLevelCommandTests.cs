@@ -83,6 +83,19 @@ public sealed class CheckLevelCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_map_under_the_size_limit_with_more_balls_than_plays_at_full_speed_is_refused_with_one_line()
+    {
+        const int balls = 84_042;
+        string file = Put($"<map width=\"{balls}\" height=\"1\"><layer><data encoding=\"csv\">{string.Join(',', Enumerable.Repeat("1", balls))}</data></layer></map>");
+
+        var (code, stdout, stderr) = Check(file, "--json");
+
+        Assert.Equal(ExitCode.BadInput, code);
+        Assert.Empty(stdout);
+        Assert.Contains($"holds {balls} balls; a level holds at most {TileMapReader.MAX_BALLS}", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
     public void Nesting_far_deeper_than_a_level_needs_is_refused_with_one_line()
     {
         const int depth = 500_000;

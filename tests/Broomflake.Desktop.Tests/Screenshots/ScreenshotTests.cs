@@ -112,6 +112,23 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [XvfbFact]
+    public void A_window_icon_far_larger_than_an_icon_is_told_once_and_the_window_opens_without_it()
+    {
+        string content = Path.Combine(_folder, "content");
+        string icon = Path.Combine(content, Launcher.IconPicture);
+        Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
+        LargePng.Write(icon, 16000, 16000);
+        string file = Path.Combine(_folder, "icon.png");
+
+        var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true,
+            new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = content });
+
+        Assert.True(code == ExitCode.Ok, stderr);
+        Assert.Single(Regex.Matches(stderr, Regex.Escape($"The window icon {Launcher.IconPicture} is 16000 x 16000 pixels")));
+        Assert.True(File.Exists(file));
+    }
+
+    [XvfbFact]
     public void Damaged_preferences_are_told_on_stderr_as_the_window_starts()
     {
         string data = Path.Combine(_folder, "data");

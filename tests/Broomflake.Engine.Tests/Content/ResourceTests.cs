@@ -57,6 +57,39 @@ public sealed class ResourceTests : IDisposable
         Assert.Single(_host.Log.Lines, l => l.Contains("star_on.png"));
     }
 
+    [Theory]
+    [InlineData(4096, 16, true)]
+    [InlineData(4097, 16, false)]
+    [InlineData(16000, 16000, false)]
+    public void A_picture_larger_than_the_game_draws_is_refused_from_its_header_in_one_line(int width, int height, bool loads)
+    {
+        // Only the header is written: a refused picture is never decoded.
+        WritePng(Path.Combine(_root, "big.png"), width, height);
+
+        Sprite? loaded = Resources.Load<Sprite>("big");
+        Sprite shown = Resources.LoadSpriteOrStandIn("big");
+
+        Assert.Equal(loads, loaded is not null);
+        Assert.Equal(!loads, shown.texture.isStandIn);
+        if (!loads)
+            Assert.Single(_host.Log.Lines, l => l.Contains("big.png", StringComparison.Ordinal) && l.Contains($"{width} x {height} pixels", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("negative_chunk_size", null)]
+    [InlineData("format_above_array_limit", null)]
+    [InlineData("negative_data_size", 0.1f)]
+    public void A_sound_with_chunk_sizes_that_do_not_fit_the_file_is_told_or_measured_by_what_it_holds(string fixture, float? seconds)
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Sounds"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Content", "fixtures", fixture + ".wav"), Path.Combine(_root, "Sounds", fixture + ".wav"));
+
+        AudioClip? clip = Resources.Load<AudioClip>("Sounds/" + fixture);
+
+        Assert.Equal(seconds, clip?.length);
+        Assert.Equal(seconds is null ? 1 : 0, _host.Log.Lines.Count(l => l.Contains(fixture + ".wav is damaged", StringComparison.Ordinal)));
+    }
+
     public void Dispose()
     {
         _host.Dispose();

@@ -7,12 +7,12 @@ public sealed class ClipFolder : IDisposable
 
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "broomflake-clip-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Writes the clip file, and a small PNG for every listed frame that is not in <paramref name="leaveOut"/>.</summary>
+    /// <summary>Writes the clip file, and a small PNG for every listed frame that is not in <paramref name="leaveOut"/> and can be a file.</summary>
     public string Clip(string name, string text, params string[] leaveOut)
     {
         string file = Path.Combine(Root, name);
         File.WriteAllText(file, text);
-        foreach (string line in text.Split('\n').Skip(1).Select(l => l.Trim()).Where(l => l.Length > 0 && !leaveOut.Contains(l)))
+        foreach (string line in text.Split('\n').Skip(1).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.Contains('\0', StringComparison.Ordinal) && !leaveOut.Contains(l)))
         {
             string frame = Path.GetFullPath(Path.Combine(Root, line));
             if (frame.StartsWith(Root, StringComparison.Ordinal))

@@ -17,6 +17,7 @@ public class VideoPlayerTests
     [InlineData("noframes.clip", "fps=12\n\n")]
     [InlineData("hole.clip", "fps=12\nframes/a.png\nframes/gone.png\n")]
     [InlineData("escape.clip", "fps=12\n../outside.png\n")]
+    [InlineData("nul.clip", "fps=12\nframes/a.png\nframes/b\0.png\n")]
     public void A_missing_or_bad_clip_is_logged_once_with_its_path_and_never_plays(string name, string? text)
     {
         using var engine = new EngineFixture();
@@ -34,6 +35,7 @@ public class VideoPlayerTests
         Assert.False(player.isPlaying);
         Assert.Null(player.texture);
         Assert.Single(engine.Host.Log.Lines, l => l.Contains(file, StringComparison.Ordinal));
+        Assert.DoesNotContain(engine.Host.Log.Lines, l => l.Contains("   at ", StringComparison.Ordinal));
     }
 
     [Fact]

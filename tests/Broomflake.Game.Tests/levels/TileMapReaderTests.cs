@@ -104,6 +104,7 @@ public sealed class TileMapReaderTests
         { Map("width=\"1\" height=\"1\"", Layer("", Tiles("1")) + "<!--" + new string('x', TileMapReader.MAX_FILE_CHARS) + "-->"), "larger than 4 MB" },
         { WithDocType("<!DOCTYPE map [<!ENTITY e SYSTEM \"file:///etc/hostname\">]>", Map("width=\"1\" height=\"1\"", Layer("", "<tile gid=\"&e;\"/>"))), "entity 'e'" },
         { Map("width=\"1\" height=\"1\"", "<properties><property name=\"COLORS\" value=\"three\"/></properties>" + Layer("", Tiles("1"))), "property COLORS" },
+        { Map($"width=\"{TileMapReader.MAX_BALLS + 1}\" height=\"1\"", Layer("encoding=\"csv\"", string.Join(',', Enumerable.Repeat("1", TileMapReader.MAX_BALLS + 1)))), $"holds {TileMapReader.MAX_BALLS + 1} balls" },
     };
 
     [Theory]
