@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Broomflake.Cloud.Store;
@@ -29,15 +30,16 @@ public static class NodeTree
 
     /// <summary>
     /// The value at <paramref name="path"/> made of the leaves at or below it (as a store lists them);
-    /// null when there are none.
+    /// null when there are none. A leaf that is not JSON (a damaged file, another program's write) is
+    /// read as the text it holds, so what can be read of it is not lost; <paramref name="notJson"/> hears of it.
     /// </summary>
-    public static JsonNode? Assemble(NodePath path, IEnumerable<NodeLeaf> leaves)
+    public static JsonNode? Assemble(NodePath path, IEnumerable<NodeLeaf> leaves, Action<NodeLeaf, JsonException>? notJson = null)
     {
         JsonObject? root = null;
         foreach (NodeLeaf leaf in leaves)
         {
             if (leaf.Path == path)
-                return JsonNode.Parse(leaf.Json);
+                return Value(leaf, notJson);
             root ??= new JsonObject();
             JsonObject parent = root;
             IReadOnlyList<string> segments = leaf.Path.Segments;
@@ -50,9 +52,22 @@ public static class NodeTree
                 }
                 parent = next;
             }
-            parent[segments[^1]] = JsonNode.Parse(leaf.Json);
+            parent[segments[^1]] = Value(leaf, notJson);
         }
         return root;
+    }
+
+    private static JsonNode? Value(NodeLeaf leaf, Action<NodeLeaf, JsonException>? notJson)
+    {
+        try
+        {
+            return JsonNode.Parse(leaf.Json);
+        }
+        catch (JsonException e)
+        {
+            notJson?.Invoke(leaf, e);
+            return JsonValue.Create(leaf.Json);
+        }
     }
 
     /// <summary>Refuses an update two of whose paths contain one another: its meaning would hang on the order.</summary>

@@ -12,7 +12,9 @@ namespace Broomflake.Desktop.Commands;
 /// <summary>
 /// <c>broomflake cloud path</c> prints where the embedded cloud store of the data folder lives;
 /// <c>broomflake cloud dump [--json]</c> prints every value in it as path → value, and its saved
-/// games, for support and tests. A data folder without a store is told, not made.
+/// games, for support and tests. A dump only reads: it makes, moves and changes nothing, shows a
+/// value that is not JSON as the text it holds, and a store it cannot read is told in one line with a
+/// non-zero exit.
 /// </summary>
 public static class CloudCommand
 {
@@ -39,17 +41,14 @@ public static class CloudCommand
 
     private static int Dump(string file, bool json, TextWriter stdout, TextWriter stderr)
     {
-        if (!File.Exists(file))
+        if (!Path.Exists(file))
         {
             stderr.WriteLine($"broomflake: there is no cloud store at {file} yet.");
             return ExitCode.Failed;
         }
-        var reports = new List<string>();
-        using SqliteNodeStore store = SqliteNodeStore.Open(Path.GetDirectoryName(file)!, reports.Add);
-        foreach (string report in reports)
-            stderr.WriteLine("broomflake: " + report);
         try
         {
+            using SqliteNodeStore store = SqliteNodeStore.OpenToRead(file);
             IReadOnlyList<NodeLeaf> leaves = store.ListAsync(NodePath.Root).GetAwaiter().GetResult();
             IReadOnlyList<StoredSavedGame> games = store.ListSavedGamesAsync().GetAwaiter().GetResult();
             stdout.Write(json ? Json(leaves, games) : Text(leaves, games));
@@ -66,7 +65,7 @@ public static class CloudCommand
     {
         var text = new StringBuilder();
         foreach (NodeLeaf leaf in leaves)
-            text.Append(CultureInfo.InvariantCulture, $"{leaf.Path} → {leaf.Json}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{leaf.Path} → {leaf.Json}{(IsJson(leaf, out _) ? "" : "  (not JSON)")}\n");
         foreach (StoredSavedGame g in games)
             text.Append(CultureInfo.InvariantCulture, $"saved game {g.Name} of {g.Owner} (played {g.PlayedTime}, written {g.Modified:u}, revision {g.Revision}) → {JsonSerializer.Serialize(DataText(g), DesktopJson.Default.String)}\n");
         return text.ToString();
@@ -75,8 +74,14 @@ public static class CloudCommand
     private static string Json(IReadOnlyList<NodeLeaf> leaves, IReadOnlyList<StoredSavedGame> games)
     {
         var values = new JsonObject();
+        var notJson = new JsonObject();
         foreach (NodeLeaf leaf in leaves)
-            values[leaf.Path.Value] = JsonNode.Parse(leaf.Json);
+        {
+            if (IsJson(leaf, out JsonNode? value))
+                values[leaf.Path.Value] = value;
+            else
+                notJson[leaf.Path.Value] = leaf.Json;
+        }
         var saved = new JsonArray(games.Select(g => (JsonNode)new JsonObject
         {
             ["owner"] = g.Owner,
@@ -86,7 +91,25 @@ public static class CloudCommand
             ["revision"] = g.Revision,
             ["data"] = DataText(g),
         }).ToArray());
-        return new JsonObject { ["values"] = values, ["savedGames"] = saved }.ToJsonString() + "\n";
+        var dump = new JsonObject { ["values"] = values, ["savedGames"] = saved };
+        if (notJson.Count > 0)
+            dump["notJson"] = notJson;
+        return dump.ToJsonString() + "\n";
+    }
+
+    /// <summary>False when what is stored at the leaf is not JSON.</summary>
+    private static bool IsJson(NodeLeaf leaf, out JsonNode? value)
+    {
+        try
+        {
+            value = JsonNode.Parse(leaf.Json);
+            return true;
+        }
+        catch (JsonException)
+        {
+            value = null;
+            return false;
+        }
     }
 
     private static string DataText(StoredSavedGame g) => Encoding.UTF8.GetString(g.Data);

@@ -126,6 +126,88 @@ public sealed class SqliteNodeStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_file_of_no_bytes_is_told_and_a_fresh_store_starts()
+    {
+        _store.Dispose();
+        File.WriteAllBytes(FilePath, []);
+
+        using SqliteNodeStore fresh = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+        await fresh.UpdateAsync(Update(("/users/u1/items", "1,1:")));
+
+        Assert.Contains("was empty (0 bytes", Assert.Single(_reports), StringComparison.Ordinal);
+        Assert.False(fresh.InMemory);
+        Assert.Equal("\"1,1:\"", RawStore.Nodes(FilePath)["/users/u1/items"]);
+    }
+
+    [Fact]
+    public void A_folder_in_the_file_s_place_is_told_as_a_folder_and_left_alone()
+    {
+        _store.Dispose();
+        File.Delete(FilePath);
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+
+        using SqliteNodeStore store = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+
+        Assert.True(store.InMemory);
+        Assert.Contains("is a folder, not a store file", Assert.Single(_reports), StringComparison.Ordinal);
+        Assert.True(Directory.Exists(Path.Combine(FilePath, "inside")));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task A_read_only_file_is_told_at_open_read_as_it_is_and_writes_fail_in_words()
+    {
+        await _store.UpdateAsync(Update(("/users/u1/levels", "1,3:2,0:")));
+        _store.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        CloudStoreException refused;
+        using (new ReadOnlyFile(FilePath))
+        {
+            using SqliteNodeStore store = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+
+            Assert.Equal("1,3:2,0:", (await store.ReadAsync(NodePath.Parse("/users/u1/levels")))!.GetValue<string>());
+            refused = await Assert.ThrowsAsync<CloudStoreException>(() => store.UpdateAsync(Update(("/users/u1/levels", "1,3:2,3:3,0:"))));
+        }
+
+        Assert.Contains("cannot be written (the file is read-only)", Assert.Single(_reports), StringComparison.Ordinal);
+        Assert.Contains("read-only", refused.Message, StringComparison.Ordinal);
+        Assert.Equal("\"1,3:2,0:\"", RawStore.Nodes(FilePath)["/users/u1/levels"]);
+    }
+
+    [Fact]
+    public async Task Opening_a_store_that_is_up_to_date_waits_for_no_other_program_s_write()
+    {
+        await _store.UpdateAsync(Update(("/users/u1/levels", "1,0:")));
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False");
+        other.Open();
+        using var hold = other.CreateCommand();
+        hold.CommandText = "BEGIN IMMEDIATE";
+        hold.ExecuteNonQuery();
+
+        // Were the write lock taken at open, this would give up on the busy file and keep progress in memory.
+        using SqliteNodeStore second = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+
+        Assert.False(second.InMemory);
+        Assert.Empty(_reports);
+        Assert.Equal("1,0:", (await second.ReadAsync(NodePath.Parse("/users/u1/levels")))!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_stored_value_that_is_not_json_reads_as_its_text_and_is_told_once()
+    {
+        await _store.UpdateAsync(Update(("/users/u1/items", "1,1:")));
+        RawStore.Put(FilePath, "/users/u1/levels", "\"1,3:2,3:3,0:");
+
+        JsonNode? levels = await _store.ReadAsync(NodePath.Parse("/users/u1/levels"));
+        JsonNode? user = await _store.ReadAsync(NodePath.Parse("/users/u1"));
+
+        Assert.Equal("\"1,3:2,3:3,0:", levels!.GetValue<string>());
+        Assert.Equal("1,1:", user!["items"]!.GetValue<string>());
+        Assert.Contains("/users/u1/levels", Assert.Single(_reports), StringComparison.Ordinal);
+        Assert.Equal("\"1,3:2,3:3,0:", RawStore.Nodes(FilePath)["/users/u1/levels"]);
+    }
+
+    [Fact]
     public async Task A_file_from_a_newer_game_is_left_alone()
     {
         _store.Dispose();

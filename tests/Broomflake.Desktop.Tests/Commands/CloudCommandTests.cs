@@ -81,6 +81,67 @@ public sealed class CloudCommandTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, "cloud.db")));
     }
 
+    [Fact]
+    public async Task A_value_that_is_not_json_is_shown_as_the_text_it_holds_in_both_forms()
+    {
+        string user = await PlayerWithProgress();
+        // One flipped bit: the closing quote of the level list is gone.
+        Broomflake.Cloud.Tests.RawStore.Put(Path.Combine(_folder, "cloud.db"), $"/users/{user}/levels", "\"1,3:2,3:3,0:");
+
+        var (textCode, text, textErr) = Cloud("dump");
+        var (jsonCode, json, jsonErr) = Cloud("dump", "--json");
+
+        Assert.Equal((ExitCode.Ok, "", ExitCode.Ok, ""), (textCode, textErr, jsonCode, jsonErr));
+        Assert.Contains($"/users/{user}/levels → \"1,3:2,3:3,0:  (not JSON)", text, StringComparison.Ordinal);
+        JsonNode dump = JsonNode.Parse(json)!;
+        Assert.Equal("\"1,3:2,3:3,0:", dump["notJson"]![$"/users/{user}/levels"]!.GetValue<string>());
+        Assert.Equal("1,1:", dump["values"]![$"/users/{user}/items"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("damaged", "could not be read: the file is damaged")]
+    [InlineData("empty", "holds no store yet")]
+    [InlineData("folder", "is a folder, not a store file")]
+    [InlineData("locked", "could not be read: another program kept it busy for too long")]
+    public void A_store_the_dump_cannot_read_is_told_in_one_line_with_a_failed_exit_and_left_as_it_was(string damage, string told)
+    {
+        string file = Path.Combine(_folder, "cloud.db");
+        switch (damage)
+        {
+            case "damaged":
+                File.Copy(Path.Combine(AppContext.BaseDirectory, "Commands", "fixtures", "cloud-damaged.db"), file);
+                break;
+            case "empty":
+                File.WriteAllBytes(file, []);
+                break;
+            case "folder":
+                Directory.CreateDirectory(file);
+                break;
+            default:
+                EmbeddedCloud.Open(_folder, _ => { }).Dispose();
+                break;
+        }
+        string[] before = Directory.GetFileSystemEntries(_folder);
+        byte[] bytes = File.Exists(file) ? File.ReadAllBytes(file) : [];
+        // Another program holds the whole file: not even a reader gets in.
+        using var holder = damage == "locked" ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False") : null;
+        if (holder is not null)
+        {
+            holder.Open();
+            using var take = holder.CreateCommand();
+            take.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE;";
+            take.ExecuteNonQuery();
+        }
+
+        var (code, stdout, stderr) = Cloud("dump", "--json");
+
+        Assert.Equal((ExitCode.Failed, ""), (code, stdout));
+        Assert.Contains(told, Assert.Single(stderr.TrimEnd('\n').Split('\n')), StringComparison.Ordinal);
+        holder?.Dispose();
+        Assert.Equal(before, Directory.GetFileSystemEntries(_folder));
+        Assert.Equal(bytes, File.Exists(file) ? File.ReadAllBytes(file) : []);
+    }
+
     [Theory]
     [InlineData]
     [InlineData("dump", "--xml")]

@@ -16,6 +16,8 @@ internal static class SqliteErrors
 
     public static bool IsDamage(SqliteException e) => Primary(e) is Corrupt or NotADatabase;
 
+    public static bool IsReadOnly(SqliteException e) => Primary(e) is ReadOnly;
+
     public static CloudStoreException Explain(string file, string doing, SqliteException e) =>
         new($"The cloud store {file} could not {doing}: {Reason(e)}.", e);
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 
@@ -12,18 +13,28 @@ public sealed class SqliteNodeStore : INodeStore
 {
     private readonly SqliteStoreFile _file;
     private readonly Func<DateTimeOffset> _clock;
+    private readonly Action<string> _report;
+    private readonly ConcurrentDictionary<NodePath, bool> _toldNotJson = new();
 
-    internal SqliteNodeStore(SqliteStoreFile file, Func<DateTimeOffset>? clock = null)
+    internal SqliteNodeStore(SqliteStoreFile file, Func<DateTimeOffset>? clock = null, Action<string>? report = null)
     {
         _file = file;
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
+        _report = report ?? (_ => { });
     }
 
-    /// <summary>The store file in <paramref name="folder"/>; <paramref name="report"/> hears about a damaged file or an unwritable folder.</summary>
-    public static SqliteNodeStore Open(string folder, Action<string> report) => new(SqliteStoreFile.Open(folder, report));
+    /// <summary>
+    /// The store file in <paramref name="folder"/>; <paramref name="report"/> hears about a damaged file,
+    /// an unwritable folder, and, once each, a stored value that is not JSON.
+    /// </summary>
+    public static SqliteNodeStore Open(string folder, Action<string> report) => new(SqliteStoreFile.Open(folder, report), report: report);
 
     /// <summary>The store in the file at <paramref name="file"/>, for a server that names its own file.</summary>
-    public static SqliteNodeStore OpenFile(string file, Action<string> report) => new(SqliteStoreFile.OpenAt(file, report));
+    public static SqliteNodeStore OpenFile(string file, Action<string> report) => new(SqliteStoreFile.OpenAt(file, report), report: report);
+
+    /// <summary>The store file opened only to be read (see <see cref="SqliteStoreFile.OpenToRead"/>).</summary>
+    /// <exception cref="CloudStoreException">The file cannot be read as a store.</exception>
+    public static SqliteNodeStore OpenToRead(string file) => new(SqliteStoreFile.OpenToRead(file));
 
     /// <summary>Where the store file of a data folder lives.</summary>
     public static string FileIn(string folder) => SqliteStoreFile.PathIn(folder);
@@ -36,7 +47,7 @@ public sealed class SqliteNodeStore : INodeStore
     internal SqliteStoreFile File => _file;
 
     public Task<JsonNode?> ReadAsync(NodePath path, CancellationToken cancel = default) =>
-        Run("be read", cancel: cancel, work: c => NodeTree.Assemble(path, Leaves(c, null, path)));
+        Run("be read", cancel: cancel, work: c => NodeTree.Assemble(path, Leaves(c, null, path), TellNotJson));
 
     public Task<IReadOnlyList<NodeLeaf>> ListAsync(NodePath under, CancellationToken cancel = default) =>
         Run<IReadOnlyList<NodeLeaf>>("be read", cancel: cancel, work: c => Leaves(c, null, under));
@@ -129,9 +140,18 @@ public sealed class SqliteNodeStore : INodeStore
             }
             catch (SqliteException e)
             {
+                // A file found read-only may be made writable while the game runs: the next call opens afresh.
+                if (SqliteErrors.IsReadOnly(e))
+                    _file.DropIdleConnections();
                 throw SqliteErrors.Explain(_file.Location, doing, e);
             }
         }, cancel);
+
+    private void TellNotJson(NodeLeaf leaf, System.Text.Json.JsonException e)
+    {
+        if (_toldNotJson.TryAdd(leaf.Path, true))
+            _report($"The value at {leaf.Path} in the cloud store {_file.Location} is not JSON ({e.Message}); it is read as the text it holds, and kept until it is written anew.");
+    }
 
     internal static void Exec(SqliteConnection c, SqliteTransaction? tx, string sql, params (string Name, object Value)[] args)
     {

@@ -7,8 +7,10 @@ namespace Broomflake.Cloud.Store.Sqlite;
 /// <summary>
 /// The one SQLite file of the embedded store: opened in write-ahead-log mode with full sync, brought to
 /// the current schema version, and checked. A damaged file is moved aside under a new name (never
-/// overwritten) and a fresh one is made; a folder that cannot hold the file gives a store in memory for
-/// this run. Both are told in one line through <c>report</c>.
+/// overwritten) and a fresh one is made; a folder that cannot hold the file (or a folder in the file's
+/// place) gives a store in memory for this run; a file that cannot be written is read, and every write
+/// to it fails. Each is told in one line through <c>report</c>. Opening takes the write lock only to
+/// bring an older file up to date, so another program busy with the file does not hold up the game.
 /// </summary>
 internal sealed class SqliteStoreFile : IDisposable
 {
@@ -16,16 +18,20 @@ internal sealed class SqliteStoreFile : IDisposable
 
     // Waits for another process's write inside SQLite before giving up; far longer than any write takes.
     private const int BusyTimeoutMs = 15000;
+    // A reader for people (a dump) gives up on a busy file soon and says so.
+    private const int ReaderBusyTimeoutMs = 2000;
 
     private readonly string _connectionString;
     private readonly SqliteConnection? _memoryKeeper;
+    private readonly int _busyTimeoutMs;
     private volatile bool _closed;
 
-    private SqliteStoreFile(string location, string connectionString, SqliteConnection? memoryKeeper)
+    private SqliteStoreFile(string location, string connectionString, SqliteConnection? memoryKeeper, int busyTimeoutMs = BusyTimeoutMs)
     {
         Location = location;
         _connectionString = connectionString;
         _memoryKeeper = memoryKeeper;
+        _busyTimeoutMs = busyTimeoutMs;
     }
 
     /// <summary>The file's path, or a note that the store is in memory.</summary>
@@ -41,9 +47,16 @@ internal sealed class SqliteStoreFile : IDisposable
     /// <summary>Opens (or makes) the store file at a path of its own, as a server's settings name it.</summary>
     public static SqliteStoreFile OpenAt(string file, Action<string> report)
     {
+        if (Directory.Exists(file))
+        {
+            report($"The cloud store {file} is a folder, not a store file; it is left as it is, and progress is kept in memory for this run only.");
+            return OpenInMemory();
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            if (IsEmptyFile(file))
+                report($"The cloud store {file} was empty (0 bytes, nothing in it to keep); a fresh store was started.");
             return OpenFile(file, report);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or CloudStoreException)
@@ -67,6 +80,33 @@ internal sealed class SqliteStoreFile : IDisposable
         return store;
     }
 
+    /// <summary>
+    /// The store file opened only to be read, for people: nothing is made, moved, brought up to date or
+    /// changed, and a file another program keeps busy is given up on within seconds.
+    /// </summary>
+    /// <exception cref="CloudStoreException">The file cannot be read as a store, with the reason.</exception>
+    public static SqliteStoreFile OpenToRead(string file)
+    {
+        if (Directory.Exists(file))
+            throw new CloudStoreException($"The cloud store {file} is a folder, not a store file.");
+        string cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = ReaderBusyTimeoutMs / 1000 }.ToString();
+        var store = new SqliteStoreFile(file, cs, null, ReaderBusyTimeoutMs);
+        try
+        {
+            using SqliteConnection c = store.Connect();
+            int version = UserVersion(c, null);
+            if (version == 0)
+                throw new CloudStoreException($"The cloud store {file} holds no store yet (it is empty or was never set up).");
+            if (version > SqliteSchema.Version)
+                throw Newer(version);
+            return store;
+        }
+        catch (SqliteException e)
+        {
+            throw SqliteErrors.Explain(file, "be read", e);
+        }
+    }
+
     /// <summary>A new open connection with this store's settings; the caller disposes it.</summary>
     public SqliteConnection Connect()
     {
@@ -75,9 +115,12 @@ internal sealed class SqliteStoreFile : IDisposable
             throw new CloudStoreException($"The cloud store {Location} is closed.");
         var c = new SqliteConnection(_connectionString);
         c.Open();
-        Execute(c, $"PRAGMA busy_timeout = {BusyTimeoutMs}; PRAGMA synchronous = FULL;");
+        Execute(c, $"PRAGMA busy_timeout = {_busyTimeoutMs}; PRAGMA synchronous = FULL;");
         return c;
     }
+
+    /// <summary>Closes the connections kept for reuse, so the next one sees the file as it is now.</summary>
+    public void DropIdleConnections() => SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
 
     public void Dispose()
     {
@@ -92,7 +135,7 @@ internal sealed class SqliteStoreFile : IDisposable
         var store = new SqliteStoreFile(file, cs, null);
         try
         {
-            Prepare(store);
+            Prepare(store, report);
             return store;
         }
         catch (SqliteException e) when (SqliteErrors.IsDamage(e))
@@ -100,15 +143,24 @@ internal sealed class SqliteStoreFile : IDisposable
             SqliteConnection.ClearAllPools();
             string kept = KeepAside(file);
             report($"The cloud store {file} is damaged ({e.Message}); it was kept as {kept} and a fresh store was started.");
-            Prepare(store);
+            Prepare(store, report);
             return store;
         }
     }
 
-    private static void Prepare(SqliteStoreFile store)
+    private static void Prepare(SqliteStoreFile store, Action<string> report)
     {
         using SqliteConnection c = store.Connect();
-        Execute(c, "PRAGMA journal_mode = WAL;");
+        if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1)
+        {
+            // The file's own permissions refuse writing: its progress can still be shown.
+            if (UserVersion(c, null) != SqliteSchema.Version)
+                throw new CloudStoreException($"The cloud store {store.Location} is read-only and not in this Broomflake's form (schema {UserVersion(c, null)}), so it cannot be used.");
+            report($"The cloud store {store.Location} cannot be written (the file is read-only); the progress in it is read, but nothing won is saved while it stays so.");
+            return;
+        }
+        if (Scalar(c, "PRAGMA journal_mode;") != "wal")
+            Execute(c, "PRAGMA journal_mode = WAL;");
         string check = Scalar(c, "PRAGMA quick_check;");
         if (check != "ok")
             throw new SqliteException($"integrity check failed: {check}", 11);
@@ -117,16 +169,29 @@ internal sealed class SqliteStoreFile : IDisposable
 
     private static void Migrate(SqliteConnection c)
     {
-        using SqliteTransaction tx = c.BeginTransaction();
-        int version = int.Parse(Scalar(c, "PRAGMA user_version;", tx), CultureInfo.InvariantCulture);
+        if (UserVersion(c, null) == SqliteSchema.Version)
+            return;
+        // The write lock, taken only now; the version is read again under it, as another process may just have moved it up.
+        using SqliteTransaction tx = c.BeginTransaction(deferred: false);
+        int version = UserVersion(c, tx);
         if (version > SqliteSchema.Version)
-            throw new CloudStoreException($"The cloud store was written by a newer Broomflake (schema {version}, this one knows {SqliteSchema.Version}).");
+            throw Newer(version);
         for (int v = version; v < SqliteSchema.Version; v++)
             Execute(c, SqliteSchema.Migrations[v], tx);
         if (version != SqliteSchema.Version)
             Execute(c, $"PRAGMA user_version = {SqliteSchema.Version};", tx);
         tx.Commit();
     }
+
+    private static int UserVersion(SqliteConnection c, SqliteTransaction? tx) =>
+        int.Parse(Scalar(c, "PRAGMA user_version;", tx), CultureInfo.InvariantCulture);
+
+    private static CloudStoreException Newer(int version) =>
+        new($"The cloud store was written by a newer Broomflake (schema {version}, this one knows {SqliteSchema.Version}).");
+
+    // A file of no bytes holds no store: SQLite would start over in it without a word.
+    private static bool IsEmptyFile(string file) =>
+        File.Exists(file) && new FileInfo(file).Length == 0 && !(File.Exists(file + "-wal") && new FileInfo(file + "-wal").Length > 0);
 
     // The damaged file and its log go to a name of their own; nothing already there is replaced.
     private static string KeepAside(string file)
