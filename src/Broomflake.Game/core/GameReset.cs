@@ -16,6 +16,7 @@ public static class GameReset
         SoundMgr.ResetStatics();
         VideoController.ResetStatics();
         CloudProgress.ResetStatics();
+        ProgressNotice.ResetStatics();
         CloudManagers.ResetStatics();
         creatorBall.ResetStatics();
         Balls.ResetStatics();

@@ -51,7 +51,7 @@ public sealed partial class FirebaseManager
                 Finish(() => createFirst(null));
                 return;
             }
-            List<T> stored = list.Decode(TextOf(value) ?? "", DebugLog_FB);
+            List<T> stored = list.Decode(TextOf(value) ?? "", DebugLines.Warn);
             if (stored.Count == 0)
             {
                 KeepUnreadable(list.Child, value, "before the first-run entry is written", () => Finish(() => createFirst(value)), () => Finish());
@@ -74,6 +74,11 @@ public sealed partial class FirebaseManager
         if (read.IsFaulted || read.IsCanceled)
         {
             DebugLog_FB($"LoadFromFB({word}) error");
+            // The title asks again each second: the reason is a warning once, not a line a second.
+            string fault = $"The stored {word} could not be read ({read.Exception?.GetBaseException().Message ?? "the read was cancelled"}); the title asks again each second.";
+            if (fault != _toldLoadFault)
+                DebugLines.Warn(fault);
+            _toldLoadFault = fault;
             return false;
         }
         if (!read.IsCompleted)

@@ -8,10 +8,10 @@ public sealed partial class FirebaseManager
     public const string TEST_USER_ID = "testUserId";
     public const int TEST_SCORE = 100;
 
-    /// <summary>Sends the whole inventory, merged with what is stored; nothing waits for the answer.</summary>
+    /// <summary>Sends the whole inventory, merged with what is stored; nothing waits for the answer, and a failed write is tried again later.</summary>
     public void UpdateChildItems_FB() => WriteMerged("UpdateChildItems_FB", ProgressLists.Items);
 
-    /// <summary>Sends the whole level list, merged with what is stored; nothing waits for the answer.</summary>
+    /// <summary>Sends the whole level list, merged with what is stored; nothing waits for the answer, and a failed write is tried again later.</summary>
     public void UpdateChildLevels_FB() => WriteMerged("UpdateChildLevels_FB", ProgressLists.Levels);
 
     public void UpdateChildEmail_FB() =>
@@ -36,7 +36,8 @@ public sealed partial class FirebaseManager
     // The list goes to the cloud as one read-merge-write, so a second computer or process of the same
     // player keeps what it wrote meanwhile: every level with its best stars, every broom. What the merge
     // brought in from elsewhere then joins the list in memory. A stored value with nothing readable in
-    // it is kept as a copy before the merged list replaces it.
+    // it is kept as a copy before the merged list replaces it. A write that did not get through is told
+    // to the player and made again later.
     private void WriteMerged<T>(string operation, ProgressList<T> list, JsonNode? copied = null)
     {
         List<T> ours = [.. list.Get()];
@@ -51,6 +52,7 @@ public sealed partial class FirebaseManager
                 return;
             }
             LogAnswer(operation, t);
+            MainThread.Post(() => ProgressAnswered(operation, t, () => WriteMerged(operation, list)));
             if (t.IsCompletedSuccessfully && t.Result is JsonNode written && TextOf(written) is string text)
                 MainThread.Post(() => list.TakeIn(list.Decode(text, Ignore)));
         }, TaskScheduler.Default);
@@ -77,6 +79,29 @@ public sealed partial class FirebaseManager
     private sealed class UnreadableStoredValue(JsonNode value) : Exception("The stored value holds nothing the game can read.")
     {
         public JsonNode Value { get; } = value;
+    }
+
+    // On the main thread, in the order the writes were made: a failure is told (a warning once for each
+    // new reason, and the line the screens show until a write gets through) and the write made again later.
+    private void ProgressAnswered(string operation, Task write, Action resend)
+    {
+        if (!IsRegistered)
+            return;
+        if (write.IsCompletedSuccessfully)
+        {
+            _unsaved.Saved(operation);
+            if (!_unsaved.Any && ProgressNotice.Text is not null)
+            {
+                ProgressNotice.Clear();
+                DebugLog_FB("Progress is saved again.");
+            }
+            return;
+        }
+        string reason = write.Exception?.GetBaseException().Message ?? "the write was cancelled";
+        _unsaved.Failed(operation, resend, Time.unscaledTime);
+        if (ProgressNotice.Text != ProgressNotice.PREFIX + reason)
+            DebugLines.Warn($"{ProgressNotice.PREFIX}{reason} It is tried again every {UnsavedLists.RETRY_SECONDS:0} s while the game runs.");
+        ProgressNotice.Show(reason);
     }
 
     // One update to the root; its answer comes on a worker thread and is only logged: the lists in

@@ -32,6 +32,8 @@ public sealed partial class FirebaseManager : CloudManagerBehaviour, ICloudProgr
 
     private volatile bool _authenticated;
     private volatile bool _initialized;
+    private readonly UnsavedLists _unsaved = new();
+    private string? _toldLoadFault;
 
     /// <summary>The registered manager; null before the first copy was made.</summary>
     public static FirebaseManager? Instance => IsAlive(_instance) ? _instance : null;
@@ -97,6 +99,7 @@ public sealed partial class FirebaseManager : CloudManagerBehaviour, ICloudProgr
 
     protected override void OnFrame()
     {
+        _unsaved.RetryDue(Time.unscaledTime);
         if (Input.GetKeyDown(SCORES_KEY))
             UpdateChildScores_FB();
         if (Input.GetKeyDown(PUSH_KEY))

@@ -29,13 +29,14 @@ public sealed class CloudDecodingTests : IDisposable
         { "\"1:2,1:\"", "2,1", null },
         { "\"1,1:2,1:9,1:\"", "1,1 2,1 9,1", null },
         { "\"-3,+4:\"", "-3,4", null },
-        { "\"1,1:x,2:3,1:\"", "1,1 3,1", "Skipped the items entry \"x,2\": it is not two whole numbers." },
-        { "\"1,1:2,99999999999:\"", "1,1", "Skipped the items entry \"2,99999999999\": it is not two whole numbers." },
+        { "\"1,1:x,2:3,1:\"", "1,1 3,1", "Warning: The stored items \"1,1:x,2:3,1:\" hold a piece that is not two whole numbers, left out: \"x,2\"." },
+        { "\"1,1:2,99999999999:\"", "1,1", "Warning: The stored items \"1,1:2,99999999999:\" hold a piece that is not two whole numbers, left out: \"2,99999999999\"." },
+        { "\"1,1:2,1,7:3:9,1:\"", "1,1 9,1", "Warning: The stored items \"1,1:2,1,7:3:9,1:\" hold 2 pieces that are not two whole numbers, left out: \"2,1,7\", \"3\"." },
         // nothing stored: the first-run broom, written back
         { "\"\"", "1,1", "createFirstItem_FB" },
         // nothing readable: a copy is kept and named, then the first-run broom is written
         { "\":\"", "1,1", "a copy is kept at" },
-        { "\"a,b:\"", "1,1", "Skipped the items entry \"a,b\": it is not two whole numbers." },
+        { "\"a,b:\"", "1,1", "Warning: The stored items \"a,b:\" hold a piece that is not two whole numbers, left out: \"a,b\"." },
         { "5", "1,1", "The stored items (5) hold nothing the game can read; a copy is kept at" },
         { "{\"a\":\"1,1:\"}", "1,1", "The stored items ({\"a\":\"1,1:\"}) hold nothing the game can read; a copy is kept at" },
     };
@@ -61,6 +62,44 @@ public sealed class CloudDecodingTests : IDisposable
         Assert.Equal(expected, string.Join(' ', Globals.ItemList.Select(i => $"{(int)i.type},{i.count}")));
         if (logLine is not null)
             Assert.Contains(_run.Host.Log.Lines.Skip(linesBefore), line => line.Contains(logLine, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string, string[]> DamagedLevelCases => new()
+    {
+        // stored value as the file holds it, the level list afterwards as "level,stars" pairs, the warnings
+        {
+            "\"1,3:2,3,2:3,0:\"", "1,3 3,0",
+            ["The stored levels \"1,3:2,3,2:3,0:\" hold a piece that is not two whole numbers, left out: \"2,3,2\"."]
+        },
+        {
+            // One flipped bit: the value lost its closing quote and is no JSON; level 1's piece carries the quote.
+            "\"1,3:2,3:3,0:", "1,0 2,3 3,0",
+            [
+                "The value at /users/{uid}/levels in the cloud store",
+                "The stored levels \"\"1,3:2,3:3,0:\" hold a piece that is not two whole numbers, left out: \"\"1,3\".",
+                "The stored levels \"\"1,3:2,3:3,0:\" lack level 1; it is open again with no stars, as for a new player.",
+            ]
+        },
+        { "\"2,3:3,1:\"", "1,0 2,3 3,1", ["The stored levels \"2,3:3,1:\" lack level 1"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLevelCases))]
+    public void A_damaged_level_list_keeps_every_readable_level_gets_level_1_back_and_names_what_it_left_out(string stored, string expected, string[] warnings)
+    {
+        RawStore.Put(_run.StoreFile, $"/users/{FirebaseManager.fbUserId}/levels", stored);
+        Globals.getInitLevelDataFlag = false;
+        int linesBefore = _run.Host.Log.Lines.Count;
+
+        _run.Manager.LoadFromFB(FirebaseManager.LEVEL_SAVE_DATA);
+        _run.StepUntil(() => Globals.getInitLevelDataFlag, "the load");
+
+        Assert.Equal(expected, string.Join(' ', Globals.LevelSaveList.Select(l => $"{l.num},{l.stars}")));
+        Assert.True(Globals.haveLevelSave(1));
+        string[] told = _run.Host.Log.Lines.Skip(linesBefore).Where(l => l.StartsWith(Logger.WarningPrefix, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(warnings.Length, told.Length);
+        for (int i = 0; i < warnings.Length; i++)
+            Assert.Contains(warnings[i].Replace("{uid}", FirebaseManager.fbUserId, StringComparison.Ordinal), told[i], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -41,4 +41,44 @@ public sealed class CloudFaultTests : IDisposable
         Assert.Equal([new LevelSave(1, false, 2), new LevelSave(2, false, 0)], Globals.LevelSaveList);
         Assert.Equal([BroomTypeEnum.Normal], Globals.ItemList.Select(i => i.type));
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_won_level_that_cannot_be_saved_is_told_on_the_play_screen_and_saved_once_the_store_can_be_written()
+    {
+        using (var first = new CloudSession(_folder.Path))
+            first.SignInAndLoad();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var readOnly = new ReadOnlyFile(EmbeddedCloud.StoreFileIn(_folder.Path));
+        using var run = new CloudSession(_folder.Path);
+        try
+        {
+            run.SignInAndLoad();
+            GameScenes.RegisterAll(run.Host.Engine.Scenes);
+            new LaunchOptions(1, BroomTypeEnum.Normal).Apply();
+            run.Host.Open(PlayScene.Name);
+
+            LevelResult.RecordCleared(1, 3);
+            run.StepUntil(() => ProgressNotice.Text is not null, "the write to fail");
+            run.Host.Step();
+
+            Text notice = CanvasLookup.Find<Text>(ProgressNoticeLabel.OBJECT_NAME)!;
+            Assert.True(notice.enabled);
+            Assert.StartsWith("progress not saved: The cloud store ", notice.text, StringComparison.Ordinal);
+            Assert.EndsWith("the file or its folder is read-only.", notice.text, StringComparison.Ordinal);
+            Assert.Single(run.Host.Log.Lines, l => l.Contains("cannot be written (the file is read-only)", StringComparison.Ordinal));
+            Assert.Single(run.Host.Log.Lines, l => l.StartsWith(Logger.WarningPrefix + "progress not saved: ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            readOnly.Dispose();
+        }
+
+        run.StepUntil(() => ProgressNotice.Text is null, "the write to be tried again");
+        run.Host.Step();
+
+        Assert.False(CanvasLookup.Find<Text>(ProgressNoticeLabel.OBJECT_NAME)!.enabled);
+        Assert.Equal("\"1,3:2,0:\"", run.StoredForPlayer()["{uid}/levels"]);
+        Assert.Contains("Progress is saved again.", run.Host.Log.Lines);
+    }
 }

@@ -19,6 +19,9 @@ public sealed class SqliteAccounts
     public Task<string> UserIdForAsync(string issuer, string subject) =>
         _store.Run("be read", cancel: CancellationToken.None, work: c =>
         {
+            // A known account needs no write lock: signing in works on a store that is read-only or busy.
+            if (Find(c, null, issuer, subject) is string found)
+                return found;
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
             string? known = Find(c, tx, issuer, subject);
             if (known is null)
@@ -31,7 +34,7 @@ public sealed class SqliteAccounts
             return known;
         });
 
-    private static string? Find(SqliteConnection c, SqliteTransaction tx, string issuer, string subject)
+    private static string? Find(SqliteConnection c, SqliteTransaction? tx, string issuer, string subject)
     {
         using SqliteCommand cmd = SqliteNodeStore.Command(c, tx, SqliteSchema.ReadAccount, ("$issuer", issuer), ("$subject", subject));
         return cmd.ExecuteScalar() as string;

@@ -3,7 +3,7 @@ namespace Broomflake.Game;
 /// <summary>
 /// The play screen's interface: level and score labels, the five ball counters, the burst-ball bar
 /// with its stars, the distance bar, the boss shield bar, the five colour buttons, the end-of-level
-/// messages, the pause and sound buttons and the two result popups. Only the colour buttons and the popups' buttons catch
+/// messages, the pause and sound buttons, the two result popups and the line that tells progress not saved. Only the colour buttons and the popups' buttons catch
 /// touches, so a finger on the witch never presses anything.
 /// </summary>
 internal sealed class PlayHud
@@ -32,7 +32,17 @@ internal sealed class PlayHud
         PopupManager popups = ResultPopups.Build(root);
         SettingsButtons.Build(root, popups, top: -60, withPause: true);
         PopupParts.BringToFront(root);
+        AddProgressNotice(root);
         return hud;
+    }
+
+    // Last, so it shows over the result popups too; along the bottom, clear of the colour buttons.
+    private static void AddProgressNotice(Transform root)
+    {
+        Text notice = UiParts.Label(ProgressNoticeLabel.OBJECT_NAME, "", root, UiParts.BottomLeft, new Vector2(16, 8), new Vector2(760, 34), 22, TextAnchor.LowerLeft);
+        notice.color = new Color(1f, 0.55f, 0.45f);
+        notice.enabled = false;
+        notice.gameObject.AddComponent<ProgressNoticeLabel>().label = notice;
     }
 
     private void AddDamagePanel(Transform root)
