@@ -10,6 +10,9 @@ namespace Broomflake.Desktop.Autoplay;
 /// </summary>
 internal sealed class AimPlanner
 {
+    /// <summary>What a shot of this colour, flying along this line (its height at the launcher, its slope), gains by meeting this ball.</summary>
+    public delegate float ShotWorth(TrackedBall hit, string colour, float line, float slope);
+
     /// <summary>A ready ball is launched only while its height is strictly inside these.</summary>
     public const float AimTop = 5f;
     public const float AimBottom = -5f;
@@ -32,6 +35,7 @@ internal sealed class AimPlanner
     private readonly List<(int Height, float Score, string Colour)> _colourOrder = new(Heights);
     private readonly sbyte[] _reachable = new sbyte[Heights];
     private TrackedBall?[][] _hits = [];
+    private IReadOnlyList<Launcher> _looked = [];
     private int _launcherCount;
 
     public AimPlanner(float fingerSpeed) => FingerSpeed = fingerSpeed;
@@ -45,6 +49,7 @@ internal sealed class AimPlanner
     public void Look(FieldModel field, IReadOnlyList<Launcher> launchers)
     {
         Array.Clear(_reachable);
+        _looked = launchers;
         _launcherCount = launchers.Count;
         if (_hits.Length < _launcherCount)
             _hits = [.. Enumerable.Range(0, _launcherCount).Select(_ => new TrackedBall?[Heights])];
@@ -60,7 +65,7 @@ internal sealed class AimPlanner
     }
 
     /// <summary>The best height to fire from with these balls, or none when nothing worth a shot can be reached safely.</summary>
-    public AimPlan? BestShot(FieldModel field, SafetyMap safety, WitchBox witch, IReadOnlyList<Launcher> launchers, Func<TrackedBall, string, float> worth)
+    public AimPlan? BestShot(FieldModel field, SafetyMap safety, WitchBox witch, IReadOnlyList<Launcher> launchers, ShotWorth worth)
     {
         _order.Clear();
         for (int i = 0; i < Heights; i++)
@@ -69,7 +74,7 @@ internal sealed class AimPlanner
             for (int l = 0; l < _launcherCount; l++)
             {
                 if (_hits[l][i] is TrackedBall hit && !HitByEarlierLauncher(field, i, l, hit))
-                    gain += worth(hit, launchers[l].Colour) * Urgency(field, witch, hit);
+                    gain += WorthAt(worth, hit, launchers[l], launchers[l].Colour, i) * Urgency(field, witch, hit);
             }
             if (gain > 0)
                 _order.Add((i, gain / (1 + 2 * MathF.Abs(HeightOf(i) - witch.Y) / FingerSpeed)));
@@ -87,7 +92,7 @@ internal sealed class AimPlanner
     /// The colour, of those offered, that the balls to come would be worth most in at a height she
     /// can get to, leaving out the target's patch.
     /// </summary>
-    public string? BestColour(FieldModel field, SafetyMap safety, WitchBox witch, IReadOnlyList<string> colours, TrackedBall? target, Func<TrackedBall, string, float> worth)
+    public string? BestColour(FieldModel field, SafetyMap safety, WitchBox witch, IReadOnlyList<string> colours, TrackedBall? target, ShotWorth worth)
     {
         _colourOrder.Clear();
         for (int i = 0; i < Heights; i++)
@@ -99,7 +104,7 @@ internal sealed class AimPlanner
                     continue;
                 foreach (string colour in colours)
                 {
-                    if (worth(hit, colour) is float w && w > 0)
+                    if (WorthAt(worth, hit, _looked[l], colour, i) is float w && w > 0)
                         _colourOrder.Add((i, w * Urgency(field, witch, hit) / move, colour));
                 }
             }
@@ -124,13 +129,13 @@ internal sealed class AimPlanner
     /// <summary>A launch takes the ball's own height as its aim, which must lie in the field.</summary>
     public static bool InField(float line) => line > AimBottom + AimMargin && line < AimTop - AimMargin;
 
-    private TrackedBall? MainTarget(int i, IReadOnlyList<Launcher> launchers, Func<TrackedBall, string, float> worth)
+    private TrackedBall? MainTarget(int i, IReadOnlyList<Launcher> launchers, ShotWorth worth)
     {
         TrackedBall? best = null;
         float bestWorth = 0;
         for (int l = 0; l < _launcherCount; l++)
         {
-            if (_hits[l][i] is TrackedBall hit && worth(hit, launchers[l].Colour) is float w && w > bestWorth)
+            if (_hits[l][i] is TrackedBall hit && WorthAt(worth, hit, launchers[l], launchers[l].Colour, i) is float w && w > bestWorth)
             {
                 best = hit;
                 bestWorth = w;
@@ -158,6 +163,9 @@ internal sealed class AimPlanner
         }
         return false;
     }
+
+    private static float WorthAt(ShotWorth worth, TrackedBall hit, Launcher launcher, string colour, int i) =>
+        worth(hit, colour, HeightOf(i) + launcher.OffsetY, launcher.Slope);
 
     private static float HeightOf(int i) => SafetyMap.Lowest + i * HeightStep;
 }

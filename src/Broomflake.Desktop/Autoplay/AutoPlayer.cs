@@ -39,7 +39,7 @@ public sealed class AutoPlayer : IFrameInput
     // Two views of safety: a roomy one to steer by, and a tight one for when the roomy one has no way out.
     private readonly SafetyMap _roomy = new(FingerSpeed, margin: 0.3f, slackFrames: 8);
     private readonly SafetyMap _tight = new(FingerSpeed, margin: 0.1f, slackFrames: 2);
-    private readonly Func<TrackedBall, string, float> _worth;
+    private readonly AimPlanner.ShotWorth _worth;
     private readonly List<Launcher> _launchers = new(4);
     private readonly List<Launcher> _expected = new(4);
     private readonly Dictionary<int, float> _slopes = new();
@@ -206,7 +206,7 @@ public sealed class AutoPlayer : IFrameInput
     }
 
     // Patches that shots in flight will burst are spoken for: aiming more shots at them wastes them.
-    // So is a black ball a shot is trying for the shield, until the bar tells whether it is the weak one.
+    // So is a black ball a shot is trying for the shield, until the bar has told which is the weak one.
     private void ClaimFlights()
     {
         foreach (TrackedBall s in _tracker.Shots)
@@ -236,13 +236,13 @@ public sealed class AutoPlayer : IFrameInput
         return false;
     }
 
-    /// <summary>What a shot of this colour gains by meeting this ball.</summary>
-    private float Worth(TrackedBall ball, string shotColour)
+    /// <summary>What a shot of this colour along this line gains by meeting this ball.</summary>
+    private float Worth(TrackedBall ball, string shotColour, float line, float slope)
     {
         if (ball.Untouchable || _field.IsClaimed(ball))
             return 0;
         if (ball.Colour == "black")
-            return _shield.Worth(ball);
+            return _shield.Worth(ball, line, slope);
         return Bursts(shotColour, ball) ? _field.PatchSize(ball) : 0;
     }
 

@@ -43,8 +43,8 @@ internal sealed class BallTracker
     public List<TrackedBall> Flake { get; } = new(512);
     public List<TrackedBall> Shots { get; } = new(16);
 
-    /// <summary>The flake balls that shots which vanished this frame met (by where they vanished).</summary>
-    public List<TrackedBall> MetThisFrame { get; } = new(8);
+    /// <summary>The flake balls that shots which vanished this frame met (by where they vanished), with the shots' lines.</summary>
+    public List<Meeting> MetThisFrame { get; } = new(8);
 
     /// <summary>Drift of the flakes along x, world units per second (negative: towards the witch).</summary>
     public float FlakeSpeed { get; private set; }
@@ -126,8 +126,8 @@ internal sealed class BallTracker
             if (t.SeenFrame == _frame)
                 continue;
             _gone.Add(picture);
-            if (t.IsShot && t.Step.x > 0 && t.Position.x < FieldModel.ShotReachX - 0.7f)
-                LearnReach(t);
+            if (t.IsShot && t.Step.x > 0 && t.Position.x < FieldModel.ShotReachX)
+                LearnFromMeeting(t, learnReach: t.Position.x < FieldModel.ShotReachX - 0.7f);
         }
         foreach (SpriteRenderer p in _gone)
             _tracks.Remove(p);
@@ -136,8 +136,9 @@ internal sealed class BallTracker
     // A flying shot that vanished met a ball within one more physics step, no farther than the
     // reach from where that step takes it: of the balls its path comes within reach of, the one it
     // comes within reach of first. The upper quarter of the recent meetings is taken as the reach,
-    // so one shot that vanished for another reason does not mislead.
-    private void LearnReach(TrackedBall shot)
+    // so one shot that vanished for another reason does not mislead; near the field's far edge a
+    // shot may also have left it, so the reach is learnt only from shots well inside.
+    private void LearnFromMeeting(TrackedBall shot, bool learnReach)
     {
         Vector2 dir = shot.Step.normalized;
         Vector2 ahead = shot.Position + dir * (ShotSpeed * StepSeconds);
@@ -161,7 +162,9 @@ internal sealed class BallTracker
         if (nearest >= MostReach)
             return;
         if (met is not null)
-            MetThisFrame.Add(met);
+            MetThisFrame.Add(new Meeting(met, shot.LaunchedAt.y, shot.Step.y / shot.Step.x));
+        if (!learnReach)
+            return;
         _meetings.Enqueue(nearest);
         if (_meetings.Count > MeetingsKept)
             _meetings.Dequeue();

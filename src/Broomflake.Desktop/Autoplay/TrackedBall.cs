@@ -29,8 +29,9 @@ internal sealed class TrackedBall
     /// <summary>A shot went through it without stopping: it cannot be hit.</summary>
     public bool Untouchable { get; set; }
 
-    /// <summary>A hit on this black ball was watched and did not lower the shield.</summary>
-    public bool ShieldTried { get; set; }
+    /// <summary>Hits on this black ball watched as the shield bar dropped, and as it stayed put.</summary>
+    public int ShieldDrops { get; set; }
+    public int ShieldMisses { get; set; }
 
     /// <summary>For a shot: it has left its launcher (it keeps flying even on a frame without a physics step).</summary>
     public bool Launched { get; set; }

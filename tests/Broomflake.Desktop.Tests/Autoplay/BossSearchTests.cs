@@ -1,0 +1,31 @@
+using System.Text.Json;
+using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Tests.Commands;
+
+namespace Broomflake.Desktop.Tests.Autoplay;
+
+/// <summary>
+/// Boss levels played by the autoplayer on the first broom: it must find the weak black ball by the
+/// shield bar alone and break the shield while the flake is still in reach, so the balls behind the
+/// black ones can be burst.
+/// </summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class BossSearchTests
+{
+    [Theory]
+    [InlineData(10, 1)]
+    // Bosses it once left with the shield whole; on 20 the black balls sit packed close in rows, so
+    // which one a shot met is unsure while the line it flew along is not.
+    [InlineData(20, 1)]
+    [InlineData(45, 1)]
+    [InlineData(45, 3)]
+    public void It_breaks_the_shield_and_bursts_every_ball_the_level_counts(int level, int seed)
+    {
+        var (code, stdout, stderr) = SimulateCommandTests.Simulate("--level", $"{level}", "--seed", $"{seed}", "--autoplay", "--json");
+
+        Assert.True(code == ExitCode.Ok, stderr);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal(("Finished", 3), (r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32()));
+        Assert.Equal(r.GetProperty("totalBallCount").GetInt32(), r.GetProperty("burst").GetInt32());
+    }
+}
