@@ -27,7 +27,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     private const int PlayLookFrames = 10;
 
     /// <summary>Times a level won short of three stars is played again for them.</summary>
-    private const int StarReplays = 2;
+    private const int StarReplays = 3;
 
     /// <summary>Frames the title gets to move on by itself after a press, before it is pressed again.</summary>
     private const int TitleWaitFrames = 600;
@@ -206,8 +206,10 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             _brooms.Remember(_broom, _levelPlayed, _look, won, stars, won ? 1 : _burstShare);
         if (won)
             _lastWon = _levelPlayed;
-        // Short of three stars, the level is played again for them, another broom given its turn.
-        if (won && stars < 3 && _replays.GetValueOrDefault(_levelPlayed) < StarReplays)
+        // Short of three stars, the level is played again for them, another broom given its turn;
+        // a replay lost loses nothing, so it counts as one of the tries.
+        bool shortOfStars = won ? stars < 3 : _replays.ContainsKey(_levelPlayed);
+        if (shortOfStars && _replays.GetValueOrDefault(_levelPlayed) < StarReplays)
         {
             _replays[_levelPlayed] = _replays.GetValueOrDefault(_levelPlayed) + 1;
             _replay = _levelPlayed;
