@@ -52,7 +52,7 @@ public sealed partial class FirebaseManager
                 return;
             }
             LogAnswer(operation, t);
-            MainThread.Post(() => ProgressAnswered(operation, t, () => WriteMerged(operation, list)));
+            MainThread.Post(() => ProgressAnswered(operation, t, () => WriteMerged(operation, list), list.MarkLoaded));
             if (t.IsCompletedSuccessfully && t.Result is JsonNode written && TextOf(written) is string text)
                 MainThread.Post(() => list.TakeIn(list.Decode(text, Ignore)));
         }, TaskScheduler.Default);
@@ -82,8 +82,10 @@ public sealed partial class FirebaseManager
     }
 
     // On the main thread, in the order the writes were made: a failure is told (a warning once for each
-    // new reason, and the line the screens show until a write gets through) and the write made again later.
-    private void ProgressAnswered(string operation, Task write, Action resend)
+    // new reason, and the line the screens show until a write gets through) and the write made again
+    // later. The list in memory holds what the write sent, so the player goes on with it: a new player
+    // whose first-run entry could not be stored is not left at a title that waits for ever.
+    private void ProgressAnswered(string operation, Task write, Action resend, Action playOn)
     {
         if (!IsRegistered)
             return;
@@ -99,6 +101,7 @@ public sealed partial class FirebaseManager
         }
         string reason = write.Exception?.GetBaseException().Message ?? "the write was cancelled";
         _unsaved.Failed(operation, resend, Time.unscaledTime);
+        playOn();
         if (ProgressNotice.Text != ProgressNotice.PREFIX + reason)
             DebugLines.Warn($"{ProgressNotice.PREFIX}{reason} It is tried again every {UnsavedLists.RETRY_SECONDS:0} s while the game runs.");
         ProgressNotice.Show(reason);

@@ -81,4 +81,29 @@ public sealed class CloudFaultTests : IDisposable
         Assert.Equal("\"1,3:2,0:\"", run.StoredForPlayer()["{uid}/levels"]);
         Assert.Contains("Progress is saved again.", run.Host.Log.Lines);
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_new_player_whose_first_lists_cannot_be_stored_goes_on_with_them_and_is_told()
+    {
+        using (var first = new CloudSession(_folder.Path))
+            first.SignInAndLoad();
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={EmbeddedCloud.StoreFileIn(_folder.Path)};Pooling=False"))
+        {
+            c.Open();
+            using var forget = c.CreateCommand();
+            forget.CommandText = "DELETE FROM nodes; PRAGMA wal_checkpoint(TRUNCATE);";
+            forget.ExecuteNonQuery();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var readOnly = new ReadOnlyFile(EmbeddedCloud.StoreFileIn(_folder.Path));
+        using var run = new CloudSession(_folder.Path);
+
+        run.SignInAndLoad();
+
+        Assert.Equal([new LevelSave(1, false, 0)], Globals.LevelSaveList);
+        Assert.Equal([BroomTypeEnum.Normal], Globals.ItemList.Select(i => i.type));
+        Assert.StartsWith(ProgressNotice.PREFIX, ProgressNotice.Text, StringComparison.Ordinal);
+        Assert.Single(run.Host.Log.Lines, l => l.StartsWith(Logger.WarningPrefix + ProgressNotice.PREFIX, StringComparison.Ordinal));
+    }
 }
