@@ -2,7 +2,10 @@ namespace Broomflake.Engine;
 
 /// <summary>
 /// The devices as a host sees them: fingers held at positions, keys and mouse buttons up or down.
-/// Once a frame it turns what changed into touch phases, key presses and axes.
+/// Hosts tell it every change in the order it happened; once a frame it turns them into touch
+/// phases, key presses and axes. A finger, key or button goes down or up at most once a frame: a
+/// press that ends before the next frame is down for that frame and up in the next, so a quick tap
+/// still clicks, taps or toggles once.
 /// </summary>
 public sealed class VirtualInput
 {
@@ -18,42 +21,130 @@ public sealed class VirtualInput
     private Vector2 _lastMousePosition;
     private float _scroll;
 
+    // What the host has said so far, including changes still waiting for a frame of their own.
+    private readonly HashSet<int> _fingersToldDown = new();
+    private readonly HashSet<KeyCode> _keysToldDown = new();
+    private readonly bool[] _mouseToldDown = new bool[3];
+
+    private List<Change> _pending = new();
+    private List<Change> _later = new();
+    private readonly HashSet<int> _changedThisFrame = new();
+    private readonly HashSet<int> _heldBack = new();
+
     public void PressFinger(int id, Vector2 screen)
     {
-        _fingers[id] = screen;
-        _releasedFingers.Remove(id);
-        if (!_order.Contains(id))
-            _order.Add(id);
+        if (_fingersToldDown.Add(id))
+            _pending.Add(new Change(ChangeKind.FingerDown, id, screen));
+        else
+            _pending.Add(new Change(ChangeKind.FingerMove, id, screen));
     }
 
     public void MoveFinger(int id, Vector2 screen)
     {
-        if (_fingers.ContainsKey(id))
-            _fingers[id] = screen;
+        if (_fingersToldDown.Contains(id))
+            _pending.Add(new Change(ChangeKind.FingerMove, id, screen));
     }
 
     public void ReleaseFinger(int id)
     {
-        if (_fingers.ContainsKey(id))
-            _releasedFingers.Add(id);
+        if (_fingersToldDown.Remove(id))
+            _pending.Add(new Change(ChangeKind.FingerUp, id, default));
     }
-
-    public bool IsFingerDown(int id) => _fingers.ContainsKey(id) && !_releasedFingers.Contains(id);
 
     public void SetKey(KeyCode key, bool down)
     {
-        if (down)
-            _keys.Add(key);
-        else
-            _keys.Remove(key);
+        if (down ? _keysToldDown.Add(key) : _keysToldDown.Remove(key))
+            _pending.Add(new Change(down ? ChangeKind.KeyDown : ChangeKind.KeyUp, (int)key, default));
     }
 
-    public void SetMouseButton(int button, bool down) => _mouse[button] = down;
+    public void SetMouseButton(int button, bool down)
+    {
+        if (_mouseToldDown[button] == down)
+            return;
+        _mouseToldDown[button] = down;
+        _pending.Add(new Change(down ? ChangeKind.MouseDown : ChangeKind.MouseUp, button, default));
+    }
+
     public void SetMousePosition(Vector2 screen) => _mousePosition = screen;
     public void AddScroll(float amount) => _scroll += amount;
 
     /// <summary>Writes this frame's view of the devices into the engine's input state.</summary>
     internal void WriteFrame(InputState state)
+    {
+        ApplyPending();
+        WriteTouches(state);
+        WriteKeys(state);
+        for (int b = 0; b < 3; b++)
+        {
+            state.MousePressed[b] = _mouse[b] && !_lastMouse[b];
+            state.MouseReleased[b] = !_mouse[b] && _lastMouse[b];
+            state.MouseHeld[b] = _mouse[b];
+            _lastMouse[b] = _mouse[b];
+        }
+        state.MousePosition = _mousePosition;
+        state.Axes["Horizontal"] = Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A);
+        state.Axes["Vertical"] = Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S);
+        // Mouse axes are in the platform's units: a tenth of a pixel's travel per unit of axis.
+        state.Axes["Mouse X"] = (_mousePosition.x - _lastMousePosition.x) * 0.1f;
+        state.Axes["Mouse Y"] = (_mousePosition.y - _lastMousePosition.y) * 0.1f;
+        state.Axes["Mouse ScrollWheel"] = _scroll * 0.1f;
+        _lastMousePosition = _mousePosition;
+        _scroll = 0;
+    }
+
+    /// <summary>
+    /// Makes the changes told since the last frame, in order, up to each device's second press or
+    /// release: that one and whatever follows it on the same device wait for the next frame. A
+    /// finger that went down also keeps its moves for the next frame, so it begins where it touched.
+    /// </summary>
+    private void ApplyPending()
+    {
+        _changedThisFrame.Clear();
+        _heldBack.Clear();
+        foreach (Change change in _pending)
+        {
+            int device = change.Device;
+            if (_heldBack.Contains(device) || _changedThisFrame.Contains(device))
+            {
+                _heldBack.Add(device);
+                _later.Add(change);
+                continue;
+            }
+            Apply(change);
+            if (change.Kind != ChangeKind.FingerMove)
+                _changedThisFrame.Add(device);
+        }
+        (_pending, _later) = (_later, _pending);
+        _later.Clear();
+    }
+
+    private void Apply(Change change)
+    {
+        switch (change.Kind)
+        {
+            case ChangeKind.FingerDown:
+                _fingers[change.Id] = change.At;
+                _order.Add(change.Id);
+                break;
+            case ChangeKind.FingerMove:
+                _fingers[change.Id] = change.At;
+                break;
+            case ChangeKind.FingerUp:
+                _releasedFingers.Add(change.Id);
+                break;
+            case ChangeKind.KeyDown:
+                _keys.Add((KeyCode)change.Id);
+                break;
+            case ChangeKind.KeyUp:
+                _keys.Remove((KeyCode)change.Id);
+                break;
+            case ChangeKind.MouseDown or ChangeKind.MouseUp:
+                _mouse[change.Id] = change.Kind == ChangeKind.MouseDown;
+                break;
+        }
+    }
+
+    private void WriteTouches(InputState state)
     {
         state.Touches.Clear();
         for (int i = 0; i < _order.Count; i++)
@@ -79,7 +170,10 @@ public sealed class VirtualInput
             _order.Remove(id);
         }
         _releasedFingers.Clear();
+    }
 
+    private void WriteKeys(InputState state)
+    {
         state.Pressed.Clear();
         state.Released.Clear();
         foreach (KeyCode k in _keys)
@@ -96,24 +190,29 @@ public sealed class VirtualInput
         state.Held.UnionWith(_keys);
         _lastKeys.Clear();
         _lastKeys.UnionWith(_keys);
-
-        for (int b = 0; b < 3; b++)
-        {
-            state.MousePressed[b] = _mouse[b] && !_lastMouse[b];
-            state.MouseReleased[b] = !_mouse[b] && _lastMouse[b];
-            state.MouseHeld[b] = _mouse[b];
-            _lastMouse[b] = _mouse[b];
-        }
-        state.MousePosition = _mousePosition;
-        state.Axes["Horizontal"] = Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A);
-        state.Axes["Vertical"] = Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S);
-        // Mouse axes are in the platform's units: a tenth of a pixel's travel per unit of axis.
-        state.Axes["Mouse X"] = (_mousePosition.x - _lastMousePosition.x) * 0.1f;
-        state.Axes["Mouse Y"] = (_mousePosition.y - _lastMousePosition.y) * 0.1f;
-        state.Axes["Mouse ScrollWheel"] = _scroll * 0.1f;
-        _lastMousePosition = _mousePosition;
-        _scroll = 0;
     }
 
     private float Axis(KeyCode a, KeyCode b) => _keys.Contains(a) || _keys.Contains(b) ? 1f : 0f;
+
+    private enum ChangeKind : byte
+    {
+        FingerDown,
+        FingerMove,
+        FingerUp,
+        KeyDown,
+        KeyUp,
+        MouseDown,
+        MouseUp,
+    }
+
+    private readonly record struct Change(ChangeKind Kind, int Id, Vector2 At)
+    {
+        /// <summary>Fingers, keys and mouse buttons each count as devices of their own.</summary>
+        public int Device => Kind switch
+        {
+            ChangeKind.FingerDown or ChangeKind.FingerMove or ChangeKind.FingerUp => Id,
+            ChangeKind.KeyDown or ChangeKind.KeyUp => (1 << 20) | Id,
+            _ => (2 << 20) | Id,
+        };
+    }
 }
