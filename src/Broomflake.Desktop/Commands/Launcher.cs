@@ -71,7 +71,7 @@ public static class Launcher
             return ExitCode.Failed;
         }
         if (paced)
-            Window.KeepPace(InputRecorder.FramesPerSecond);
+            window.KeepPace(InputRecorder.FramesPerSecond);
         int? seed = recording ? System.Random.Shared.Next() : script?.Seed;
         using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, Window.Picture, stderr, seed);
         if (Window.SetIcon(Path.Combine(session.Engine.Resources.Root, IconPicture)) is { } iconProblem)

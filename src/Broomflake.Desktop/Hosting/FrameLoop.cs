@@ -6,7 +6,7 @@ using Broomflake.Desktop.Simulation;
 
 namespace Broomflake.Desktop.Hosting;
 
-/// <summary>The window's loop, kept thin: read the devices, run one engine frame, draw it.</summary>
+/// <summary>The window's loop, kept thin: read the devices, run one engine frame, draw it, wait for the next.</summary>
 internal sealed class FrameLoop : IDisposable
 {
     // A longer stall (a dragged window, a debugger) is played on as this much, not as a leap.
@@ -15,6 +15,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly Window _window;
     private readonly GameSession _session;
     private readonly RaylibDevices _devices = new();
+    private readonly FramePacer _pacer = new();
     private readonly InputMapper _input;
     private readonly SceneRenderer _renderer;
     private readonly DiagnosticsOverlay _diagnostics = new();
@@ -48,7 +49,11 @@ internal sealed class FrameLoop : IDisposable
     public void RunUntilClosed()
     {
         while (!_window.CloseRequested && !_session.Engine.QuitRequested)
-            Step(_recorder is null && _script is null ? Math.Min(Window.FrameTime, LongestFrame) : InputRecorder.FrameTime);
+        {
+            _pacer.StartFrame();
+            Step(_recorder is null && _script is null ? Math.Min(_pacer.FrameTime, LongestFrame) : InputRecorder.FrameTime);
+            _pacer.WaitForNextFrame(_window.FramesPerSecond, _devices);
+        }
     }
 
     /// <summary>Runs frames of a fixed length, as fast as they draw, then saves the last picture (scaled to a size when given).</summary>
@@ -62,16 +67,19 @@ internal sealed class FrameLoop : IDisposable
     /// <summary>One frame: devices in, the engine's frame, the picture out (saved first when a path is given).</summary>
     public bool Step(float deltaTime, string? savePath = null, (int Width, int Height)? saveSize = null)
     {
-        _window.HandleShortcuts();
+        IReadOnlyList<DeviceSnapshot> devices = _devices.TakeFrame();
+        foreach (DeviceSnapshot state in devices)
+        {
+            _window.HandleShortcuts(state);
+            _diagnostics.Apply(state);
+            _frameCounter.Apply(state, _session.Engine);
+        }
         Letterbox picture = Window.Picture;
         var engine = _session.Engine;
         engine.ScreenWidth = picture.Width;
         engine.ScreenHeight = picture.Height;
         if (_followsFocus)
             engine.SetApplicationFocus(_window.HasFocus);
-        DeviceSnapshot devices = _devices.Read();
-        _diagnostics.Apply(devices);
-        _frameCounter.Apply(devices, engine);
         _input.Apply(devices, picture, deltaTime);
         _script?.BeforeFrame(++_frame, engine);
         engine.RunFrame(deltaTime);
@@ -82,6 +90,8 @@ internal sealed class FrameLoop : IDisposable
         _renderer.DrawDiagnostics(_diagnostics.Lines(engine), picture);
         bool saved = savePath is not null && Window.SavePicture(savePath, picture, saveSize);
         Window.EndFrame();
+        // Drawing the frame polled the window system's events once.
+        _devices.Sample();
         return saved;
     }
 

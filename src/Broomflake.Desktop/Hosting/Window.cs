@@ -1,4 +1,6 @@
+using Broomflake.Desktop.Input;
 using Raylib_cs;
+using KeyCode = Broomflake.Engine.KeyCode;
 using NVector2 = System.Numerics.Vector2;
 
 namespace Broomflake.Desktop.Hosting;
@@ -15,7 +17,10 @@ internal sealed class Window : IDisposable
     public const int MinHeight = 180;
     public const string Title = "Broomflake";
 
+    public const KeyCode FullScreenKey = KeyCode.F11;
+
     private bool _everFocused;
+    private bool _fullScreenKeyHeld;
     private volatile bool _closeAsked;
     private WindowPlacement? _windowed;
 
@@ -48,17 +53,21 @@ internal sealed class Window : IDisposable
         // The mouse is read in window units and scaled to pixels here, whatever Raylib assumed at start.
         Raylib.SetMouseScale(1, 1);
         Raylib.SetMouseOffset(0, 0);
+        var window = new Window();
         if (vsync)
         {
             // Where the driver ignores vertical sync the loop still keeps to the display's rate.
             int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+            window.FramesPerSecond = rate > 0 ? rate : 60;
         }
-        return new Window();
+        return window;
     }
 
+    /// <summary>The frames a second the window's loop keeps to; 0 for as fast as they draw.</summary>
+    public int FramesPerSecond { get; private set; }
+
     /// <summary>Draws no more than this many frames a second, whatever the display's rate.</summary>
-    public static void KeepPace(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
+    public void KeepPace(int framesPerSecond) => FramesPerSecond = framesPerSecond;
 
     /// <summary>Framebuffer pixels per window unit: the display's scale on macOS, whose windows are measured in points; one elsewhere.</summary>
     public static NVector2 PixelsPerUnit => OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : NVector2.One;
@@ -83,9 +92,6 @@ internal sealed class Window : IDisposable
     }
 
     public static Letterbox Picture => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-
-    /// <summary>Seconds the last frame took.</summary>
-    public static float FrameTime => Raylib.GetFrameTime();
 
     private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -130,10 +136,12 @@ internal sealed class Window : IDisposable
     }
 
     /// <summary>The window's own keys, handled before the game sees input.</summary>
-    public void HandleShortcuts()
+    public void HandleShortcuts(DeviceSnapshot devices)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        bool held = devices.IsHeld(FullScreenKey);
+        if (held && !_fullScreenKeyHeld)
             ToggleFullScreen();
+        _fullScreenKeyHeld = held;
     }
 
     private void ToggleFullScreen()

@@ -20,6 +20,31 @@ public sealed class DeviceSnapshot
 
     public bool IsHeld(KeyCode key) => Keys.Contains(key);
 
+    /// <summary>Whether the same buttons, keys and touch points are down in both, wherever the pointers are.</summary>
+    public bool HoldsTheSameAs(DeviceSnapshot other)
+    {
+        if (!MouseButtons.AsSpan().SequenceEqual(other.MouseButtons) || !Keys.SetEquals(other.Keys) || Touches.Count != other.Touches.Count)
+            return false;
+        for (int i = 0; i < Touches.Count; i++)
+        {
+            if (Touches[i].PointerId != other.Touches[i].PointerId)
+                return false;
+        }
+        return true;
+    }
+
+    public void CopyFrom(DeviceSnapshot other)
+    {
+        MouseX = other.MouseX;
+        MouseY = other.MouseY;
+        other.MouseButtons.CopyTo(MouseButtons, 0);
+        Wheel = other.Wheel;
+        Touches.Clear();
+        Touches.AddRange(other.Touches);
+        Keys.Clear();
+        Keys.UnionWith(other.Keys);
+    }
+
     public void Clear()
     {
         Array.Clear(MouseButtons);

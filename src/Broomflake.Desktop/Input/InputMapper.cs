@@ -19,6 +19,13 @@ public sealed class InputMapper
         _drag = new DragKeyFinger(devices, locator);
     }
 
+    /// <summary>The states the devices went through since the last frame, in order; the frame's time moves the last.</summary>
+    public void Apply(IReadOnlyList<DeviceSnapshot> states, Letterbox box, float deltaTime)
+    {
+        for (int i = 0; i < states.Count; i++)
+            Apply(states[i], box, i == states.Count - 1 ? deltaTime : 0);
+    }
+
     public void Apply(DeviceSnapshot snap, Letterbox box, float deltaTime)
     {
         foreach (var (key, _) in KeyMap.Keys)

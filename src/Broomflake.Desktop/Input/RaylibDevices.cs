@@ -1,32 +1,73 @@
+using Broomflake.Engine;
 using Raylib_cs;
 
 namespace Broomflake.Desktop.Input;
 
-/// <summary>Reads the window's devices into a snapshot, once a frame.</summary>
+/// <summary>
+/// Reads the window's devices after each poll of the window system's events, and gives each frame
+/// the states they went through since the last one.
+/// </summary>
 internal sealed class RaylibDevices
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
-    private readonly DeviceSnapshot _snapshot = new();
+    private static readonly Dictionary<KeyboardKey, KeyCode> KeyOfSource = KeyMap.Keys
+        .SelectMany(k => k.Sources.Select(source => (source, k.Key)))
+        .ToDictionary(p => p.source, p => p.Key);
 
-    public DeviceSnapshot Read()
+    private readonly DeviceSnapshot _reading = new();
+    private readonly List<KeyCode> _pressed = new();
+    private readonly DeviceSamples _samples = new();
+    private System.Numerics.Vector2 _lastDrag;
+
+    /// <summary>Reads what the latest poll left; call it once after every poll (drawing a frame polls once).</summary>
+    public void Sample()
     {
-        _snapshot.Clear();
+        Read(_reading);
+        _pressed.Clear();
+        // Raylib queues every key press of the poll, even one already let go.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (KeyOfSource.TryGetValue((KeyboardKey)key, out KeyCode code))
+                _pressed.Add(code);
+        }
+        // A press of the mouse starts a fresh drag, so Raylib's drag vector goes back to nothing;
+        // with the button up again by the reading, it was a click quicker than one reading. (The
+        // pointer resting in the window's very corner has no drag vector either.)
+        System.Numerics.Vector2 drag = Raylib.GetGestureDragVector();
+        bool clicked = drag == System.Numerics.Vector2.Zero && _lastDrag != System.Numerics.Vector2.Zero && (_reading.MouseX != 0 || _reading.MouseY != 0);
+        _lastDrag = drag;
+        _samples.Add(_reading, _pressed, clicked);
+    }
+
+    /// <summary>Polls the window system's events between frames, then reads them.</summary>
+    public void PollAndSample()
+    {
+        Raylib.PollInputEvents();
+        Sample();
+    }
+
+    /// <summary>The states the devices went through since the last frame, oldest first.</summary>
+    public IReadOnlyList<DeviceSnapshot> TakeFrame() => _samples.TakeFrame();
+
+    private static void Read(DeviceSnapshot snapshot)
+    {
+        snapshot.Clear();
         // Mouse positions are in window units; the picture is laid out in framebuffer pixels.
         System.Numerics.Vector2 scale = Hosting.Window.PixelsPerUnit;
         float sx = scale.X, sy = scale.Y;
         System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
-        _snapshot.MouseX = mouse.X * sx;
-        _snapshot.MouseY = mouse.Y * sy;
+        snapshot.MouseX = mouse.X * sx;
+        snapshot.MouseY = mouse.Y * sy;
         for (int b = 0; b < Buttons.Length; b++)
-            _snapshot.MouseButtons[b] = Raylib.IsMouseButtonDown(Buttons[b]);
-        _snapshot.Wheel = Raylib.GetMouseWheelMove();
+            snapshot.MouseButtons[b] = Raylib.IsMouseButtonDown(Buttons[b]);
+        snapshot.Wheel = Raylib.GetMouseWheelMove();
         // The first touch point is the one Raylib already reports as the mouse.
         int points = Raylib.GetTouchPointCount();
         for (int i = 1; i < points; i++)
         {
             System.Numerics.Vector2 p = Raylib.GetTouchPosition(i);
-            _snapshot.Touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), p.X * sx, p.Y * sy));
+            snapshot.Touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), p.X * sx, p.Y * sy));
         }
         foreach (var (key, sources) in KeyMap.Keys)
         {
@@ -34,13 +75,12 @@ internal sealed class RaylibDevices
             {
                 if (Raylib.IsKeyDown(source))
                 {
-                    _snapshot.Keys.Add(key);
+                    snapshot.Keys.Add(key);
                     break;
                 }
             }
         }
         if (RaylibGamepad.Read() is GamepadState pad)
-            GamepadKeys.AddHeld(pad, _snapshot.Keys);
-        return _snapshot;
+            GamepadKeys.AddHeld(pad, snapshot.Keys);
     }
 }

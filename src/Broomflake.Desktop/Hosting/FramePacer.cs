@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Broomflake.Desktop.Input;
+
+namespace Broomflake.Desktop.Hosting;
+
+/// <summary>
+/// Keeps the window to its frames a second. It waits between frames itself and reads the devices
+/// about once a millisecond meanwhile, so a press and a release that both come between two frames
+/// are read as two changes rather than lost in one reading.
+/// </summary>
+internal sealed class FramePacer
+{
+    // A sleep of a millisecond may take a little longer: the last stretch is waited out awake.
+    private const double SleepAbove = 0.0012;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _frameStart;
+
+    /// <summary>Seconds between the starts of the last two frames.</summary>
+    public float FrameTime { get; private set; }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    public void StartFrame()
+    {
+        double now = Now;
+        FrameTime = (float)(now - _frameStart);
+        _frameStart = now;
+    }
+
+    /// <summary>Returns when the next frame is due (at once without a pace), having read the devices while it waited.</summary>
+    public void WaitForNextFrame(int framesPerSecond, RaylibDevices devices)
+    {
+        if (framesPerSecond <= 0)
+            return;
+        double due = _frameStart + 1.0 / framesPerSecond;
+        while (due - Now > SleepAbove)
+        {
+            Thread.Sleep(1);
+            devices.PollAndSample();
+        }
+        while (Now < due)
+            Thread.SpinWait(50);
+    }
+}
