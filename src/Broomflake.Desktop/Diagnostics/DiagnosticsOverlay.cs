@@ -6,7 +6,8 @@ namespace Broomflake.Desktop.Diagnostics;
 
 /// <summary>
 /// F2 shows and hides the window's diagnostics: the play screen's debug text (the last element a
-/// finger hit) and the latest lines of the game's log. A player never sees them unasked.
+/// finger hit) and the latest lines of the game's log, a line repeated in a row once with its count.
+/// A player never sees them unasked.
 /// </summary>
 internal sealed class DiagnosticsOverlay
 {
@@ -35,18 +36,20 @@ internal sealed class DiagnosticsOverlay
         if (!Visible)
             return [];
         var lines = new List<string>(LogLines + 1) { DebugTextLabel + DebugText() };
-        foreach (string line in engine.Log.Latest(LogLines))
-            lines.Add(Shorten(line));
+        foreach (LogEntry entry in engine.Log.LatestEntries(LogLines))
+            lines.Add(Shorten(entry));
         return lines;
     }
 
     private static string DebugText() =>
         GamePlay.Instance is GamePlay play && Engine.Object.IsAlive(play) ? play.debugText?.text ?? "" : "";
 
-    private static string Shorten(string line)
+    private static string Shorten(LogEntry entry)
     {
+        string line = entry.Line;
         int end = line.IndexOfAny(['\r', '\n']);
         string first = end < 0 ? line : line[..end];
-        return first.Length <= LongestLine ? first : first[..(LongestLine - 1)] + "…";
+        string shown = first.Length <= LongestLine ? first : first[..(LongestLine - 1)] + "…";
+        return (entry with { Line = shown }).ToString();
     }
 }

@@ -110,6 +110,7 @@ public sealed class EngineRuntime
         Bind();
         World.SendApplicationQuit();
         Prefs.SaveChanges();
+        Log.Flush();
     }
 
     /// <summary>Opens a scene now: the old scene's objects go, the new one's builder lays out its objects.</summary>

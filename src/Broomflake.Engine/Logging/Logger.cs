@@ -1,8 +1,10 @@
 namespace Broomflake.Engine;
 
 /// <summary>
-/// The one log of a host. Keeps every line for readers (tests) and passes it to a sink. Any thread may
-/// write: lines reach the list and the sink whole and in one order.
+/// The one log of a host. Keeps every line for readers (tests) and passes it to a sink. A line that
+/// repeats the one before it is counted instead: readers of the entries see it once with its count,
+/// and the sink hears it once when it first comes and once more with the count when the run of
+/// repeats ends. Any thread may write: lines reach the list and the sink whole and in one order.
 /// </summary>
 public sealed class Logger
 {
@@ -10,6 +12,8 @@ public sealed class Logger
     public const string WarningPrefix = "Warning: ";
 
     private readonly List<string> _lines = new();
+    private readonly List<LogEntry> _entries = new();
+    private int _countTold;
     private readonly object _gate = new();
     private Action<string>? _sink;
     private Action<string>? _errorWatch;
@@ -42,15 +46,25 @@ public sealed class Logger
     public void Warning(string line) => Write(WarningPrefix + line);
     public void Error(string line) => Write(ErrorPrefix + line);
 
-    /// <summary>The most recent lines, oldest first, at most count of them.</summary>
-    public IReadOnlyList<string> Latest(int count)
+    /// <summary>The most recent entries, oldest first, at most count of them: a line repeated in a row is one entry.</summary>
+    public IReadOnlyList<LogEntry> LatestEntries(int count)
     {
         lock (_gate)
         {
-            int take = Math.Clamp(count, 0, _lines.Count);
-            return _lines.GetRange(_lines.Count - take, take);
+            int take = Math.Clamp(count, 0, _entries.Count);
+            return _entries.GetRange(_entries.Count - take, take);
         }
     }
+
+    /// <summary>Tells the sink how often the last line came, when it came more than once and that is not told yet.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+            TellRepeats();
+    }
+
+    /// <summary>A line with how many times in a row it came.</summary>
+    public static string Repeated(string line, int count) => $"{line} (×{count} in a row)";
 
     public bool Contains(string fragment)
     {
@@ -74,7 +88,25 @@ public sealed class Logger
                 _lines.RemoveRange(0, _lines.Count - cap);
             if (line.StartsWith(ErrorPrefix, StringComparison.Ordinal))
                 _errorWatch?.Invoke(line);
+            if (_entries.Count > 0 && _entries[^1].Line == line)
+            {
+                _entries[^1] = _entries[^1] with { Count = _entries[^1].Count + 1 };
+                return;
+            }
+            TellRepeats();
+            _entries.Add(new LogEntry(line, 1));
+            _countTold = 1;
+            if (_capacity is int kept && _entries.Count > kept)
+                _entries.RemoveRange(0, _entries.Count - kept);
             _sink?.Invoke(line);
         }
+    }
+
+    private void TellRepeats()
+    {
+        if (_entries.Count == 0 || _entries[^1].Count == _countTold)
+            return;
+        _countTold = _entries[^1].Count;
+        _sink?.Invoke(_entries[^1].ToString());
     }
 }

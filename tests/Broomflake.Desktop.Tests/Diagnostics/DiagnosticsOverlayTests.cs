@@ -26,8 +26,8 @@ public sealed class DiagnosticsOverlayTests
         play.Step(frames: 3, overlay.Apply);
         IReadOnlyList<string> shown = overlay.Lines(play.Host.Engine);
         Assert.Equal(DiagnosticsOverlay.DebugTextLabel + "hit ! : ButtonYellow", shown[0]);
-        Assert.Contains("a line of the log", shown);
-        Assert.Equal(play.Host.Log.Lines[^1], shown[^1]);
+        // The held button's line of every frame shows once, with its count.
+        Assert.Equal(["a line of the log", Logger.Repeated("hit ! : ButtonYellow", 3)], shown.Skip(shown.Count - 2));
         Assert.InRange(shown.Count, 2, DiagnosticsOverlay.LogLines + 1);
 
         play.Devices.Keys.Remove(KeyCode.F2);
