@@ -34,6 +34,12 @@ public interface INodeStore : IDisposable
     /// </summary>
     Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default);
 
+    /// <summary>
+    /// The same, made only when the conditions hold inside the write's own transaction: otherwise nothing is
+    /// written and <see cref="AlreadyStoredException"/> or <see cref="QuotaExceededException"/> tells why.
+    /// </summary>
+    Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, WriteConditions conditions, CancellationToken cancel = default);
+
     /// <summary>Every leaf at or below the path, in path order.</summary>
     Task<IReadOnlyList<NodeLeaf>> ListAsync(NodePath under, CancellationToken cancel = default);
 
@@ -46,6 +52,9 @@ public interface INodeStore : IDisposable
     /// kept (the new one on a tie). Returns what is stored afterwards.
     /// </summary>
     Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, CancellationToken cancel = default);
+
+    /// <summary>The same, refused with <see cref="QuotaExceededException"/> when it would take the owner past the quota.</summary>
+    Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, StorageQuota? quota, CancellationToken cancel = default);
 }
 
 /// <summary>What a conditional write did: written, or refused with the value stored at the path now.</summary>

@@ -1,14 +1,16 @@
 using Broomflake.Cloud.Rules;
 using Broomflake.Cloud.Store;
+using Broomflake.Server.Hosting;
 
 namespace Broomflake.Server.Api;
 
 /// <summary>
-/// What the API answers when a call cannot be done: 400 for a bad path, key or value, 403 for a path
-/// the rules refuse, 413 for a body over the limit, 503 (at once, with a hint to retry) when the
-/// database cannot be reached.
+/// What the API answers when a call cannot be done: 400 for a bad path, key, value or text, 403 for a
+/// path the rules refuse (a create where something is stored among them), 413 for a body over the limit,
+/// 507 past the player's storage allowance, 503 (at once, with a hint to retry) when the database cannot
+/// be reached.
 /// </summary>
-public sealed class ApiErrors(ILogger<ApiErrors> log) : IEndpointFilter
+public sealed class ApiErrors(ILogger<ApiErrors> log, ServerMetrics metrics) : IEndpointFilter
 {
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
@@ -20,12 +22,21 @@ public sealed class ApiErrors(ILogger<ApiErrors> log) : IEndpointFilter
         {
             return Results.Problem(e.Message, statusCode: StatusCodes.Status403Forbidden);
         }
+        catch (AlreadyStoredException e)
+        {
+            return Results.Problem(e.Message, statusCode: StatusCodes.Status403Forbidden);
+        }
+        catch (QuotaExceededException e)
+        {
+            return Results.Problem(e.Message, statusCode: StatusCodes.Status507InsufficientStorage);
+        }
         catch (BodyTooLargeException e)
         {
             return Results.Problem(e.Message, statusCode: StatusCodes.Status413PayloadTooLarge);
         }
         catch (CloudStoreException e)
         {
+            metrics.DatabaseError();
             log.LogWarning("{Method} {Path} failed: {Reason}", context.HttpContext.Request.Method, context.HttpContext.Request.Path, e.Message);
             context.HttpContext.Response.Headers.RetryAfter = "1";
             return Results.Problem("The database cannot be reached just now; try again shortly.", statusCode: StatusCodes.Status503ServiceUnavailable);

@@ -44,8 +44,8 @@ public static class DbEndpoints
             ValueLimits.Check(path, value, settings);
             update[path] = value?.DeepClone();
         }
-        await rules.CheckWriteAsync(CallerId.Of(context.User), update, store, context.RequestAborted);
-        await store.UpdateAsync(update, context.RequestAborted);
+        var conditions = rules.CheckWrite(CallerId.Of(context.User), update, settings.MaxStoredBytesPerPlayer);
+        await store.UpdateAsync(update, conditions, context.RequestAborted);
         return Results.NoContent();
     }
 
@@ -60,8 +60,8 @@ public static class DbEndpoints
         {
             ValueLimits.Check(child, value, settings);
             var update = new Dictionary<NodePath, JsonNode?> { [child] = value };
-            await rules.CheckWriteAsync(CallerId.Of(context.User), update, store, context.RequestAborted);
-            await store.UpdateAsync(update, context.RequestAborted);
+            var conditions = rules.CheckWrite(CallerId.Of(context.User), update, settings.MaxStoredBytesPerPlayer);
+            await store.UpdateAsync(update, conditions, context.RequestAborted);
         }
         return Results.Json(new { key = child.Key });
     }

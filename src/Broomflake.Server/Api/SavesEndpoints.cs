@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Broomflake.Cloud.Store;
 using Broomflake.Server.Hosting;
+using Broomflake.Server.Rules;
 
 namespace Broomflake.Server.Api;
 
@@ -34,7 +35,7 @@ public static partial class SavesEndpoints
         return Results.Ok(AnswerOf(game));
     }
 
-    static async Task<IResult> Write(string name, HttpContext context, INodeStore store, ServerSettings settings)
+    static async Task<IResult> Write(string name, HttpContext context, INodeStore store, RuleSet rules, ServerSettings settings)
     {
         var json = await RequestBody.ReadJsonAsync(context.Request, settings.MaxBodyBytes, settings.MaxDepth, context.RequestAborted)
             ?? throw new ArgumentException("The body must be a saved game.");
@@ -44,7 +45,7 @@ public static partial class SavesEndpoints
             throw new ArgumentException("playedTimeMs may not be negative.");
         var write = new SavedGameWrite(CallerId.Of(context.User), CheckName(name), BaseRevision(context.Request),
             Convert.FromBase64String(body.Data ?? ""), body.Description ?? "", TimeSpan.FromMilliseconds(body.PlayedTimeMs));
-        var stored = await store.CommitSavedGameAsync(write, context.RequestAborted);
+        var stored = await store.CommitSavedGameAsync(write, rules.QuotaOf(write.Owner, settings.MaxStoredBytesPerPlayer), context.RequestAborted);
         context.Response.Headers.ETag = ETagOf(stored.Revision);
         return SavedGameConflicts.Kept(stored, write) ? Results.Ok(AnswerOf(stored)) : Results.Conflict(AnswerOf(stored));
     }
@@ -67,7 +68,8 @@ public static partial class SavesEndpoints
     static SavedGameAnswer AnswerOf(StoredSavedGame game) =>
         new(game.Name, Convert.ToBase64String(game.Data), game.Description, (long)game.PlayedTime.TotalMilliseconds, game.Modified, game.Revision);
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,100}$")]
+    // \z, not $: "$" would also match before a final line feed.
+    [GeneratedRegex("^[A-Za-z0-9_-]{1,100}\\z")]
     private static partial Regex NamePattern();
 
     [GeneratedRegex("^\\s*(?:W/)?\"(\\d{1,18})\"\\s*$")]

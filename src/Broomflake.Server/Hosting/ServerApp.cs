@@ -1,6 +1,7 @@
 using Broomflake.Cloud.Store;
 using Broomflake.Server.Accounts;
 using Broomflake.Server.Api;
+using Broomflake.Server.Pages.Account;
 using Broomflake.Server.RateLimits;
 using Broomflake.Server.Rules;
 using Broomflake.Server.Store;
@@ -18,6 +19,7 @@ using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.Options;
 using Microsoft.IdentityModel.Tokens;
 using OpenIddict.Server;
+using OpenTelemetry.Metrics;
 
 namespace Broomflake.Server.Hosting;
 
@@ -26,6 +28,7 @@ public static class ServerApp
 {
     public const string DatabaseScheme = "DatabaseToken";
     const string DatabasePolicy = "database";
+    const string ReadyTag = "ready";
 
     /// <summary>The server; for an operator command, logs go to standard error so standard output holds only the answer.</summary>
     public static WebApplication Build(string[] args, bool forOperator = false)
@@ -40,6 +43,8 @@ public static class ServerApp
                 ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
                 ["Logging:LogLevel:Microsoft.AspNetCore.HttpLogging"] = "Information",
                 ["Logging:LogLevel:Microsoft.EntityFrameworkCore"] = "Warning",
+                // A start that fails is told in one line by the command line; the host would add a stack trace.
+                ["Logging:LogLevel:Microsoft.Extensions.Hosting.Internal.Host"] = "Critical",
             },
         });
         // The authorisation server logs whole requests below this; they would carry codes and tokens.
@@ -49,6 +54,8 @@ public static class ServerApp
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.Logging.AddConsole(options => options.LogToStandardErrorThreshold = LogLevel.Trace);
         }
+        if (builder.Configuration["metrics"] is { Length: > 0 } metrics)
+            builder.WebHost.UseUrls([.. (builder.Configuration["urls"] ?? "http://localhost:5000").Split(';'), metrics]);
         AddServices(builder.Services);
         var app = builder.Build();
         UsePipeline(app);
@@ -61,6 +68,7 @@ public static class ServerApp
         services.AddSingleton(sp => ServerKeys.Load(sp.GetRequiredService<ServerSettings>()));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<DatabaseTokens>();
+        services.AddSingleton<ServerMetrics>();
         services.AddSingleton(sp => ServerNodeStore.Open(sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ILogger<ServerStartup>>()));
         services.AddSingleton(sp => RuleSet.Load(sp.GetRequiredService<ServerSettings>().RulesFile));
         services.AddSingleton<ServerStartup>();
@@ -81,13 +89,20 @@ public static class ServerApp
                 options.Password.RequireLowercase = false;
                 options.Password.RequireUppercase = false;
                 options.Password.RequireNonAlphanumeric = false;
-                options.Lockout.AllowedForNewUsers = true;
-                options.Lockout.MaxFailedAccessAttempts = 5;
-                options.Lockout.DefaultLockoutTimeSpan = TimeSpan.FromMinutes(5);
+                // Tries on the password form are limited by PasswordSignIn; a lockout of the account would end its sessions too.
+                options.Lockout.AllowedForNewUsers = false;
                 options.User.RequireUniqueEmail = false;
+                options.User.AllowedUserNameCharacters = UserNameRules.AllowedCharacters;
             })
             .AddEntityFrameworkStores<AccountsDbContext>()
-            .AddDefaultTokenProviders();
+            .AddDefaultTokenProviders()
+            .AddUserValidator<UserNameRules>();
+        // A cookie made before a new password or a sign-out everywhere stops at its next request.
+        services.Configure<SecurityStampValidatorOptions>(options => options.ValidationInterval = TimeSpan.Zero);
+        services.AddScoped<AccountChanges>();
+        services.AddScoped<PasswordSignIn>();
+        services.AddSingleton<StandInPassword>();
+        AccountFormLimit.Add(services);
         services.ConfigureApplicationCookie(options =>
         {
             options.LoginPath = "/account/signin";
@@ -108,9 +123,12 @@ public static class ServerApp
             .AddServer(options =>
             {
                 options.SetAuthorizationEndpointUris(AuthorizationEndpoints.AuthorizePath.TrimStart('/'))
-                    .SetTokenEndpointUris(AuthorizationEndpoints.TokenPath.TrimStart('/'));
+                    .SetTokenEndpointUris(AuthorizationEndpoints.TokenPath.TrimStart('/'))
+                    .SetRevocationEndpointUris(AuthorizationEndpoints.RevocationPath.TrimStart('/'));
                 options.AllowAuthorizationCodeFlow().AllowRefreshTokenFlow();
                 options.RequireProofKeyForCodeExchange();
+                // "plain" sends the verifier itself: S256 only.
+                options.Configure(server => server.CodeChallengeMethods.Remove(OpenIddict.Abstractions.OpenIddictConstants.CodeChallengeMethods.Plain));
                 options.RegisterScopes("openid", "email", "profile", "offline_access");
                 options.SetIdentityTokenLifetime(TimeSpan.FromMinutes(20));
                 options.SetRefreshTokenLifetime(TimeSpan.FromDays(30));
@@ -130,7 +148,19 @@ public static class ServerApp
 
         services.AddAuthentication().AddJwtBearer(DatabaseScheme, options => options.MapInboundClaims = false);
         services.AddOptions<JwtBearerOptions>(DatabaseScheme).Configure<ServerSettings, ServerKeys>((options, settings, keys) =>
-            options.TokenValidationParameters = DatabaseTokens.ValidationFor(settings, keys));
+        {
+            options.TokenValidationParameters = DatabaseTokens.ValidationFor(settings, keys);
+            // A well-signed token that names no player opens nothing.
+            options.Events = new JwtBearerEvents
+            {
+                OnTokenValidated = context =>
+                {
+                    if (string.IsNullOrEmpty(context.Principal?.FindFirst("sub")?.Value))
+                        context.Fail("The token names no player.");
+                    return Task.CompletedTask;
+                },
+            };
+        });
         services.AddAuthorization(options => options.AddPolicy(DatabasePolicy, policy =>
             policy.AddAuthenticationSchemes(DatabaseScheme).RequireAuthenticatedUser()));
         // Behind a load balancer the instances on one PostgreSQL share each player's allowance through it.
@@ -150,6 +180,11 @@ public static class ServerApp
         });
         services.AddRazorPages();
         services.AddOpenApi();
+        services.AddHealthChecks().AddCheck<DatabaseReadiness>("database", tags: [ReadyTag]);
+        services.AddOpenTelemetry().WithMetrics(metrics => metrics
+            .AddAspNetCoreInstrumentation()
+            .AddMeter(ServerMetrics.MeterName)
+            .AddPrometheusExporter());
     }
 
     static DatabaseLocation DatabaseOf(IServiceProvider services) => services.GetRequiredService<ServerSettings>().Database;
@@ -159,12 +194,18 @@ public static class ServerApp
         // Behind a proxy that ends TLS (on this machine: only loopback proxies are believed), its scheme
         // and host are the ones the game and the browser see.
         if (app.Services.GetRequiredService<ServerSettings>().AllowPlainHttp)
-            app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedProto | ForwardedHeaders.XForwardedHost });
+            app.UseForwardedHeaders(new ForwardedHeadersOptions
+            {
+                ForwardedHeaders = ForwardedHeaders.XForwardedProto | ForwardedHeaders.XForwardedHost | ForwardedHeaders.XForwardedFor,
+            });
+        MetricsPage.Use(app);
         app.UseHttpLogging();
+        app.UseMiddleware<DatabaseUnavailable>();
         app.UseMiddleware<TransportSecurity>();
         app.UseStatusCodePages();
         app.UseAuthentication();
         app.UseAuthorization();
+        app.UseRateLimiter();
         app.MapRazorPages();
         AuthorizationEndpoints.Map(app);
         SessionEndpoint.Map(app);
@@ -174,5 +215,6 @@ public static class ServerApp
         SavesEndpoints.Map(v1);
         app.MapOpenApi("/v1/openapi.json");
         app.MapGet("/healthz", () => Results.Text("ok")).ExcludeFromDescription();
+        app.MapHealthChecks("/healthz/ready", new Microsoft.AspNetCore.Diagnostics.HealthChecks.HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadyTag) });
     }
 }

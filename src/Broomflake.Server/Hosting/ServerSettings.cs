@@ -19,8 +19,13 @@ public sealed class ServerSettings
     public int MaxValueBytes { get; init; } = 16 * 1024;
     public int MaxDepth { get; init; } = 32;
     public int RequestsPerMinute { get; init; } = 600;
+    public int AccountFormsPerMinute { get; init; } = 10;
+    public long MaxStoredBytesPerPlayer { get; init; } = 1024 * 1024;
     public string? RulesFile { get; init; }
     public bool AllowPlainHttp { get; init; }
+
+    /// <summary>Where the Prometheus page is served (<c>--metrics http://127.0.0.1:9464</c>); null: nowhere.</summary>
+    public Uri? MetricsAddress { get; init; }
 
     /// <summary>The sign-in's public address (behind a proxy); null: the address each request came to.</summary>
     public Uri? PublicAddress { get; init; }
@@ -40,9 +45,12 @@ public sealed class ServerSettings
             MaxValueBytes = config.GetValue("Limits:MaxValueBytes", 16 * 1024),
             MaxDepth = config.GetValue("Limits:MaxDepth", 32),
             RequestsPerMinute = config.GetValue("Limits:RequestsPerMinute", 600),
+            AccountFormsPerMinute = config.GetValue("Limits:AccountFormsPerMinute", 10),
+            MaxStoredBytesPerPlayer = config.GetValue("Limits:MaxStoredBytesPerPlayer", 1024L * 1024),
             RulesFile = NullIfEmpty(config["rules"]),
             AllowPlainHttp = config.GetValue("AllowPlainHttp", false),
             PublicAddress = NullIfEmpty(config["PublicAddress"]) is string address ? PublicAddressOf(address) : null,
+            MetricsAddress = NullIfEmpty(config["metrics"]) is string metrics ? MetricsAddressOf(metrics) : null,
         };
     }
 
@@ -50,6 +58,11 @@ public sealed class ServerSettings
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
             ? new Uri(uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/")
             : throw new ArgumentException("PublicAddress must be an http or https address.");
+
+    static Uri MetricsAddressOf(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme == "http" && uri.Port > 0 && uri.AbsolutePath == "/"
+            ? uri
+            : throw new ArgumentException("--metrics takes an http address with a port, such as http://127.0.0.1:9464.");
 
     static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
 

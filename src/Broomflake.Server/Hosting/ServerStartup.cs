@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Broomflake.Cloud.Store;
 using Broomflake.Server.Accounts;
 using Broomflake.Server.Rules;
@@ -18,8 +19,23 @@ public sealed class ServerStartup(IServiceProvider services, ServerSettings sett
 
     public async Task PrepareAsync(CancellationToken cancel)
     {
-        OwnerOnlyFiles.EnsureFolder(settings.DataFolder);
-        _ = services.GetRequiredService<ServerKeys>();
+        try
+        {
+            OwnerOnlyFiles.EnsureFolder(settings.DataFolder);
+            _ = services.GetRequiredService<ServerKeys>();
+            // Opened before the accounts, so a damaged file is told as such rather than as a failed query.
+            _ = services.GetRequiredService<INodeStore>();
+            await PrepareDatabaseAsync(cancel);
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or TimeoutException)
+        {
+            throw new InvalidOperationException($"{settings.Database} or the data folder {settings.DataFolder} cannot be used: {e.Message}", e);
+        }
+        log.LogInformation("Data in {Database}, keys in {Folder}", settings.Database, settings.DataFolder);
+    }
+
+    async Task PrepareDatabaseAsync(CancellationToken cancel)
+    {
         using var scope = services.CreateScope();
         var db = scope.ServiceProvider.GetRequiredService<AccountsDbContext>();
         await db.Database.OpenConnectionAsync(cancel);
@@ -40,7 +56,6 @@ public sealed class ServerStartup(IServiceProvider services, ServerSettings sett
                 await db.Database.ExecuteSqlRawAsync($"SELECT pg_advisory_unlock({SchemaLockId})", CancellationToken.None);
             await db.Database.CloseConnectionAsync();
         }
-        log.LogInformation("Data in {Database}, keys in {Folder}", settings.Database, settings.DataFolder);
     }
 
     public Task StartingAsync(CancellationToken cancellationToken) => PrepareAsync(cancellationToken);

@@ -1,12 +1,16 @@
 using System.Net.Mail;
 using System.Text.Json;
+using Broomflake.Server.Accounts;
 using Broomflake.Server.Hosting;
 using Broomflake.Server.SignIn;
 using Microsoft.AspNetCore.Identity;
 
 namespace Broomflake.Server.Operators;
 
-/// <summary><c>user add NAME [--email ADDRESS]</c> and <c>token NAME</c>: account work for operators and scripts, without starting the web server.</summary>
+/// <summary>
+/// <c>user add NAME [--email ADDRESS]</c>, <c>user password NAME</c>, <c>user remove NAME</c> and <c>token NAME</c>:
+/// account work for operators and scripts, without starting the web server.
+/// </summary>
 public static class OperatorCommands
 {
     /// <returns>0 when made, 1 when the accounts refuse it (a name taken, a weak password), 2 for bad input.</returns>
@@ -40,6 +44,42 @@ public static class OperatorCommands
     // One address and nothing else: no display name, no angle brackets, no second address.
     static bool IsPlainAddress(string text) =>
         MailAddress.TryCreate(text, out var parsed) && parsed.Address == text && string.IsNullOrEmpty(parsed.DisplayName);
+
+    /// <summary>Sets a new password from standard input and ends every session of the account.</summary>
+    public static async Task<int> SetPasswordAsync(IServiceProvider services, string name, TextReader input, TextWriter errors)
+    {
+        var password = input.ReadLine();
+        if (string.IsNullOrEmpty(password))
+        {
+            await errors.WriteLineAsync("user password: give the new password on standard input");
+            return 2;
+        }
+        return await ChangeAsync(services, "user password", name, errors, (changes, user) => changes.SetPasswordAsync(user, password));
+    }
+
+    /// <summary>Removes the account and revokes its tokens; its stored progress stays.</summary>
+    public static Task<int> RemoveUserAsync(IServiceProvider services, string name, TextWriter errors) =>
+        ChangeAsync(services, "user remove", name, errors, (changes, user) => changes.RemoveAsync(user));
+
+    static async Task<int> ChangeAsync(IServiceProvider services, string command, string name, TextWriter errors,
+        Func<AccountChanges, IdentityUser, Task<IdentityResult>> change)
+    {
+        await services.GetRequiredService<ServerStartup>().PrepareAsync(CancellationToken.None);
+        using var scope = services.CreateScope();
+        var user = await scope.ServiceProvider.GetRequiredService<UserManager<IdentityUser>>().FindByNameAsync(name);
+        if (user is null)
+        {
+            await errors.WriteLineAsync($"{command}: no account named {name}");
+            return 1;
+        }
+        var result = await change(scope.ServiceProvider.GetRequiredService<AccountChanges>(), user);
+        if (!result.Succeeded)
+        {
+            await errors.WriteLineAsync($"{command}: " + string.Join(" ", result.Errors.Select(e => e.Description)));
+            return 1;
+        }
+        return 0;
+    }
 
     public static async Task<int> TokenAsync(IServiceProvider services, string name, TextWriter output, TextWriter errors)
     {

@@ -4,7 +4,7 @@ using Npgsql;
 namespace Broomflake.Server.RateLimits;
 
 /// <summary>
-/// The counts of every instance on one PostgreSQL, in one row per player that a single upsert moves on,
+/// The counts of every instance on one PostgreSQL, in one row per key that a single upsert moves on,
 /// so instances behind a load balancer share one allowance. The database's clock times the window, so
 /// instances whose clocks differ still agree on it.
 /// </summary>
@@ -15,15 +15,25 @@ public sealed class PostgresRequestCounter(NpgsqlDataSource source) : IRequestCo
         ON CONFLICT (uid) DO UPDATE SET
             window_start = CASE WHEN c.window_start <= excluded.window_start - $2 THEN excluded.window_start ELSE c.window_start END,
             count = CASE WHEN c.window_start <= excluded.window_start - $2 THEN 1 ELSE c.count + 1 END
-        RETURNING count
+        RETURNING count, extract(epoch FROM window_start + $2 - now())::float8
         """;
 
-    public Task<long> CountAsync(string uid, CancellationToken cancel) =>
+    public Task<WindowCount> CountAsync(string key, TimeSpan window, CancellationToken cancel) =>
         PostgresCalls.RunAsync(source, "count the request", async connection =>
         {
             await using var command = new NpgsqlCommand(CountSql, connection);
-            command.Parameters.Add(new NpgsqlParameter { Value = uid });
-            command.Parameters.Add(new NpgsqlParameter { Value = PerUserRateLimit.WindowLength });
-            return (long)(await command.ExecuteScalarAsync(cancel))!;
+            command.Parameters.Add(new NpgsqlParameter { Value = key });
+            command.Parameters.Add(new NpgsqlParameter { Value = window });
+            await using var reader = await command.ExecuteReaderAsync(cancel);
+            await reader.ReadAsync(cancel);
+            return new WindowCount(reader.GetInt64(0), TimeSpan.FromSeconds(Math.Max(0, reader.GetDouble(1))));
+        });
+
+    public Task ForgetAsync(string key, CancellationToken cancel) =>
+        PostgresCalls.RunAsync(source, "forget the count", async connection =>
+        {
+            await using var command = new NpgsqlCommand("DELETE FROM request_counts WHERE uid = $1", connection);
+            command.Parameters.Add(new NpgsqlParameter { Value = key });
+            return await command.ExecuteNonQueryAsync(cancel);
         });
 }

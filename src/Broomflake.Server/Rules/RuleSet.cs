@@ -52,18 +52,29 @@ public sealed class RuleSet
             throw new PermissionDeniedException(path, uid);
     }
 
-    /// <summary>Refuses the whole update unless every path of it may be written; a create is checked against what is stored.</summary>
-    public async Task CheckWriteAsync(string uid, IReadOnlyDictionary<NodePath, JsonNode?> update, INodeStore store, CancellationToken cancel)
+    /// <summary>
+    /// Refuses the whole update unless every path of it may be written. What the store must still find inside
+    /// the write's transaction comes back: the nodes a create needs empty, and the caller's quota over the
+    /// nodes the owner rules give them.
+    /// </summary>
+    public WriteConditions CheckWrite(string uid, IReadOnlyDictionary<NodePath, JsonNode?> update, long quotaBytes)
     {
+        var mustBeEmpty = new HashSet<NodePath>();
         foreach (var (path, value) in update)
         {
             if (rules.Any(r => r.Grants(r.Write, uid, path)))
                 continue;
             var create = rules.FirstOrDefault(r => r.Write == Access.Create && r.Matches(path, uid) is not null);
-            if (create is null || value is null || await store.ReadAsync(create.Matches(path, uid)!.Value, cancel) is not null)
+            if (create is null || value is null)
                 throw new PermissionDeniedException(path, uid);
+            mustBeEmpty.Add(create.Matches(path, uid)!.Value);
         }
+        return new WriteConditions(mustBeEmpty, QuotaOf(uid, quotaBytes));
     }
+
+    /// <summary>What counts against a player's allowance: every node an owner rule names for them, such as /users/{uid}, and their saved games.</summary>
+    public StorageQuota QuotaOf(string uid, long maxBytes) =>
+        new(uid, [.. rules.Where(r => r.Write == Access.Owner).Select(r => r.OwnedNode(uid)).OfType<NodePath>().Distinct()], maxBytes);
 
     enum Access { None, Owner, SignedIn, Create }
 
@@ -100,6 +111,17 @@ public sealed class RuleSet
                 node = node.Child(segments[i]);
             }
             return string.IsNullOrEmpty(uid) ? null : node;
+        }
+
+        /// <summary>The node the pattern names for the owner, when its other segments are all fixed keys.</summary>
+        public NodePath? OwnedNode(string uid)
+        {
+            if (Pattern.Any(s => IsWildcard(s) && s != "{uid}"))
+                return null;
+            var node = NodePath.Root;
+            foreach (var segment in Pattern)
+                node = node.Child(segment == "{uid}" ? uid : segment);
+            return node;
         }
 
         string? OwnerOf(NodePath path) => path.Segments[Array.IndexOf(Pattern, "{uid}")];

@@ -9,12 +9,14 @@ namespace Broomflake.Server.SignIn;
 
 /// <summary>
 /// The two steps the authorisation server hands to us: who is signing in (the sign-in page's cookie)
-/// and whether an account behind a code or refresh token may still sign in.
+/// and whether an account behind a code or refresh token may still sign in. Revocation is
+/// the authorisation server's own.
 /// </summary>
 public static class AuthorizationEndpoints
 {
     public const string AuthorizePath = "/connect/authorize";
     public const string TokenPath = "/connect/token";
+    public const string RevocationPath = "/connect/revoke";
 
     public static void Map(WebApplication app)
     {
@@ -28,7 +30,7 @@ public static class AuthorizationEndpoints
             ?? throw new InvalidOperationException("The authorisation request is missing.");
         var cookie = await context.AuthenticateAsync(IdentityConstants.ApplicationScheme);
         var user = cookie.Succeeded ? await users.GetUserAsync(cookie.Principal) : null;
-        if (user is null || !await signIns.CanSignInAsync(user) || await users.IsLockedOutAsync(user))
+        if (user is null || !await signIns.CanSignInAsync(user))
         {
             var back = context.Request.PathBase + context.Request.Path + context.Request.QueryString;
             return Results.Challenge(new AuthenticationProperties { RedirectUri = back }, [IdentityConstants.ApplicationScheme]);
@@ -44,9 +46,8 @@ public static class AuthorizationEndpoints
             return Refuse(Errors.UnsupportedGrantType, "This grant is not offered.");
 
         var result = await context.AuthenticateAsync(OpenIddictServerAspNetCoreDefaults.AuthenticationScheme);
-        var subject = result.Principal?.GetClaim(Claims.Subject);
-        var user = subject is null ? null : await users.FindByIdAsync(subject);
-        if (user is null || !await signIns.CanSignInAsync(user) || await users.IsLockedOutAsync(user))
+        var user = await AccountCheck.StillValidAsync(users, signIns, result.Principal?.GetClaim(Claims.Subject), result.Principal?.GetClaim(SignInClaims.Stamp));
+        if (user is null)
             return Refuse(Errors.InvalidGrant, "The account can no longer sign in.");
         return Results.SignIn(SignInClaims.For(user, result.Principal!.GetScopes()), null, OpenIddictServerAspNetCoreDefaults.AuthenticationScheme);
     }

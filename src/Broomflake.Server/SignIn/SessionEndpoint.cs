@@ -29,11 +29,9 @@ public static class SessionEndpoint
     {
         if (string.IsNullOrEmpty(body.IdToken))
             return Results.Problem("idToken is required.", statusCode: StatusCodes.Status400BadRequest);
-        var issuer = server.CurrentValue.Issuer?.AbsoluteUri
-            ?? $"{context.Request.Scheme}://{context.Request.Host}{context.Request.PathBase}/";
         var check = await Handler.ValidateTokenAsync(body.IdToken, new TokenValidationParameters
         {
-            ValidIssuer = issuer,
+            ValidIssuers = IssuerNames.Of(server.CurrentValue.Issuer, context.Request),
             ValidAudience = ServerSettings.GameClientId,
             IssuerSigningKey = keys.SigningKey,
             ValidAlgorithms = [SecurityAlgorithms.RsaSha256],
@@ -44,8 +42,8 @@ public static class SessionEndpoint
         if (!check.IsValid || !check.Claims.TryGetValue(JwtRegisteredClaimNames.Sub, out var sub) || sub is not string uid)
             return Results.Problem("The ID token is not valid.", statusCode: StatusCodes.Status401Unauthorized);
 
-        var user = await users.FindByIdAsync(uid);
-        if (user is null || !await signIns.CanSignInAsync(user) || await users.IsLockedOutAsync(user))
+        var user = await AccountCheck.StillValidAsync(users, signIns, uid, (check.Claims.TryGetValue(SignInClaims.Stamp, out var stamp) ? stamp as string : null));
+        if (user is null)
             return Results.Problem("The account can no longer sign in.", statusCode: StatusCodes.Status401Unauthorized);
         return Results.Ok(new SessionAnswer(user.Id, user.Email ?? "", user.UserName ?? "", tokens.Issue(user.Id),
             (int)tokens.Lifetime.TotalSeconds));

@@ -28,18 +28,34 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
     public Task<IReadOnlyList<NodeLeaf>> ListAsync(NodePath under, CancellationToken cancel = default) =>
         Run<IReadOnlyList<NodeLeaf>>("be read", async connection => await LeavesAsync(connection, under, cancel));
 
-    public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, CancellationToken cancel = default)
+    public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, CancellationToken cancel = default) =>
+        UpdateAsync(update, WriteConditions.None, cancel);
+
+    public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, WriteConditions conditions, CancellationToken cancel = default)
     {
         NodeTree.CheckDisjoint(update.Keys.ToList());
         var leaves = update.ToDictionary(u => u.Key, u => NodeTree.Leaves(u.Key, u.Value).ToList());
+        var quota = leaves.Values.Any(v => v.Count > 0) ? conditions.Quota : null;
         return Run("be written", async connection =>
         {
             await using var tx = await connection.BeginTransactionAsync(cancel);
             await using var batch = new NpgsqlBatch(connection, tx);
-            AddLocks(batch, update.Keys);
+            // A node that must be empty is locked like a path written, so two creates of it take turns.
+            AddLocks(batch, update.Keys.Concat(conditions.MustBeEmpty), quota);
+            if (conditions.MustBeEmpty.Count > 0)
+            {
+                await batch.ExecuteNonQueryAsync(cancel);
+                batch.BatchCommands.Clear();
+                foreach (var node in conditions.MustBeEmpty)
+                {
+                    if ((await LeavesAsync(connection, node, cancel, tx)).Count > 0)
+                        throw new AlreadyStoredException(node);
+                }
+            }
             foreach (var (path, values) in leaves)
                 AddReplace(batch, path, values);
             await batch.ExecuteNonQueryAsync(cancel);
+            await CheckQuotaAsync(connection, tx, quota, cancel);
             await tx.CommitAsync(cancel);
             return true;
         });
@@ -54,7 +70,7 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
             // The locks come first: a writer of the path or above it waits until this one has compared and written.
             await using (var locks = new NpgsqlBatch(connection, tx))
             {
-                AddLocks(locks, [path]);
+                AddLocks(locks, [path], null);
                 await locks.ExecuteNonQueryAsync(cancel);
             }
             var stored = NodeTree.Assemble(path, await LeavesAsync(connection, path, cancel, tx));
@@ -70,9 +86,9 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
         });
     }
 
-    static void AddLocks(NpgsqlBatch batch, IEnumerable<NodePath> written)
+    static void AddLocks(NpgsqlBatch batch, IEnumerable<NodePath> written, StorageQuota? quota)
     {
-        foreach (var (key, exclusive) in LockKeys(written))
+        foreach (var (key, exclusive) in LockKeys(written, quota))
             batch.BatchCommands.Add(Command(exclusive ? "SELECT pg_advisory_xact_lock($1)" : "SELECT pg_advisory_xact_lock_shared($1)", key));
     }
 
@@ -93,12 +109,16 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
         Run("be read", connection => ReadGameAsync(connection, null, owner, name, cancel));
 
     public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, CancellationToken cancel = default) =>
+        CommitSavedGameAsync(write, null, cancel);
+
+    public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, StorageQuota? quota, CancellationToken cancel = default) =>
         Run("be written", async connection =>
         {
             await using var tx = await connection.BeginTransactionAsync(cancel);
-            await using (var lockGame = new NpgsqlCommand("SELECT pg_advisory_xact_lock($1)", connection, tx))
+            foreach (var key in new[] { LockKey("saved:" + write.Owner + "/" + write.Name) }.Concat(quota is null ? [] : [QuotaLockKey(quota)]).Order())
             {
-                lockGame.Parameters.Add(new NpgsqlParameter { Value = LockKey("saved:" + write.Owner + "/" + write.Name) });
+                await using var lockGame = new NpgsqlCommand("SELECT pg_advisory_xact_lock($1)", connection, tx);
+                lockGame.Parameters.Add(new NpgsqlParameter { Value = key });
                 await lockGame.ExecuteNonQueryAsync(cancel);
             }
             var current = await ReadGameAsync(connection, tx, write.Owner, write.Name, cancel);
@@ -118,6 +138,7 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
                     upsert.Parameters.Add(new NpgsqlParameter { Value = value });
                 await upsert.ExecuteNonQueryAsync(cancel);
             }
+            await CheckQuotaAsync(connection, tx, quota, cancel);
             await tx.CommitAsync(cancel);
             return stored;
         });
@@ -131,9 +152,12 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
     /// One lock key per path involved: exclusive for a path written, shared for its ancestors; sorted, so
     /// two writers always take their locks in the same order and never wait on each other in a circle.
     /// </summary>
-    static IEnumerable<(long Key, bool Exclusive)> LockKeys(IEnumerable<NodePath> written)
+    static IEnumerable<(long Key, bool Exclusive)> LockKeys(IEnumerable<NodePath> written, StorageQuota? quota)
     {
         var keys = new Dictionary<long, bool>();
+        // One owner's counted writes take turns, so two of them cannot both fit under the quota.
+        if (quota is not null)
+            keys[QuotaLockKey(quota)] = true;
         foreach (var path in written)
         {
             foreach (var ancestor in path.Ancestors())
@@ -141,6 +165,28 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
             keys[LockKey(path.Value)] = true;
         }
         return keys.OrderBy(k => k.Key).Select(k => (k.Key, k.Value));
+    }
+
+    static long QuotaLockKey(StorageQuota quota) => LockKey("quota:" + quota.Owner);
+
+    // Counted after the write, inside its transaction; refusing throws before the commit, so nothing stays.
+    static async Task CheckQuotaAsync(NpgsqlConnection connection, NpgsqlTransaction tx, StorageQuota? quota, CancellationToken cancel)
+    {
+        if (quota is null)
+            return;
+        await using var count = new NpgsqlCommand("""
+            SELECT coalesce((SELECT sum(octet_length(name) + octet_length(data) + octet_length(description)) FROM saved_games WHERE owner = $1), 0)
+                 + coalesce((SELECT sum(octet_length(n.path) + octet_length(n.value)) FROM nodes n, unnest($2::text[], $3::text[], $4::text[]) AS r(path, low, high)
+                             WHERE n.path = r.path OR (n.path >= r.low AND n.path < r.high)), 0)
+            """, connection, tx);
+        var ranges = quota.Roots.Select(r => (r.Value, r.DescendantRange())).ToArray();
+        count.Parameters.Add(new NpgsqlParameter { Value = quota.Owner });
+        count.Parameters.Add(new NpgsqlParameter { Value = ranges.Select(r => r.Value).ToArray() });
+        count.Parameters.Add(new NpgsqlParameter { Value = ranges.Select(r => r.Item2.Low).ToArray() });
+        count.Parameters.Add(new NpgsqlParameter { Value = ranges.Select(r => r.Item2.High).ToArray() });
+        var bytes = Convert.ToInt64(await count.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
+        if (bytes > quota.MaxBytes)
+            throw new QuotaExceededException(bytes, quota.MaxBytes);
     }
 
     static long LockKey(string text) => BinaryPrimitives.ReadInt64LittleEndian(SHA256.HashData(Encoding.UTF8.GetBytes(text)));

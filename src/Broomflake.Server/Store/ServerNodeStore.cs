@@ -5,7 +5,10 @@ using Npgsql;
 
 namespace Broomflake.Server.Store;
 
-/// <summary>Opens the node store the settings name, and brings its schema up to date.</summary>
+/// <summary>
+/// Opens the node store the settings name, and brings its schema up to date. A server never starts over
+/// on its own: a SQLite file it cannot use (damaged, unreadable) stops the start instead of being moved aside.
+/// </summary>
 public static class ServerNodeStore
 {
     public static INodeStore Open(ServerSettings settings, ILogger log)
@@ -13,13 +16,14 @@ public static class ServerNodeStore
         var location = settings.Database;
         if (location.Kind == DatabaseKind.Postgres)
             return new PostgresNodeStore(NpgsqlDataSource.Create(location.ConnectionString), location.ToString());
-        var store = SqliteNodeStore.OpenFile(location.Target, line => log.LogWarning("{Line}", line));
-        if (store.InMemory)
+        try
         {
-            store.Dispose();
-            throw new InvalidOperationException($"The database file {location.Target} cannot be opened; the server will not run on a store in memory.");
+            return SqliteNodeStore.OpenFileKeepingDamaged(location.Target, line => log.LogWarning("{Line}", line));
         }
-        return store;
+        catch (CloudStoreException e)
+        {
+            throw new InvalidOperationException(e.Message, e);
+        }
     }
 
     public static Task MigrateAsync(INodeStore store, CancellationToken cancel) =>

@@ -79,7 +79,7 @@ public sealed class CodeFlowTests : IDisposable
         }
         var locked = await flow.PostFormAsync("/account/signin", new() { ["UserName"] = "carol", ["Password"] = "correct horse" });
         Assert.Equal(HttpStatusCode.OK, locked.StatusCode);
-        Assert.Contains("locked", await locked.Content.ReadAsStringAsync());
+        Assert.Contains("Too many tries", await locked.Content.ReadAsStringAsync());
     }
 
     [Fact]

@@ -36,6 +36,10 @@ public sealed class SqliteNodeStore : INodeStore
     /// <exception cref="CloudStoreException">The file cannot be read as a store.</exception>
     public static SqliteNodeStore OpenToRead(string file) => new(SqliteStoreFile.OpenToRead(file));
 
+    /// <summary>The store in the file at <paramref name="file"/>, refused with a <see cref="CloudStoreException"/> when it is damaged or cannot be opened.</summary>
+    public static SqliteNodeStore OpenFileKeepingDamaged(string file, Action<string> report) =>
+        new(SqliteStoreFile.OpenKeepingDamaged(file, report), report: report);
+
     /// <summary>Where the store file of a data folder lives.</summary>
     public static string FileIn(string folder) => SqliteStoreFile.PathIn(folder);
 
@@ -52,7 +56,10 @@ public sealed class SqliteNodeStore : INodeStore
     public Task<IReadOnlyList<NodeLeaf>> ListAsync(NodePath under, CancellationToken cancel = default) =>
         Run<IReadOnlyList<NodeLeaf>>("be read", cancel: cancel, work: c => Leaves(c, null, under));
 
-    public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, CancellationToken cancel = default)
+    public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, CancellationToken cancel = default) =>
+        UpdateAsync(update, WriteConditions.None, cancel);
+
+    public Task UpdateAsync(IReadOnlyDictionary<NodePath, JsonNode?> update, WriteConditions conditions, CancellationToken cancel = default)
     {
         NodeTree.CheckDisjoint(update.Keys.ToList());
         // Spread the values before the transaction, so a bad value fails the call before anything is written.
@@ -60,8 +67,15 @@ public sealed class SqliteNodeStore : INodeStore
         return Run("be written", cancel: cancel, work: c =>
         {
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
+            foreach (NodePath node in conditions.MustBeEmpty)
+            {
+                if (Leaves(c, tx, node).Count > 0)
+                    throw new AlreadyStoredException(node);
+            }
             foreach (var (path, values) in leaves)
                 Replace(c, tx, path, values);
+            if (leaves.Values.Any(v => v.Count > 0))
+                CheckQuota(c, tx, conditions.Quota);
             tx.Commit();
             return true;
         });
@@ -110,6 +124,9 @@ public sealed class SqliteNodeStore : INodeStore
         });
 
     public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, CancellationToken cancel = default) =>
+        CommitSavedGameAsync(write, null, cancel);
+
+    public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, StorageQuota? quota, CancellationToken cancel = default) =>
         Run("be written", cancel: cancel, work: c =>
         {
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
@@ -122,6 +139,7 @@ public sealed class SqliteNodeStore : INodeStore
                 ("$owner", stored.Owner), ("$name", stored.Name), ("$data", stored.Data), ("$description", stored.Description),
                 ("$played", (long)stored.PlayedTime.TotalMilliseconds), ("$modified", stored.Modified.ToUnixTimeMilliseconds()),
                 ("$revision", stored.Revision));
+            CheckQuota(c, tx, quota);
             tx.Commit();
             return stored;
         });
@@ -167,6 +185,27 @@ public sealed class SqliteNodeStore : INodeStore
         foreach (var (name, value) in args)
             cmd.Parameters.AddWithValue(name, value);
         return cmd;
+    }
+
+    // Counted after the write, inside its transaction; refusing throws before the commit, so nothing stays.
+    private static void CheckQuota(SqliteConnection c, SqliteTransaction tx, StorageQuota? quota)
+    {
+        if (quota is null)
+            return;
+        long bytes = Scalar(c, tx, SqliteSchema.SavedGameBytes, ("$owner", quota.Owner));
+        foreach (NodePath root in quota.Roots)
+        {
+            (string low, string high) = root.DescendantRange();
+            bytes += Scalar(c, tx, SqliteSchema.SubtreeBytes, ("$path", root.Value), ("$low", low), ("$high", high));
+        }
+        if (bytes > quota.MaxBytes)
+            throw new QuotaExceededException(bytes, quota.MaxBytes);
+    }
+
+    private static long Scalar(SqliteConnection c, SqliteTransaction tx, string sql, params (string Name, object Value)[] args)
+    {
+        using SqliteCommand cmd = Command(c, tx, sql, args);
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static List<NodeLeaf> Leaves(SqliteConnection c, SqliteTransaction? tx, NodePath path)

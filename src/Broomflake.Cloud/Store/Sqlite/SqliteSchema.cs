@@ -43,6 +43,12 @@ internal static class SqliteSchema
     public const string DeleteSubtree =
         "DELETE FROM nodes WHERE path = $path OR (path >= $low AND path < $high)";
 
+    public const string SubtreeBytes =
+        "SELECT coalesce(sum(length(CAST(path AS BLOB)) + length(CAST(value AS BLOB))), 0) FROM nodes WHERE path = $path OR (path >= $low AND path < $high)";
+
+    public const string SavedGameBytes =
+        "SELECT coalesce(sum(length(CAST(name AS BLOB)) + length(data) + length(CAST(description AS BLOB))), 0) FROM saved_games WHERE owner = $owner";
+
     public const string DeleteLeaf = "DELETE FROM nodes WHERE path = $path";
 
     public const string InsertLeaf = "INSERT INTO nodes (path, value) VALUES ($path, $value)";

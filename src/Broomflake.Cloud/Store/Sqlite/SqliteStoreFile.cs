@@ -44,7 +44,7 @@ internal sealed class SqliteStoreFile : IDisposable
     /// <summary>Opens (or makes) the store file in the folder.</summary>
     public static SqliteStoreFile Open(string folder, Action<string> report) => OpenAt(PathIn(folder), report);
 
-    /// <summary>Opens (or makes) the store file at a path of its own, as a server's settings name it.</summary>
+    /// <summary>Opens (or makes) the store file at a path of its own.</summary>
     public static SqliteStoreFile OpenAt(string file, Action<string> report)
     {
         if (Directory.Exists(file))
@@ -64,6 +64,28 @@ internal sealed class SqliteStoreFile : IDisposable
             string reason = e is SqliteException s ? SqliteErrors.Explain(file, "be opened", s).Message : $"The cloud store {file} could not be opened: {e.Message}";
             report($"{reason} Progress is kept in memory for this run only.");
             return OpenInMemory();
+        }
+    }
+
+    /// <summary>
+    /// Opens (or makes) the store file at a path, touching nothing when it cannot: a damaged file stays where
+    /// it is and the error says so, for a server whose accounts live in the same file.
+    /// </summary>
+    public static SqliteStoreFile OpenKeepingDamaged(string file, Action<string> report)
+    {
+        var store = new SqliteStoreFile(file, FileConnectionString(file), null);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            Prepare(store, report);
+            return store;
+        }
+        catch (SqliteException e)
+        {
+            SqliteConnection.ClearAllPools();
+            throw SqliteErrors.IsDamage(e)
+                ? new CloudStoreException($"The database file {file} is damaged ({e.Message}). It was left as it is: restore it from a backup, or rescue what it holds with sqlite3's .recover, then start again.", e)
+                : SqliteErrors.Explain(file, "be opened", e);
         }
     }
 
@@ -131,8 +153,7 @@ internal sealed class SqliteStoreFile : IDisposable
 
     private static SqliteStoreFile OpenFile(string file, Action<string> report)
     {
-        string cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 }.ToString();
-        var store = new SqliteStoreFile(file, cs, null);
+        var store = new SqliteStoreFile(file, FileConnectionString(file), null);
         try
         {
             Prepare(store, report);
@@ -147,6 +168,9 @@ internal sealed class SqliteStoreFile : IDisposable
             return store;
         }
     }
+
+    private static string FileConnectionString(string file) =>
+        new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 }.ToString();
 
     private static void Prepare(SqliteStoreFile store, Action<string> report)
     {

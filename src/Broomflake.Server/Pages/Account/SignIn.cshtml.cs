@@ -1,11 +1,13 @@
 using System.ComponentModel.DataAnnotations;
-using Microsoft.AspNetCore.Identity;
+using Broomflake.Server.SignIn;
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.AspNetCore.Mvc.RazorPages;
+using Microsoft.AspNetCore.RateLimiting;
 
 namespace Broomflake.Server.Pages.Account;
 
-public sealed class SignInModel(SignInManager<IdentityUser> signIns) : PageModel
+[EnableRateLimiting(AccountFormLimit.Policy)]
+public sealed class SignInModel(PasswordSignIn passwords) : PageModel
 {
     [BindProperty(SupportsGet = true)] public string? ReturnUrl { get; set; }
     [BindProperty, Required] public string UserName { get; set; } = "";
@@ -17,11 +19,11 @@ public sealed class SignInModel(SignInManager<IdentityUser> signIns) : PageModel
     {
         if (!ModelState.IsValid)
             return Page();
-        var result = await signIns.PasswordSignInAsync(UserName, Password, isPersistent: false, lockoutOnFailure: true);
-        if (result.Succeeded)
+        var outcome = await passwords.SignInAsync(UserName, Password, HttpContext.RequestAborted);
+        if (outcome == PasswordSignInOutcome.SignedIn)
             return LocalRedirect(SafeReturnUrl.Of(Url, ReturnUrl));
-        ModelState.AddModelError("", result.IsLockedOut
-            ? "Too many failed attempts: this account is locked for a few minutes."
+        ModelState.AddModelError("", outcome == PasswordSignInOutcome.TooManyTries
+            ? "Too many tries for this name: wait a few minutes before the next."
             : "The user name or password is wrong.");
         return Page();
     }
