@@ -97,6 +97,23 @@ public sealed class DatabaseApiTests : IAsyncLifetime
         Assert.Null(await asAlice.ReadAsync($"/users/{alice}"));
     }
 
+    [Theory]
+    [InlineData("\"v\": \"caf\xFF\"", "not valid UTF-8")]
+    [InlineData("\"v\": \"\xC0\xAF\"", "not valid UTF-8")]
+    [InlineData("\"\xC0\xAE\": 1", "not valid UTF-8")]
+    [InlineData("\"v\": \"\\ud800\"", "lone surrogate")]
+    [InlineData("\"\\udc00k\": 1", "lone surrogate")]
+    public async Task Text_that_is_not_whole_unicode_is_refused_with_a_line_and_nothing_is_stored(string member, string said)
+    {
+        // Each char below 256 stands for one byte, so a test row can hold bytes that are not UTF-8.
+        var json = "{\"/users/" + alice + "/t\": {" + member + "}}";
+        var response = await asAlice.SendAsync(HttpMethod.Patch, "/v1/db", adjust: r =>
+            r.Content = new ByteArrayContent(json.Select(c => (byte)c).ToArray()) { Headers = { ContentType = new("application/json") } });
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains(said, await response.Content.ReadAsStringAsync());
+        Assert.Null(await asAlice.ReadAsync($"/users/{alice}"));
+    }
+
     [Fact]
     public async Task Oversized_bodies_deep_values_and_long_values_are_refused()
     {

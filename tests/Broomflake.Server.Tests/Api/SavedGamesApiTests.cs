@@ -63,6 +63,7 @@ public sealed class SavedGamesApiTests : IAsyncLifetime
 
     [Theory]
     [InlineData("bad name!", null)]
+    [InlineData("ItemData\n", null)]
     [InlineData("ItemData", "3")]
     public async Task Bad_names_and_bad_if_match_headers_are_refused(string name, string? ifMatch)
     {
@@ -72,5 +73,6 @@ public sealed class SavedGamesApiTests : IAsyncLifetime
                 r.Headers.TryAddWithoutValidation("If-Match", ifMatch);
         });
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await asAlice.SendAsync(HttpMethod.Get, "/v1/saves/ItemData")).StatusCode);
     }
 }

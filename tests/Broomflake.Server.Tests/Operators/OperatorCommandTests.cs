@@ -52,17 +52,39 @@ public sealed class OperatorCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", new[] { "user", "add", "jack" }, 2)]
-    [InlineData("a long password\n", new[] { "user", "add", "jack", "--email", "not-an-address" }, 2)]
-    [InlineData("a long password\n", new[] { "user", "add", "jack", "--email" }, 2)]
-    [InlineData("", new[] { "token", "nobody" }, 1)]
-    [InlineData("", new[] { "frobnicate" }, 2)]
-    [InlineData("", new[] { "--db", "mysql:somewhere" }, 2)]
-    public async Task Bad_commands_fail_with_a_line_and_an_exit_code(string input, string[] args, int code)
+    [InlineData("", new[] { "user", "add", "jack" }, 2, false)]
+    [InlineData("a long password\n", new[] { "user", "add", "jack", "--email", "not-an-address" }, 2, false)]
+    [InlineData("a long password\n", new[] { "user", "add", "jack", "--email" }, 2, true)]
+    [InlineData("", new[] { "token", "nobody" }, 1, false)]
+    [InlineData("", new[] { "frobnicate" }, 2, true)]
+    [InlineData("", new[] { "--db", "mysql:somewhere" }, 2, true)]
+    [InlineData("", new[] { "--db", "sqlite:x.db", "user", "add" }, 2, true)]
+    [InlineData("", new[] { "serve", "now" }, 2, true)]
+    [InlineData("", new[] { "--port", "5000" }, 2, true)]
+    [InlineData("", new[] { "--Limts:MaxBodyBytes", "10" }, 2, true)]
+    [InlineData("", new[] { "token", "ivy", "--email", "ivy@example.org" }, 2, true)]
+    [InlineData("", new[] { "user", "remove", "nobody" }, 1, false)]
+    [InlineData("a new password\n", new[] { "user", "password", "nobody" }, 1, false)]
+    public async Task Bad_commands_fail_with_a_line_and_an_exit_code(string input, string[] args, int code, bool usage)
     {
         var result = await ServerProcess.RunAsync(input, [.. args, "--data", data.Path]);
         Assert.Equal(code, result.Code);
         Assert.NotEmpty(result.Errors.Trim());
         Assert.Empty(result.Output.Trim());
+        // A command the server does not know never starts it: it would have said where it listens.
+        Assert.DoesNotContain("listening", result.Output + result.Errors);
+        Assert.Equal(usage, result.Errors.Contains("usage: broomflake-server"));
+    }
+
+    [Fact]
+    public async Task Help_prints_the_usage_and_options_may_come_before_the_command()
+    {
+        var help = await ServerProcess.RunAsync("", "--help");
+        Assert.Equal(0, help.Code);
+        Assert.StartsWith("usage: broomflake-server", help.Output);
+
+        var added = await ServerProcess.RunAsync("a long password\n", "--data", data.Path, "user", "add", "ivy");
+        Assert.Equal(0, added.Code);
+        Assert.Equal("ivy", JsonDocument.Parse(added.Output).RootElement.GetProperty("name").GetString());
     }
 }
