@@ -17,6 +17,8 @@ public sealed class RateLimitTests
         for (var i = 0; i < 4; i++)
             statuses.Add((await asAlice.GetAsync($"/users/{alice}/levels")).StatusCode);
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, (HttpStatusCode)429], statuses);
+        var refused = await asAlice.GetAsync($"/users/{alice}/levels");
+        Assert.InRange(int.Parse(refused.Headers.GetValues("Retry-After").Single(), System.Globalization.CultureInfo.InvariantCulture), 1, 60);
         Assert.Equal(HttpStatusCode.OK, (await new ApiClient(server.CreateClient(), server.TokenFor(bob)).GetAsync($"/users/{bob}/levels")).StatusCode);
     }
 }

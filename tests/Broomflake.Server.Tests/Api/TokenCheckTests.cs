@@ -16,7 +16,7 @@ public sealed class TokenCheckTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    public enum BadToken { None, ForgedSignature, Expired, AlgNone, OtherIssuer, OtherAudience, Garbage }
+    public enum BadToken { None, ForgedSignature, Expired, AlgNone, OtherIssuer, OtherAudience, NoSubject, Garbage }
 
     [Theory]
     [InlineData(BadToken.None)]
@@ -25,6 +25,7 @@ public sealed class TokenCheckTests : IDisposable
     [InlineData(BadToken.AlgNone)]
     [InlineData(BadToken.OtherIssuer)]
     [InlineData(BadToken.OtherAudience)]
+    [InlineData(BadToken.NoSubject)]
     [InlineData(BadToken.Garbage)]
     public async Task The_api_answers_401_to_a_token_it_did_not_issue_or_that_has_run_out(BadToken kind)
     {
@@ -48,11 +49,12 @@ public sealed class TokenCheckTests : IDisposable
         var settings = server.Services.GetRequiredService<ServerSettings>();
         var keys = server.Services.GetRequiredService<ServerKeys>();
         var now = DateTime.UtcNow;
-        SecurityTokenDescriptor Descriptor(SigningCredentials? signing, string issuer = "broomflake-server", string audience = ServerSettings.DatabaseAudience) => new()
+        SecurityTokenDescriptor Descriptor(SigningCredentials? signing, string issuer = "broomflake-server", string audience = ServerSettings.DatabaseAudience,
+            bool withSubject = true) => new()
         {
             Issuer = issuer,
             Audience = audience,
-            Subject = new ClaimsIdentity([new Claim("sub", uid)]),
+            Subject = new ClaimsIdentity(withSubject ? [new Claim("sub", uid)] : [new Claim("name", uid)]),
             Expires = now.AddMinutes(5),
             NotBefore = now.AddMinutes(-1),
             IssuedAt = now.AddMinutes(-1),
@@ -67,6 +69,7 @@ public sealed class TokenCheckTests : IDisposable
             BadToken.AlgNone => handler.CreateToken(Descriptor(null)),
             BadToken.OtherIssuer => handler.CreateToken(Descriptor(keys.SigningCredentials, issuer: "someone-else")),
             BadToken.OtherAudience => handler.CreateToken(Descriptor(keys.SigningCredentials, audience: ServerSettings.GameClientId)),
+            BadToken.NoSubject => handler.CreateToken(Descriptor(keys.SigningCredentials, withSubject: false)),
             _ => "not.a.token",
         };
     }

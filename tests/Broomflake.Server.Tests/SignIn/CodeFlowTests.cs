@@ -52,6 +52,27 @@ public sealed class CodeFlowTests : IDisposable
         var redirect = await flow.SignInAsync("bob", "correct horse");
         var wrongVerifier = await flow.RedeemAsync(CodeFlow.CodeOf(redirect), verifier: new CodeFlow(server.Browser()).Verifier);
         Assert.Equal("invalid_grant", wrongVerifier.GetProperty("error").GetString());
+
+        // "plain" would send the verifier itself along the browser's way: neither taken nor offered.
+        var plain = await server.Browser().GetAsync(flow.AuthorizeUrl().Replace("code_challenge_method=S256", "code_challenge_method=plain"));
+        Assert.DoesNotContain("code=", plain.Headers.Location?.ToString() ?? "");
+        Assert.Contains("invalid_request", plain.Headers.Location?.ToString() + await plain.Content.ReadAsStringAsync());
+        var discovery = await server.Browser().GetFromJsonAsync<JsonElement>("/.well-known/openid-configuration");
+        Assert.Equal(["S256"], discovery.GetProperty("code_challenge_methods_supported").EnumerateArray().Select(m => m.GetString()));
+    }
+
+    [Fact]
+    public async Task An_id_token_made_through_127_0_0_1_is_exchanged_through_localhost()
+    {
+        var address = server.StartOnLoopback();
+        await server.AddUserAsync("gina", "correct horse");
+        using var viaAddress = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false, UseCookies = true }) { BaseAddress = address };
+        var flow = new CodeFlow(viaAddress);
+        var tokens = await flow.RedeemAsync(CodeFlow.CodeOf(await flow.SignInAsync("gina", "correct horse")));
+
+        using var viaName = new HttpClient { BaseAddress = new Uri($"http://localhost:{address.Port}/") };
+        var session = await viaName.PostAsJsonAsync("/v1/auth/session", new { idToken = tokens.GetProperty("id_token").GetString() });
+        Assert.Equal(HttpStatusCode.OK, session.StatusCode);
     }
 
     [Theory]
@@ -104,6 +125,18 @@ public sealed class CodeFlowTests : IDisposable
         var tooShort = await flow.PostFormAsync(registerPage, new() { ["UserName"] = "erin", ["Password"] = "short", ["ConfirmPassword"] = "short" });
         Assert.Equal(HttpStatusCode.OK, tooShort.StatusCode);
 
+        // A taken name and a name that is not allowed get one answer, so the form tells nobody who has an account.
+        await server.AddUserAsync("taken", "correct horse");
+        var answers = new List<string>();
+        foreach (var name in new[] { "taken", "not allowed!" })
+        {
+            var refused = await flow.PostFormAsync(registerPage, new() { ["UserName"] = name, ["Password"] = "long enough", ["ConfirmPassword"] = "long enough" });
+            var page = await refused.Content.ReadAsStringAsync();
+            answers.Add(page[page.IndexOf("<div class=\"errors", StringComparison.Ordinal)..page.IndexOf("</div>", StringComparison.Ordinal)]);
+        }
+        Assert.Contains("cannot be used", answers[0]);
+        Assert.Equal(answers[0], answers[1]);
+
         var registered = await flow.PostFormAsync(registerPage, new()
         {
             ["UserName"] = "erin", ["Email"] = "erin@example.org", ["Password"] = "long enough", ["ConfirmPassword"] = "long enough",
@@ -111,6 +144,23 @@ public sealed class CodeFlowTests : IDisposable
         Assert.Equal(HttpStatusCode.Redirect, registered.StatusCode);
         var back = await browser.GetAsync(registered.Headers.Location!.ToString());
         Assert.StartsWith(CodeFlow.Redirect, back.Headers.Location!.ToString());
+    }
+
+    [Fact]
+    public async Task One_address_sending_the_forms_too_often_gets_429_with_retry_after()
+    {
+        var flow = new CodeFlow(server.Browser());
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 11; i++)
+        {
+            var page = i % 2 == 0 ? "/account/register" : "/account/signin";
+            statuses.Add((await flow.PostFormAsync(page, new() { ["UserName"] = "bot" + i, ["Password"] = "long enough", ["ConfirmPassword"] = "long enough" })).StatusCode);
+        }
+        Assert.Equal(10, statuses.Count(s => s != HttpStatusCode.TooManyRequests));
+        Assert.Equal(HttpStatusCode.TooManyRequests, statuses[^1]);
+        var refused = await flow.PostFormAsync("/account/signin", new() { ["UserName"] = "bot", ["Password"] = "x" });
+        Assert.InRange(int.Parse(refused.Headers.GetValues("Retry-After").Single(), System.Globalization.CultureInfo.InvariantCulture), 1, 60);
+        Assert.Equal(HttpStatusCode.OK, (await server.Browser().GetAsync("/account/signin")).StatusCode);
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Threading.RateLimiting;
 using Broomflake.Server.Hosting;
-using Microsoft.AspNetCore.RateLimiting;
 
 namespace Broomflake.Server.Pages.Account;
 
@@ -10,17 +9,17 @@ namespace Broomflake.Server.Pages.Account;
 /// </summary>
 public static class AccountFormLimit
 {
-    public const string Policy = "account-forms";
+    static readonly PathString[] Forms = ["/account/signin", "/account/register"];
 
     public static void Add(IServiceCollection services) =>
         services.AddRateLimiter(options =>
         {
-            options.AddPolicy(Policy, context =>
+            options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             {
-                if (!HttpMethods.IsPost(context.Request.Method))
-                    return RateLimitPartition.GetNoLimiter("");
+                if (!HttpMethods.IsPost(context.Request.Method) || !Forms.Any(f => context.Request.Path.Equals(f, StringComparison.OrdinalIgnoreCase)))
+                    return RateLimitPartition.GetNoLimiter("not counted");
                 var perMinute = context.RequestServices.GetRequiredService<ServerSettings>().AccountFormsPerMinute;
-                return RateLimitPartition.GetFixedWindowLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "",
+                return RateLimitPartition.GetFixedWindowLimiter("from " + context.Connection.RemoteIpAddress,
                     _ => new FixedWindowRateLimiterOptions { PermitLimit = perMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 });
             });
             options.OnRejected = async (rejected, cancel) =>

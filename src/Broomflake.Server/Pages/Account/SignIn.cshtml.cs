@@ -2,11 +2,9 @@ using System.ComponentModel.DataAnnotations;
 using Broomflake.Server.SignIn;
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.AspNetCore.Mvc.RazorPages;
-using Microsoft.AspNetCore.RateLimiting;
 
 namespace Broomflake.Server.Pages.Account;
 
-[EnableRateLimiting(AccountFormLimit.Policy)]
 public sealed class SignInModel(PasswordSignIn passwords) : PageModel
 {
     [BindProperty(SupportsGet = true)] public string? ReturnUrl { get; set; }
