@@ -20,6 +20,7 @@ using Microsoft.Extensions.Options;
 using Microsoft.IdentityModel.Tokens;
 using OpenIddict.Server;
 using OpenTelemetry.Metrics;
+using OpenTelemetry.Resources;
 
 namespace Broomflake.Server.Hosting;
 
@@ -181,7 +182,7 @@ public static class ServerApp
         services.AddRazorPages();
         services.AddOpenApi();
         services.AddHealthChecks().AddCheck<DatabaseReadiness>("database", tags: [ReadyTag]);
-        services.AddOpenTelemetry().WithMetrics(metrics => metrics
+        services.AddOpenTelemetry().ConfigureResource(resource => resource.AddService("broomflake-server")).WithMetrics(metrics => metrics
             .AddAspNetCoreInstrumentation()
             .AddMeter(ServerMetrics.MeterName)
             .AddPrometheusExporter());
@@ -199,6 +200,8 @@ public static class ServerApp
                 ForwardedHeaders = ForwardedHeaders.XForwardedProto | ForwardedHeaders.XForwardedHost | ForwardedHeaders.XForwardedFor,
             });
         MetricsPage.Use(app);
+        // Routing after the metrics address had its say: short-circuited endpoints would answer there too.
+        app.UseRouting();
         app.UseHttpLogging();
         app.UseMiddleware<DatabaseUnavailable>();
         app.UseMiddleware<TransportSecurity>();
@@ -214,7 +217,9 @@ public static class ServerApp
         ConditionalWriteEndpoint.Map(v1);
         SavesEndpoints.Map(v1);
         app.MapOpenApi("/v1/openapi.json");
-        app.MapGet("/healthz", () => Results.Text("ok")).ExcludeFromDescription();
-        app.MapHealthChecks("/healthz/ready", new Microsoft.AspNetCore.Diagnostics.HealthChecks.HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadyTag) });
+        // Answered straight from routing: a browser's cookie is not checked against the database on the way.
+        app.MapGet("/healthz", () => Results.Text("ok")).ExcludeFromDescription().ShortCircuit();
+        app.MapHealthChecks("/healthz/ready", new Microsoft.AspNetCore.Diagnostics.HealthChecks.HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadyTag) })
+            .ShortCircuit();
     }
 }
