@@ -10,82 +10,95 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 
 // A bounded load on loopback: simulated players with operator tokens each write their level list
-// a number of times and read it back. Prints one JSON line with the figures.
-//   dotnet run -c Release --project bench/Broomflake.ServerBench -- [--db sqlite:PATH | --db postgres:CONNECTION]
+// a number of times and read it back, on SQLite and then, when given, on PostgreSQL, so the two meet
+// the same machine state. Prints one JSON line per store with the figures and the load average.
+//   dotnet run -c Release --project bench/Broomflake.ServerBench -- [--postgres CONNECTION]
 //       [--players 1000] [--writes 20] [--concurrency 64]
 var options = Options.Parse(args);
-var data = Directory.CreateTempSubdirectory("broomflake-bench-");
-try
+var failed = false;
+foreach (var db in new[] { null, options.Postgres is null ? null : "postgres:" + options.Postgres }.Distinct())
+    failed |= await RunAsync(db, options) != 0;
+if (options.Postgres is null)
+    Console.WriteLine("""{"db":"postgres","skipped":"give --postgres CONNECTION (a database it may write to) to compare"}""");
+return failed ? 1 : 0;
+
+static async Task<int> RunAsync(string? db, Options options)
 {
-    string[] serverArgs = ["--data", data.FullName, "--urls", "http://127.0.0.1:0", "--Limits:RequestsPerMinute", "1000000",
-        "--Logging:LogLevel:Default", "Warning", "--Logging:LogLevel:Microsoft.AspNetCore.HttpLogging", "Warning", .. options.Db is null ? [] : new[] { "--db", options.Db }];
-    await using var app = ServerApp.Build(serverArgs);
-    await app.StartAsync();
-    var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
-    var tokens = app.Services.GetRequiredService<DatabaseTokens>();
-
-    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Concurrency }) { BaseAddress = address };
-    var players = Enumerable.Range(0, options.Players).Select(i => (Uid: $"bench{i:D5}-{Guid.NewGuid():N}", Token: "")).ToArray();
-    for (var i = 0; i < players.Length; i++)
-        players[i].Token = tokens.Issue(players[i].Uid);
-
-    var latencies = new List<double>[options.Concurrency];
-    var errors = 0;
-    var readBack = 0;
-    var next = -1;
-    var clock = Stopwatch.StartNew();
-    await Task.WhenAll(Enumerable.Range(0, options.Concurrency).Select(worker => Task.Run(async () =>
+    var data = Directory.CreateTempSubdirectory("broomflake-bench-");
+    try
     {
-        var mine = latencies[worker] = new List<double>();
-        int index;
-        while ((index = Interlocked.Increment(ref next)) < players.Length)
+        var loadAverage = File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";
+        string[] serverArgs = ["--data", data.FullName, "--urls", "http://127.0.0.1:0", "--Limits:RequestsPerMinute", "1000000",
+            "--Logging:LogLevel:Default", "Warning", "--Logging:LogLevel:Microsoft.AspNetCore.HttpLogging", "Warning", .. db is null ? [] : new[] { "--db", db }];
+        await using var app = ServerApp.Build(serverArgs);
+        await app.StartAsync();
+        var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
+        var tokens = app.Services.GetRequiredService<DatabaseTokens>();
+
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Concurrency }) { BaseAddress = address };
+        var players = Enumerable.Range(0, options.Players).Select(i => (Uid: $"bench{i:D5}-{Guid.NewGuid():N}", Token: "")).ToArray();
+        for (var i = 0; i < players.Length; i++)
+            players[i].Token = tokens.Issue(players[i].Uid);
+
+        var latencies = new List<double>[options.Concurrency];
+        var errors = 0;
+        var readBack = 0;
+        var next = -1;
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, options.Concurrency).Select(worker => Task.Run(async () =>
         {
-            var (uid, token) = players[index];
-            var last = "";
-            for (var write = 1; write <= options.Writes; write++)
+            var mine = latencies[worker] = new List<double>();
+            int index;
+            while ((index = Interlocked.Increment(ref next)) < players.Length)
             {
-                last = string.Concat(Enumerable.Range(1, write).Select(l => $"{l},3:"));
-                var body = new JsonObject { [$"/users/{uid}/levels"] = last }.ToJsonString();
-                if (!await Timed(mine, () => Send(http, HttpMethod.Patch, "v1/db", token, body)))
+                var (uid, token) = players[index];
+                var last = "";
+                for (var write = 1; write <= options.Writes; write++)
+                {
+                    last = string.Concat(Enumerable.Range(1, write).Select(l => $"{l},3:"));
+                    var body = new JsonObject { [$"/users/{uid}/levels"] = last }.ToJsonString();
+                    if (!await Timed(mine, () => Send(http, HttpMethod.Patch, "v1/db", token, body)))
+                        Interlocked.Increment(ref errors);
+                }
+                string? stored = null;
+                var read = await Timed(mine, async () =>
+                {
+                    using var response = await Send(http, HttpMethod.Get, $"v1/db/users/{uid}/levels", token, null);
+                    stored = JsonNode.Parse(await response.Content.ReadAsStringAsync())?.GetValue<string>();
+                    return response;
+                });
+                if (!read)
                     Interlocked.Increment(ref errors);
+                if (stored == last)
+                    Interlocked.Increment(ref readBack);
             }
-            string? stored = null;
-            var read = await Timed(mine, async () =>
-            {
-                using var response = await Send(http, HttpMethod.Get, $"v1/db/users/{uid}/levels", token, null);
-                stored = JsonNode.Parse(await response.Content.ReadAsStringAsync())?.GetValue<string>();
-                return response;
-            });
-            if (!read)
-                Interlocked.Increment(ref errors);
-            if (stored == last)
-                Interlocked.Increment(ref readBack);
-        }
-    })));
-    clock.Stop();
-    await app.StopAsync();
+        })));
+        clock.Stop();
+        await app.StopAsync();
 
-    var all = latencies.SelectMany(l => l).Order().ToArray();
-    var writes = options.Players * options.Writes;
-    Console.WriteLine(JsonSerializer.Serialize(new
+        var all = latencies.SelectMany(l => l).Order().ToArray();
+        var writes = options.Players * options.Writes;
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            db = db?.Split(':')[0] ?? "sqlite",
+            loadAverage,
+            players = options.Players,
+            writesEach = options.Writes,
+            requests = all.Length,
+            seconds = Math.Round(clock.Elapsed.TotalSeconds, 2),
+            requestsPerSecond = Math.Round(all.Length / clock.Elapsed.TotalSeconds),
+            writesPerSecond = Math.Round(writes / clock.Elapsed.TotalSeconds),
+            p50Ms = Math.Round(Percentile(all, 0.50), 2),
+            p99Ms = Math.Round(Percentile(all, 0.99), 2),
+            errors,
+            lastValuesReadBack = $"{readBack}/{options.Players}",
+        }));
+        return errors == 0 && readBack == options.Players ? 0 : 1;
+    }
+    finally
     {
-        db = options.Db?.Split(':')[0] ?? "sqlite",
-        players = options.Players,
-        writesEach = options.Writes,
-        requests = all.Length,
-        seconds = Math.Round(clock.Elapsed.TotalSeconds, 2),
-        requestsPerSecond = Math.Round(all.Length / clock.Elapsed.TotalSeconds),
-        writesPerSecond = Math.Round(writes / clock.Elapsed.TotalSeconds),
-        p50Ms = Math.Round(Percentile(all, 0.50), 2),
-        p99Ms = Math.Round(Percentile(all, 0.99), 2),
-        errors,
-        lastValuesReadBack = $"{readBack}/{options.Players}",
-    }));
-    return errors == 0 && readBack == options.Players ? 0 : 1;
-}
-finally
-{
-    data.Delete(recursive: true);
+        data.Delete(recursive: true);
+    }
 }
 
 static async Task<HttpResponseMessage> Send(HttpClient http, HttpMethod method, string path, string token, string? json)
@@ -115,13 +128,13 @@ static async Task<bool> Timed(List<double> into, Func<Task<HttpResponseMessage>>
 
 static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
-sealed record Options(string? Db, int Players, int Writes, int Concurrency)
+sealed record Options(string? Postgres, int Players, int Writes, int Concurrency)
 {
     public static Options Parse(string[] args)
     {
         string? Value(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
         int Number(string name, int fallback, int max) => Value(name) is string text
             ? Math.Clamp(int.Parse(text, System.Globalization.CultureInfo.InvariantCulture), 1, max) : fallback;
-        return new Options(Value("--db"), Number("--players", 1000, 10_000), Number("--writes", 20, 100), Number("--concurrency", 64, 512));
+        return new Options(Value("--postgres"), Number("--players", 1000, 10_000), Number("--writes", 20, 100), Number("--concurrency", 64, 512));
     }
 }
