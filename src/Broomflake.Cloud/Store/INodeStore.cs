@@ -34,6 +34,9 @@ public interface INodeStore : IDisposable
     /// </summary>
     Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default);
 
+    /// <summary>The same, refused with <see cref="QuotaExceededException"/> when it would take the owner past the quota.</summary>
+    Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, StorageQuota? quota, CancellationToken cancel = default);
+
     /// <summary>
     /// The same, made only when the conditions hold inside the write's own transaction: otherwise nothing is
     /// written and <see cref="AlreadyStoredException"/> or <see cref="QuotaExceededException"/> tells why.

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Broomflake.Cloud.Rules;
 using Broomflake.Cloud.Store;
 using Broomflake.Server.Hosting;
 using Broomflake.Server.Rules;
@@ -30,8 +31,11 @@ public static class ConditionalWriteEndpoint
         ValueLimits.Check(at, value, settings);
         var caller = CallerId.Of(context.User);
         rules.CheckRead(caller, at);
-        await rules.CheckWriteAsync(caller, new Dictionary<NodePath, JsonNode?> { [at] = value }, store, context.RequestAborted);
-        var result = await store.UpdateIfAsync(at, body["expected"], value, context.RequestAborted);
+        var conditions = rules.CheckWrite(caller, new Dictionary<NodePath, JsonNode?> { [at] = value }, settings.MaxStoredBytesPerPlayer);
+        // A create is this write expecting nothing at the node itself; the comparison makes it one step.
+        if (conditions.MustBeEmpty.Any(node => node != at || body["expected"] is not null))
+            throw new PermissionDeniedException(at, caller);
+        var result = await store.UpdateIfAsync(at, body["expected"], value, conditions.Quota, context.RequestAborted);
         return result.Written
             ? Results.NoContent()
             : Results.Text(result.Stored?.ToJsonString() ?? "null", "application/json", statusCode: StatusCodes.Status412PreconditionFailed);

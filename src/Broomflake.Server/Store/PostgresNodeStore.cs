@@ -61,16 +61,21 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
         });
     }
 
-    public Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default)
+    public Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default) =>
+        UpdateIfAsync(path, expected, value, null, cancel);
+
+    public Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, StorageQuota? quota, CancellationToken cancel = default)
     {
         var leaves = NodeTree.Leaves(path, value).ToList();
+        if (leaves.Count == 0)
+            quota = null;
         return Run("be written", async connection =>
         {
             await using var tx = await connection.BeginTransactionAsync(cancel);
             // The locks come first: a writer of the path or above it waits until this one has compared and written.
             await using (var locks = new NpgsqlBatch(connection, tx))
             {
-                AddLocks(locks, [path], null);
+                AddLocks(locks, [path], quota);
                 await locks.ExecuteNonQueryAsync(cancel);
             }
             var stored = NodeTree.Assemble(path, await LeavesAsync(connection, path, cancel, tx));
@@ -81,6 +86,7 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
                 AddReplace(write, path, leaves);
                 await write.ExecuteNonQueryAsync(cancel);
             }
+            await CheckQuotaAsync(connection, tx, quota, cancel);
             await tx.CommitAsync(cancel);
             return new ConditionalWrite(true, value);
         });

@@ -81,7 +81,10 @@ public sealed class SqliteNodeStore : INodeStore
         });
     }
 
-    public Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default)
+    public Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, CancellationToken cancel = default) =>
+        UpdateIfAsync(path, expected, value, null, cancel);
+
+    public Task<ConditionalWrite> UpdateIfAsync(NodePath path, JsonNode? expected, JsonNode? value, StorageQuota? quota, CancellationToken cancel = default)
     {
         var leaves = NodeTree.Leaves(path, value).ToList();
         return Run("be written", cancel: cancel, work: c =>
@@ -92,6 +95,8 @@ public sealed class SqliteNodeStore : INodeStore
             if (!ConditionalWrite.Matches(stored, expected))
                 return new ConditionalWrite(false, stored);
             Replace(c, tx, path, leaves);
+            if (leaves.Count > 0)
+                CheckQuota(c, tx, quota);
             tx.Commit();
             return new ConditionalWrite(true, value);
         });
