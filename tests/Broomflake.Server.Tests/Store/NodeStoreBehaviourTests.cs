@@ -33,7 +33,7 @@ public sealed class NodeStoreBehaviourTests(PostgresServer postgres) : IDisposab
         }
         else
         {
-            store = SqliteNodeStore.OpenFileKeepingDamaged(Path.Combine(folder.Path, "store.db"));
+            store = SqliteNodeStore.OpenFileKeepingDamaged(Path.Combine(folder.Path, "store.db"), line => throw new InvalidOperationException(line));
         }
         opened.Add(store);
         return store;

@@ -29,9 +29,6 @@ public sealed class SqliteNodeStore : INodeStore
     /// </summary>
     public static SqliteNodeStore Open(string folder, Action<string> report) => new(SqliteStoreFile.Open(folder, report), report: report);
 
-    /// <summary>The store in the file at <paramref name="file"/>, for a server that names its own file.</summary>
-    public static SqliteNodeStore OpenFile(string file, Action<string> report) => new(SqliteStoreFile.OpenAt(file, report), report: report);
-
     /// <summary>The store file opened only to be read (see <see cref="SqliteStoreFile.OpenToRead"/>).</summary>
     /// <exception cref="CloudStoreException">The file cannot be read as a store.</exception>
     public static SqliteNodeStore OpenToRead(string file) => new(SqliteStoreFile.OpenToRead(file));
