@@ -26,7 +26,12 @@ public static class SceneSimulation
         host.Engine.ScreenHeight = settings.ScreenHeight;
         host.Log.Capacity = LogLinesKept;
         if (errors is not null)
+        {
+            // What the host logged as it started (a damaged preferences file) is told as well.
+            foreach (string line in host.Log.Lines)
+                WriteError(line, errors);
             host.Log.Sink = line => WriteError(line, errors);
+        }
         var cloud = new CloudPacing();
         cloud.Attach();
         GameScenes.RegisterAll(host.Engine.Scenes);
