@@ -29,6 +29,12 @@ public sealed class AutoPlayer : IFrameInput
     /// <summary>Frames a tap is held at most when the waiting balls do not leave.</summary>
     private const int TapFrames = 12;
 
+    /// <summary>
+    /// Frames between plans while no balls wait: she is only getting ready for the next ones, and
+    /// the field moves little in between; each frame's move still keeps to safe heights.
+    /// </summary>
+    private const int GettingReadyLookFrames = 3;
+
     private static readonly string[] PlainColours = ["blue", "red", "yellow", "green", "violet"];
 
     private readonly ScreenView _view = new();
@@ -55,6 +61,8 @@ public sealed class AutoPlayer : IFrameInput
     private long _readySince;
     private long _launchedAt;
     private long _reloadFrames = 30;
+    private float? _readyHeight;
+    private long _readyPlannedAt;
 
     public AutoPlayer() => _worth = Worth;
 
@@ -96,10 +104,17 @@ public sealed class AutoPlayer : IFrameInput
             return;
         }
 
+        if (_launchers.Count == 0 && _readyHeight is float ready && frame - _readyPlannedAt < GettingReadyLookFrames)
+        {
+            MoveWitch(devices, witch, ready);
+            return;
+        }
         // With balls waiting, aim them; otherwise get ready where the next ones will be wanted.
         List<Launcher> aiming = _launchers.Count > 0 ? _launchers : _expected;
         _planner.Look(_field, aiming);
         AimPlan? plan = aiming.Count > 0 ? _planner.BestShot(_field, _roomy, witch, aiming, _worth) : null;
+        _readyHeight = _launchers.Count == 0 ? plan?.WitchY : null;
+        _readyPlannedAt = frame;
         if (plan is null)
         {
             MoveWitch(devices, witch, witch.Y);
