@@ -86,7 +86,8 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Folder);
-            string temp = FilePath + ".tmp";
+            // A temporary file of this process's own: two processes on one data folder save side by side.
+            string temp = $"{FilePath}.{Environment.ProcessId}.tmp";
             WriteToDisk(temp, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_values, PreferenceJson.Default.DictionaryStringInt32)));
             File.Move(temp, FilePath, overwrite: true);
             HasUnsavedChanges = false;

@@ -145,9 +145,28 @@ public sealed class EmbeddedCloudTests : IDisposable
         SavedGameResult reopened = await games.OpenWithAutomaticConflictResolutionAsync("ItemData", DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime);
 
         Assert.Equal(SavedGameRequestStatus.Success, written.Status);
+        Assert.False(written.Superseded);
         Assert.Equal(("items", TimeSpan.FromSeconds(42), 1L), (reopened.Game!.Description, reopened.Game.TotalTimePlayed, reopened.Game.Revision));
         Assert.Equal("[]"u8.ToArray(), (await games.ReadBinaryDataAsync(reopened.Game)).Data);
         Assert.Equal("42000", RawStore.Scalar(EmbeddedCloud.StoreFileIn(_folder.Path), "SELECT played_ms FROM saved_games WHERE name = 'ItemData'"));
+    }
+
+    [Fact]
+    public async Task A_commit_that_meets_a_version_played_longer_is_told_it_was_not_kept()
+    {
+        using EmbeddedCloud cloud = Open();
+        ISavedGames games = cloud.GameServices.SavedGames;
+        await SignIn(cloud);
+        SavedGameResult here = await games.OpenWithAutomaticConflictResolutionAsync("ItemData", DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime);
+        SavedGameResult there = await games.OpenWithAutomaticConflictResolutionAsync("ItemData", DataSource.ReadCacheOrNetwork, ConflictResolutionStrategy.UseLongestPlaytime);
+        await games.CommitUpdateAsync(there.Game!, new SavedGameMetadataUpdate(PlayedTime: TimeSpan.FromMinutes(5)), "[9]"u8.ToArray());
+
+        SavedGameResult late = await games.CommitUpdateAsync(here.Game!, SavedGameMetadataUpdate.Empty, "[1]"u8.ToArray());
+
+        Assert.Equal(SavedGameRequestStatus.Success, late.Status);
+        Assert.True(late.Superseded);
+        Assert.Equal(TimeSpan.FromMinutes(5), late.Game!.TotalTimePlayed);
+        Assert.Equal("[9]", RawStore.Scalar(EmbeddedCloud.StoreFileIn(_folder.Path), "SELECT CAST(data AS TEXT) FROM saved_games WHERE name = 'ItemData'"));
     }
 
     [Fact]

@@ -9,7 +9,8 @@ namespace Broomflake.Cloud.Tests.Processes;
 /// <summary>
 /// Another process on the same data folder, doing what a game does there: sign in as the person at the
 /// computer and write. "write FOLDER TAG N" makes N updates of two values each; "write-forever FOLDER"
-/// writes a counter and its mirror in one update until it is killed, telling "ready" after the first.
+/// writes a counter and its mirror in one update until it is killed, telling "ready" after the first;
+/// "count FOLDER N" adds one to a shared counter N times, each a read-change-write.
 /// </summary>
 public static class SecondProcess
 {
@@ -21,6 +22,7 @@ public static class SecondProcess
             {
                 ["write", string folder, string tag, string count] => Write(folder, tag, int.Parse(count, CultureInfo.InvariantCulture)),
                 ["write-forever", string folder] => WriteForever(folder),
+                ["count", string folder, string count] => Count(folder, int.Parse(count, CultureInfo.InvariantCulture)),
                 _ => 2,
             };
         }
@@ -64,6 +66,15 @@ public static class SecondProcess
                 [$"{own}/keys/{key}"] = tag,
             }).GetAwaiter().GetResult();
         }
+        return 0;
+    }
+
+    private static int Count(string folder, int count)
+    {
+        using EmbeddedCloud cloud = EmbeddedCloud.Open(folder, Console.Error.WriteLine);
+        string own = "/users/" + SignIn(cloud).GetAwaiter().GetResult().UserId;
+        for (int i = 0; i < count; i++)
+            cloud.Database.RunTransactionAsync(own + "/counter", n => (n?.GetValue<int>() ?? 0) + 1).GetAwaiter().GetResult();
         return 0;
     }
 

@@ -34,6 +34,20 @@ public sealed class TwoProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task Read_change_writes_from_two_processes_on_one_folder_never_lose_each_others_change()
+    {
+        const int each = 150;
+        var first = SecondProcess.Start("count", _folder.Path, each.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var second = SecondProcess.Start("count", _folder.Path, each.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string[] errors = await Task.WhenAll(first.StandardError.ReadToEndAsync(), second.StandardError.ReadToEndAsync());
+        await Task.WhenAll(first.WaitForExitAsync(), second.WaitForExitAsync());
+
+        Assert.Equal(("", ""), (errors[0], errors[1]));
+        string counter = Assert.Single(RawStore.Nodes(StoreFile), n => n.Key.EndsWith("/counter", StringComparison.Ordinal)).Value;
+        Assert.Equal((2 * each).ToString(System.Globalization.CultureInfo.InvariantCulture), counter);
+    }
+
+    [Fact]
     public async Task A_writer_killed_mid_write_leaves_a_file_that_opens_with_one_whole_update()
     {
         using (var writer = SecondProcess.Start("write-forever", _folder.Path))

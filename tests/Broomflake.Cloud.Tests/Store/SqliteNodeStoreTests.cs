@@ -74,6 +74,32 @@ public sealed class SqliteNodeStoreTests : IDisposable
         Assert.Equal(new Dictionary<string, string> { ["/a"] = "5" }, RawStore.Nodes(FilePath));
     }
 
+    [Theory]
+    // stored before (null: nothing), expected, written?
+    [InlineData(null, null, true)]
+    [InlineData("\"1,0:\"", "\"1,0:\"", true)]
+    [InlineData("{\"a\":1,\"b\":\"x\"}", "{\"b\":\"x\",\"a\":1}", true)]
+    [InlineData("\"1,0:\"", null, false)]
+    [InlineData(null, "\"1,0:\"", false)]
+    [InlineData("\"1,3:\"", "\"1,0:\"", false)]
+    [InlineData("{\"a\":1,\"b\":\"x\"}", "{\"a\":1}", false)]
+    public async Task A_conditional_write_lands_only_on_the_value_expected_and_else_tells_what_is_stored(string? before, string? expected, bool written)
+    {
+        var at = NodePath.Parse("/users/u1/levels");
+        if (before is not null)
+            await _store.UpdateAsync(Update((at.Value, JsonNode.Parse(before))));
+        await _store.UpdateAsync(Update(("/users/u1/items", "1,1:")));
+
+        ConditionalWrite result = await _store.UpdateIfAsync(at, expected is null ? null : JsonNode.Parse(expected), "2,1:");
+
+        Assert.Equal(written, result.Written);
+        JsonNode? now = await _store.ReadAsync(at);
+        Assert.Equal(written ? "\"2,1:\"" : before, now?.ToJsonString());
+        if (!written)
+            Assert.Equal(before, result.Stored?.ToJsonString());
+        Assert.Equal("\"1,1:\"", RawStore.Nodes(FilePath)["/users/u1/items"]);
+    }
+
     [Fact]
     public async Task A_bad_update_writes_nothing_at_all()
     {

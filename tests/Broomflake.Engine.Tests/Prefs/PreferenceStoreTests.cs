@@ -20,7 +20,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, PlayerPrefs.GetInt("Player"));
         Assert.False(PlayerPrefs.HasKey("Broom"));
         Assert.Equal(3, PlayerPrefs.GetInt("Broom", 3));
-        Assert.False(File.Exists(Path.Combine(_folder, PreferenceStore.FileName + ".tmp")));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Theory]
