@@ -156,4 +156,50 @@ public sealed class GameOnServerTests(Chromium chromium) : IDisposable
         Assert.Equal(1, signIn.Opened);
         Assert.Equal("1,2:2,0:", (await new ApiClient(server.CreateClient(), server.TokenFor(uid)).ReadAsync($"/users/{uid}/levels"))!.GetValue<string>());
     }
+
+    [Theory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public async Task Two_computers_of_one_player_each_win_a_level_and_both_see_both_wins_with_their_stars(string database)
+    {
+        var postgres = database == "postgres" ? new PostgresServer() : null;
+        if (postgres is not null)
+            await postgres.InitializeAsync();
+        try
+        {
+            using var server = new ServerFactory(postgres is null ? null : "postgres:" + postgres.NewDatabase());
+            var address = server.StartOnLoopback();
+            var uid = await server.AddUserAsync("lou", "broom and flake");
+            await using var browser = await chromium.Browser.NewContextAsync();
+            var signIn = new BrowserPlayer(await browser.NewPageAsync(), "lou", "broom and flake");
+            CloudClients.Connection Connect(string folder, Logger log) => CloudClients.OpenRemote(address, folder, log, signIn.Open);
+            using var otherComputer = new TempFolder();
+            using (var first = new CloudSession(otherComputer.Path, Connect))
+                first.SignInAndLoad();
+
+            using var game = new CloudSession(gameData.Path, Connect);
+            game.SignInAndLoad();
+            Assert.Equal([new LevelSave(1, false, 0)], Globals.LevelSaveList);
+            // Meanwhile the game on the other computer, a process of its own signed in as the same player, wins level 3.
+            Assert.Equal("1,0:3,3:4,0:", await SecondComputer.RunAsync("win", address.ToString(), otherComputer.Path, "3", "3"));
+
+            LevelResult.RecordCleared(1, 2);
+            game.StepUntil(() => Globals.haveLevelSave(3), "the other computer's level in this one's list");
+            string seenThere = await SecondComputer.RunAsync("show", address.ToString(), otherComputer.Path);
+
+            var both = new[] { (1, 2), (2, 0), (3, 3), (4, 0) };
+            Assert.Equal(both, Globals.LevelSaveList.Select(l => (l.num, l.stars)).Order());
+            Assert.Equal(both, Pairs(seenThere));
+            var stored = (await new ApiClient(server.CreateClient(), server.TokenFor(uid)).ReadAsync($"/users/{uid}/levels"))!.GetValue<string>();
+            Assert.Equal(both, Pairs(stored));
+            Assert.Equal(2, signIn.Opened);
+        }
+        finally
+        {
+            if (postgres is not null)
+                await postgres.DisposeAsync();
+        }
+    }
+
+    static IEnumerable<(int, int)> Pairs(string levels) => ProgressEncoding.DecodeLevels(levels, _ => { }).Select(l => (l.num, l.stars)).Order();
 }
