@@ -61,8 +61,28 @@ public static class OperatorCommands
     public static Task<int> RemoveUserAsync(IServiceProvider services, string name, TextWriter errors) =>
         ChangeAsync(services, "user remove", name, errors, (changes, user) => changes.RemoveAsync(user));
 
-    static async Task<int> ChangeAsync(IServiceProvider services, string command, string name, TextWriter errors,
-        Func<AccountChanges, IdentityUser, Task<IdentityResult>> change)
+    static Task<int> ChangeAsync(IServiceProvider services, string command, string name, TextWriter errors,
+        Func<AccountChanges, IdentityUser, Task<IdentityResult>> change) =>
+        WithAccountAsync(services, command, name, errors, async (scope, user) =>
+        {
+            var result = await change(scope.GetRequiredService<AccountChanges>(), user);
+            if (result.Succeeded)
+                return 0;
+            await errors.WriteLineAsync($"{command}: " + string.Join(" ", result.Errors.Select(e => e.Description)));
+            return 1;
+        });
+
+    public static Task<int> TokenAsync(IServiceProvider services, string name, TextWriter output, TextWriter errors) =>
+        WithAccountAsync(services, "token", name, errors, async (_, user) =>
+        {
+            var token = services.GetRequiredService<DatabaseTokens>().Issue(user.Id);
+            await output.WriteLineAsync(JsonSerializer.Serialize(new { uid = user.Id, token }));
+            return 0;
+        });
+
+    // The store made ready, the named account found (1 and a line when there is none), then the work.
+    static async Task<int> WithAccountAsync(IServiceProvider services, string command, string name, TextWriter errors,
+        Func<IServiceProvider, IdentityUser, Task<int>> work)
     {
         await services.GetRequiredService<ServerStartup>().PrepareAsync(CancellationToken.None);
         using var scope = services.CreateScope();
@@ -72,27 +92,6 @@ public static class OperatorCommands
             await errors.WriteLineAsync($"{command}: no account named {name}");
             return 1;
         }
-        var result = await change(scope.ServiceProvider.GetRequiredService<AccountChanges>(), user);
-        if (!result.Succeeded)
-        {
-            await errors.WriteLineAsync($"{command}: " + string.Join(" ", result.Errors.Select(e => e.Description)));
-            return 1;
-        }
-        return 0;
-    }
-
-    public static async Task<int> TokenAsync(IServiceProvider services, string name, TextWriter output, TextWriter errors)
-    {
-        await services.GetRequiredService<ServerStartup>().PrepareAsync(CancellationToken.None);
-        using var scope = services.CreateScope();
-        var user = await scope.ServiceProvider.GetRequiredService<UserManager<IdentityUser>>().FindByNameAsync(name);
-        if (user is null)
-        {
-            await errors.WriteLineAsync($"token: no account named {name}");
-            return 1;
-        }
-        var token = services.GetRequiredService<DatabaseTokens>().Issue(user.Id);
-        await output.WriteLineAsync(JsonSerializer.Serialize(new { uid = user.Id, token }));
-        return 0;
+        return await work(scope.ServiceProvider, user);
     }
 }
