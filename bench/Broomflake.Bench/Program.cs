@@ -1,25 +1,59 @@
+using Broomflake.Game;
+
 namespace Broomflake.Bench;
 
 public static class Program
 {
-    /// <summary>
-    /// "ui [frames]" runs the UI and effects frame, "field [frames]" the largest flake, "level [seeds]
-    /// [broom]" whole levels with the autoplayer, "autoplay-table [broom]" the autoplayer's results
-    /// over every level, "cloud [writes]" sign-in, writes and frames on the embedded cloud, "scenes
-    /// [runs]" the scene changes from the intro into a level, "journey [seeds]" the whole game from the
-    /// intro by the menu autoplayer, "cold [program] [seeds]" levels each in a fresh simulate process;
-    /// anything else the engine frame.
-    /// </summary>
-    public static int Main(string[] args) => (args.Length > 0 ? args[0] : "") switch
+    private const string Usage = """
+        usage: dotnet run -c Release --project bench/Broomflake.Bench -- [BENCHMARK] [ARGUMENTS]
+          [frames]                a busy engine frame (the default; 3000 frames)
+          ui [frames]             the UI and effects frame (3000 frames)
+          field [frames]          the largest flake (1200 frames)
+          level [seeds] [broom]   whole levels with the autoplayer (5 seeds, Normal)
+          autoplay-table [broom]  the autoplayer's results over every level (Normal)
+          cloud [writes]          sign-in, writes and frames on the embedded cloud (300 writes)
+          scenes [runs]           the scene changes from the intro into a level (20 runs)
+        """;
+
+    private enum Argument
     {
-        "ui" => UiFrameBenchmark.Run(args[1..]),
-        "field" => FieldBenchmark.Run(args[1..]),
-        "level" => LevelBenchmark.Run(args[1..]),
-        "autoplay-table" => AutoplayTable.Run(args[1..]),
-        "cloud" => CloudBenchmark.Run(args[1..]),
-        "scenes" => SceneChangeBenchmark.Run(args[1..]),
-        "journey" => JourneyBenchmark.Run(args[1..]),
-        "cold" => ColdProcessBenchmark.Run(args[1..]),
-        _ => EngineFrameBenchmark.Run(args),
+        Count,
+        Broom,
+    }
+
+    private static readonly Dictionary<string, (Func<string[], int> Run, Argument[] Takes)> Benchmarks = new(StringComparer.Ordinal)
+    {
+        [""] = (EngineFrameBenchmark.Run, [Argument.Count]),
+        ["ui"] = (UiFrameBenchmark.Run, [Argument.Count]),
+        ["field"] = (FieldBenchmark.Run, [Argument.Count]),
+        ["level"] = (LevelBenchmark.Run, [Argument.Count, Argument.Broom]),
+        ["autoplay-table"] = (AutoplayTable.Run, [Argument.Broom]),
+        ["cloud"] = (CloudBenchmark.Run, [Argument.Count]),
+        ["scenes"] = (SceneChangeBenchmark.Run, [Argument.Count]),
     };
+
+    /// <summary>Runs the benchmark the first word names (the engine frame without one); --help prints the list, a word it does not take the list with exit code 2.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        bool named = args.Length > 0 && !IsCount(args[0]);
+        string name = named ? args[0] : "";
+        string[] rest = named ? args[1..] : args;
+        if (!Benchmarks.TryGetValue(name, out var benchmark) || !Takes(benchmark.Takes, rest))
+        {
+            Console.Error.WriteLine($"bench: '{string.Join(" ", args)}' names no benchmark and arguments it takes");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        return benchmark.Run(rest);
+    }
+
+    private static bool Takes(Argument[] takes, string[] rest) =>
+        rest.Length <= takes.Length && rest.Select((word, i) => takes[i] == Argument.Count ? IsCount(word) : BroomNames.TryParse(word, out _, StringComparison.OrdinalIgnoreCase)).All(ok => ok);
+
+    private static bool IsCount(string word) => int.TryParse(word, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0;
 }

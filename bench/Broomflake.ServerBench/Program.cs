@@ -14,6 +14,18 @@ using Microsoft.Extensions.DependencyInjection;
 // the same machine state. Prints one JSON line per store with the figures and the load average.
 //   dotnet run -c Release --project bench/Broomflake.ServerBench -- [--postgres CONNECTION]
 //       [--players 1000] [--writes 20] [--concurrency 64]
+const string Usage = "usage: dotnet run -c Release --project bench/Broomflake.ServerBench -- [--db sqlite:PATH | --db postgres:CONNECTION] [--players 1000] [--writes 20] [--concurrency 64]";
+if (args.Any(a => a is "--help" or "-h"))
+{
+    Console.WriteLine(Usage);
+    return 0;
+}
+if (Options.Unknown(args) is string word)
+{
+    Console.Error.WriteLine($"server benchmark: '{word}' is not an argument it takes");
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
 var options = Options.Parse(args);
 var failed = false;
 foreach (var db in new[] { null, options.Postgres is null ? null : "postgres:" + options.Postgres }.Distinct())
@@ -130,6 +142,20 @@ static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : 
 
 sealed record Options(string? Postgres, int Players, int Writes, int Concurrency)
 {
+    /// <summary>The first word that is no option or no whole number after a counting one; null when all are.</summary>
+    public static string? Unknown(string[] args)
+    {
+        for (int i = 0; i < args.Length; i += 2)
+        {
+            bool counts = args[i] is "--players" or "--writes" or "--concurrency";
+            if (!counts && args[i] != "--db")
+                return args[i];
+            if (i + 1 >= args.Length || (counts && !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)))
+                return string.Join(" ", args[i..Math.Min(i + 2, args.Length)]);
+        }
+        return null;
+    }
+
     public static Options Parse(string[] args)
     {
         string? Value(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();

@@ -23,11 +23,33 @@ public static class WindowBenchmark
     private const int SettleFrames = 3;
     private const float GameFrame = 1f / 60f;
 
+    private const string Usage = "usage: xvfb-run -a dotnet run -c Release --project bench/Broomflake.WindowBench -- [--map] [--frames N]";
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        int at = Array.IndexOf(args, "--frames");
-        int frames = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int n) && n > 0 ? n : 600;
-        bool map = args.Contains("--map");
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            stdout.WriteLine(Usage);
+            return 0;
+        }
+        int frames = 600;
+        bool map = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--map")
+                map = true;
+            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0)
+            {
+                frames = n;
+                i++;
+            }
+            else
+            {
+                stderr.WriteLine($"window benchmark: '{args[i]}' is not an argument it takes");
+                stderr.WriteLine(Usage);
+                return 2;
+            }
+        }
         using Window? window = Window.Open(vsync: false, out string? failure);
         if (window is null)
         {

@@ -11,15 +11,18 @@ namespace Broomflake.Desktop.Commands;
 /// </summary>
 public static class CheckLevelCommand
 {
-
     private const string USAGE_TEXT = "usage: broomflake check-level FILE [--json]";
 
     /// <summary>Runs the command; <paramref name="args"/> are the words after "check-level".</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (CommandHelp.IsAsked(args))
+            return CommandHelp.Show(USAGE_TEXT, stdout);
         bool json = args.Contains("--json");
         var files = args.Where(a => a != "--json").ToList();
-        if (files.Count != 1 || files[0].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(files[0]))
+        if (files.FirstOrDefault(f => f.StartsWith('-')) is string option)
+            return CommandHelp.RefuseWord($"broomflake check-level: unknown option '{option}'", USAGE_TEXT, stderr);
+        if (files.Count != 1 || string.IsNullOrWhiteSpace(files[0]))
         {
             stderr.WriteLine(USAGE_TEXT);
             return ExitCode.BadInput;

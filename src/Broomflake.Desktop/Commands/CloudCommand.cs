@@ -24,6 +24,8 @@ public static class CloudCommand
     /// <param name="dataFolder">The data folder; by default the one the game uses.</param>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? dataFolder = null)
     {
+        if (CommandHelp.IsAsked(args))
+            return CommandHelp.Show(USAGE_TEXT, stdout);
         string file = EmbeddedCloud.StoreFileIn(dataFolder ?? PreferenceStore.DefaultFolder());
         switch (args)
         {
@@ -33,9 +35,11 @@ public static class CloudCommand
             case ["dump"]:
             case ["dump", "--json"]:
                 return Dump(file, json: args.Length == 2, stdout, stderr);
-            default:
+            case []:
                 stderr.WriteLine(USAGE_TEXT);
                 return ExitCode.BadInput;
+            default:
+                return CommandHelp.RefuseWord($"broomflake cloud: unexpected '{string.Join(" ", args)}'", USAGE_TEXT, stderr);
         }
     }
 

@@ -3,10 +3,11 @@ using Broomflake.Game;
 
 namespace Broomflake.Desktop.Commands;
 
-/// <summary>The outcome of reading the arguments: a request, a wish for help, or what was wrong with them.</summary>
-public sealed record ParsedCommandLine(LaunchRequest? Request, string? Error, bool WantsHelp)
+/// <summary>The outcome of reading the arguments: a request, a wish for help, or what was wrong with them (maybe a word it does not know).</summary>
+public sealed record ParsedCommandLine(LaunchRequest? Request, string? Error, bool WantsHelp, bool UnknownWord = false)
 {
     public static ParsedCommandLine Failed(string error) => new(null, error, false);
+    public static ParsedCommandLine Unknown(string error) => new(null, error, false, UnknownWord: true);
 }
 
 /// <summary>
@@ -17,12 +18,15 @@ public static class CommandLine
 {
     public const string ScreenshotVerb = "screenshot";
 
-    public const string Usage = """
+    public static string Usage { get; } = $"""
         usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE | --input FILE] [--fps]
                broomflake screenshot --scene NAME [--level N] [--broom NAME] [--input FILE] [--fps] --frames N --out FILE.png [--width W]
                broomflake check-level FILE [--json]
                broomflake cloud path | broomflake cloud dump [--json]
-               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--dump-ui FILE] [--data DIR] [--json]
+               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
+               (each command answers --help)
+        scenes: {CommandHelp.SceneList}
+        levels: 1 to {Globals.MAX_LEVEL_COUNT}; brooms: {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; P = pause; Tab/arrows and Enter = the menus' focus;
                F2 = diagnostics; F3 = frame counter; F11 = full screen;
@@ -48,7 +52,7 @@ public static class CommandLine
                 continue;
             }
             if (!IsKnownOption(arg, screenshot))
-                return ParsedCommandLine.Failed(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+                return ParsedCommandLine.Unknown(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return ParsedCommandLine.Failed($"option '{arg}' needs a value");
             if (!values.TryAdd(arg, args[++i]))

@@ -31,21 +31,18 @@ public static class Launcher
             return CloudCommand.Run(args[1..], stdout, stderr);
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (parsed.WantsHelp)
-        {
-            stdout.WriteLine(CommandLine.Usage);
-            return ExitCode.Ok;
-        }
+            return CommandHelp.Show(CommandLine.Usage, stdout);
+        if (parsed.UnknownWord)
+            return CommandHelp.RefuseWord($"broomflake: {parsed.Error}", CommandLine.Usage, stderr);
         if (parsed.Request is not LaunchRequest request)
         {
             stderr.WriteLine($"broomflake: {parsed.Error} (see broomflake --help)");
             return ExitCode.BadInput;
         }
-        var scenes = new SceneRegistry();
-        GameScenes.RegisterAll(scenes);
         string scene = request.Scene ?? GameScenes.First;
-        if (!scenes.Contains(scene))
+        if (!CommandHelp.IsScene(scene))
         {
-            stderr.WriteLine($"broomflake: there is no scene '{scene}'; the scenes are {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))}");
+            stderr.WriteLine($"broomflake: there is no scene '{scene}'; the scenes are {CommandHelp.SceneList}");
             return ExitCode.BadInput;
         }
         InputScript? script = null;

@@ -23,7 +23,11 @@ public static class SimulateCommand
     /// <summary>Runs the command; <paramref name="args"/> are the words after "simulate".</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        if (!SimulateOptions.TryParse(args, out SimulateOptions options, out string error)
+        if (CommandHelp.IsAsked(args))
+            return CommandHelp.Show(SimulateOptions.Usage, stdout);
+        if (!SimulateOptions.TryParse(args, out SimulateOptions options, out string error, out bool unknownWord) && unknownWord)
+            return CommandHelp.RefuseWord(Prefix + error, SimulateOptions.Usage, stderr);
+        if (error.Length > 0
             || !TryScene(options.Scene ?? PlayScene.Name, out error)
             || !TryReadScript(options.InputFile, out InputScript? script, out error)
             || !TrySettings(options, script, out SimulationSettings? settings, out error))
@@ -46,9 +50,7 @@ public static class SimulateCommand
 
     private static bool TryScene(string scene, out string error)
     {
-        var scenes = new SceneRegistry();
-        GameScenes.RegisterAll(scenes);
-        error = scenes.Contains(scene) ? "" : $"unknown scene \"{scene}\" (scenes: {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal))})";
+        error = CommandHelp.IsScene(scene) ? "" : $"unknown scene \"{scene}\" (scenes: {CommandHelp.SceneList})";
         return error.Length == 0;
     }
 
@@ -119,7 +121,7 @@ public static class SimulateCommand
         settings = new SimulationSettings(level ?? 1, broom, seed, options.MaxSeconds, script?.ScreenWidth ?? 1280, script?.ScreenHeight ?? 720)
         {
             Scene = scene,
-            UntilLevelEnds = scene == PlayScene.Name && options.Levels is null,
+            UntilLevelEnds = scene == PlayScene.Name && options.Levels is null && !options.RunOn,
             DataFolder = options.DataFolder ?? NamedDataFolder(),
         };
         return true;

@@ -8,7 +8,23 @@ public sealed record SimulateOptions
 {
     public const float DefaultMaxSeconds = 300f;
 
-    private const string OptionList = "--scene NAME --level N --broom NAME --seed S --autoplay --levels N --input FILE --max-seconds T --dump-ui FILE --data DIR --json";
+    /// <summary>What "simulate --help" prints, and an unknown word after its line.</summary>
+    public static string Usage { get; } = $"""
+        usage: broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE]
+                                   [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
+          --scene NAME     the scene to open (the play scene unless named): {CommandHelp.SceneList}
+          --level N        the level, 1 to {Globals.MAX_LEVEL_COUNT} (the play scene needs one; an input script may name it)
+          --broom NAME     {string.Join(", ", Enum.GetNames<BroomTypeEnum>())} (any case)
+          --seed S         seeds the game's random numbers; without it a seed is drawn and printed
+          --autoplay       the autoplayer plays: the level, or from another scene the way through the menus
+          --levels N       with --autoplay: stops on the level map once N levels have ended
+          --input FILE     replays an input script; the run goes on while the script has lines left
+          --max-seconds T  game seconds the run may take at most (default {DefaultMaxSeconds:0})
+          --run-on         goes on past the end of a level, to --max-seconds, in whatever scene it reaches
+          --dump-ui FILE   writes, at the end, the interface as a screen reader reads it (one JSON document)
+          --data DIR       plays in that data folder and leaves its store there
+          --json           prints the result as one JSON object
+        """;
 
     /// <summary>The scene to open; null for the play scene.</summary>
     public string? Scene { get; init; }
@@ -27,12 +43,20 @@ public sealed record SimulateOptions
     public string? DumpUiFile { get; init; }
     public bool Json { get; init; }
 
+    /// <summary>Whether the run goes on past the end of a level to its time limit.</summary>
+    public bool RunOn { get; init; }
+
     /// <summary>The data folder to play in (the preferences and the cloud's store); null for a fresh one, unless BROOMFLAKE_DATA names one.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>Reads the words after "simulate"; false with the error line when they do not make sense.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out SimulateOptions options, out string error)
+    public static bool TryParse(IReadOnlyList<string> args, out SimulateOptions options, out string error) =>
+        TryParse(args, out options, out error, out _);
+
+    /// <summary>As above; <paramref name="unknownWord"/> tells that the trouble is a word it does not know.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out SimulateOptions options, out string error, out bool unknownWord)
     {
+        unknownWord = false;
         options = new SimulateOptions();
         error = "";
         for (int i = 0; i < args.Count; i++)
@@ -47,6 +71,9 @@ public sealed record SimulateOptions
                 case "--json":
                     options = options with { Json = true };
                     continue;
+                case "--run-on":
+                    options = options with { RunOn = true };
+                    continue;
                 case "--scene" or "--level" or "--broom" or "--seed" or "--levels" or "--input" or "--max-seconds" or "--dump-ui" or "--data":
                     if (value is null || value.StartsWith("--", StringComparison.Ordinal))
                     {
@@ -56,7 +83,8 @@ public sealed record SimulateOptions
                     i++;
                     break;
                 default:
-                    error = $"unknown option \"{word}\" (options: {OptionList})";
+                    error = $"unknown option \"{word}\"";
+                    unknownWord = true;
                     return false;
             }
             if (!TryValue(word, value, ref options, out error))

@@ -11,6 +11,8 @@ public sealed class InputScriptPlayer : IFrameInput
 
     public InputScriptPlayer(InputScript script) => _events = script.Events;
 
+    public bool HasInputLeft => _next < _events.Count;
+
     public void BeforeFrame(long frame, EngineRuntime engine)
     {
         while (_next < _events.Count && _events[_next].Frame <= frame)

@@ -10,4 +10,7 @@ public interface IFrameInput
 
     /// <summary>True once it has done what it set out to do; the run then ends.</summary>
     bool Done => false;
+
+    /// <summary>True while it has input still to give: a run that ends with its level goes on until then.</summary>
+    bool HasInputLeft => false;
 }

@@ -7,7 +7,7 @@ namespace Broomflake.Desktop.Simulation;
 /// <summary>
 /// Runs a scene of the game headless at 60 frames per game second, as fast as the machine goes,
 /// until the time is up, the game quits, the player is done, or (unless told to go on) the first level played is
-/// won or lost. Input comes only from the given player (a replayed script, an autoplayer, or nobody).
+/// won or lost and the player has no input left to give. Input comes only from the given player (a replayed script, an autoplayer, or nobody).
 /// </summary>
 public static class SceneSimulation
 {
@@ -46,7 +46,7 @@ public static class SceneSimulation
         long maxFrames = settings.MaxFrames;
         var watch = Stopwatch.StartNew();
         long frame = 0;
-        while (frame < maxFrames && !host.QuitRequested && !(player?.Done ?? false) && !(settings.UntilLevelEnds && levels.Last is { IsOver: true }))
+        while (frame < maxFrames && !host.QuitRequested && !(player?.Done ?? false) && !(settings.UntilLevelEnds && levels.Last is { IsOver: true } && !(player?.HasInputLeft ?? false)))
         {
             frame++;
             cloud.WaitForAnswers();

@@ -142,13 +142,10 @@ public sealed class CloudCommandTests : IDisposable
         Assert.Equal(bytes, File.Exists(file) ? File.ReadAllBytes(file) : []);
     }
 
-    [Theory]
-    [InlineData]
-    [InlineData("dump", "--xml")]
-    [InlineData("wipe")]
-    public void Other_words_print_the_usage_and_exit_2(params string[] args)
+    [Fact]
+    public void No_words_print_the_usage_and_exit_2()
     {
-        var (code, _, stderr) = Cloud(args);
+        var (code, _, stderr) = Cloud();
 
         Assert.Equal(ExitCode.BadInput, code);
         Assert.StartsWith("usage: broomflake cloud", stderr, StringComparison.Ordinal);

@@ -6,8 +6,6 @@ namespace Broomflake.Desktop.Tests.Commands;
 public sealed class CommandLineTests
 {
     [Theory]
-    [InlineData("unknown option '--bogus'", "--bogus")]
-    [InlineData("unexpected argument 'stray'", "stray")]
     [InlineData("option '--scene' needs a value", "--scene")]
     [InlineData("option '--scene' needs a value", "--scene", "--level", "3")]
     [InlineData("option '--scene' is given twice", "--scene", "a", "--scene", "b")]
@@ -17,7 +15,6 @@ public sealed class CommandLineTests
     [InlineData("--level must be a whole number from 1 to 60, not '2.5'", "--level", "2.5")]
     [InlineData("--broom must be one of Normal, Fast, DoubleFast, DualFire, TripleFire, AllBall, Magnetic, Gold, Thunder, not 'Rocket'", "--broom", "Rocket")]
     [InlineData("not '3'", "--broom", "3")]
-    [InlineData("unknown option '--frames'", "--frames", "3")]
     [InlineData("option '--fps' is given twice", "--fps", "--fps")]
     [InlineData("there is no scene 'nowhere'; the scenes are 1_play, Title, intro, ", "--scene", "nowhere")]
     [InlineData("--record and --input cannot go together", "--record", "a.txt", "--input", "b.txt")]
@@ -28,7 +25,6 @@ public sealed class CommandLineTests
     [InlineData("screenshot needs --out FILE.png", "screenshot", "--scene", "showcase", "--frames", "5")]
     [InlineData("--out must name a .png file, not 'a.jpg'", "screenshot", "--scene", "showcase", "--frames", "5", "--out", "a.jpg")]
     [InlineData("--width must be a whole number of pixels from 16 to 7680, not '0'", "screenshot", "--scene", "Title", "--frames", "5", "--out", "a.png", "--width", "0")]
-    [InlineData("unknown option '--record'", "screenshot", "--scene", "Title", "--frames", "5", "--out", "a.png", "--record", "x.txt")]
     [InlineData("input script no-such-script.txt cannot be read", "screenshot", "--scene", "Title", "--frames", "5", "--out", "a.png", "--input", "no-such-script.txt")]
     public void Bad_arguments_end_with_one_clear_line_and_exit_code_2(string message, params string[] args)
     {

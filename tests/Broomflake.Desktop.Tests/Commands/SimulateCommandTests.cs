@@ -15,8 +15,6 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("unknown level \"two\"", "--level", "two")]
     [InlineData("unknown broom \"Turbo\"", "--level", "3", "--broom", "Turbo")]
     [InlineData("unknown broom \"4\"", "--level", "3", "--broom", "4")]
-    [InlineData("unknown option \"--speed\"", "--level", "3", "--speed", "2")]
-    [InlineData("unknown option \"3\"", "3")]
     [InlineData("--level needs a value", "--level")]
     [InlineData("--level N is needed", "--autoplay")]
     [InlineData("--seed \"x\" is not a whole number", "--level", "1", "--seed", "x")]

@@ -37,6 +37,34 @@ public sealed class SimulateRunTests : IDisposable
         Assert.Contains("\"gameSeconds\":2.0,", line);
     }
 
+    /// <summary>
+    /// Nobody plays level 1 of seed 1: the flake reaches the witch after 839 frames. A run ends
+    /// there unless told to run on, or while its input script still has lines to play.
+    /// </summary>
+    [Theory]
+    [InlineData("", "", 839)]
+    [InlineData("--run-on", "", 1800)]
+    [InlineData("", "1200 pointer 10 10", 1200)]
+    [InlineData("", "400 pointer 10 10", 839)]
+    public void A_lost_level_ends_the_run_unless_it_is_told_to_run_on_or_its_script_goes_on(string runOn, string scriptLine, long frames)
+    {
+        var args = new List<string> { "--level", "1", "--seed", "1", "--max-seconds", "30", "--json" };
+        if (runOn.Length > 0)
+            args.Add(runOn);
+        if (scriptLine.Length > 0)
+        {
+            string script = Path.Combine(_folder, "script.txt");
+            File.WriteAllText(script, scriptLine + "\n");
+            args.AddRange(["--input", script]);
+        }
+
+        var (code, stdout, _) = SimulateCommandTests.Simulate([.. args]);
+
+        Assert.Equal(ExitCode.Ok, code);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal(("Lose", frames), (r.GetProperty("state").GetString(), r.GetProperty("frames").GetInt64()));
+    }
+
     [Fact]
     public void The_title_runs_for_its_time_and_reports_the_scene_it_ended_in_and_no_level()
     {
