@@ -68,6 +68,10 @@ public sealed class EngineRuntime
     internal RandomSource EffectsRandom { get; }
     public SceneRegistry Scenes { get; } = new();
     public string ActiveScene { get; private set; } = "";
+
+    /// <summary>The scene the run opened first; null before any.</summary>
+    public string? FirstScene { get; private set; }
+
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
@@ -125,6 +129,7 @@ public sealed class EngineRuntime
         // What the closing scene changed (a level left half played) is kept before the next one starts.
         Prefs.SaveChanges();
         ActiveScene = name;
+        FirstScene ??= name;
         Clock.MarkLevelLoaded();
         build();
     }

@@ -8,4 +8,7 @@ public static class SceneManager
 {
     public static void LoadScene(string name) => EngineRuntime.Current.RequestScene(name);
     public static Scene GetActiveScene() => new(EngineRuntime.Current.ActiveScene);
+
+    /// <summary>The scene the run began with, as the command line or the host chose it.</summary>
+    public static string? firstSceneName => EngineRuntime.Current.FirstScene;
 }

@@ -7,13 +7,17 @@ public sealed class RunnerGame : IDisposable
     public const int HEIGHT = 720;
     public const int FRAMES_PER_SECOND = 60;
 
-    public RunnerGame(int seed = 11)
+    /// <param name="from">A scene the run opens before the runner; none when the run begins in the runner.</param>
+    /// <param name="dataFolder">The run's data folder; a fresh one of its own when null.</param>
+    public RunnerGame(int seed = 11, string? from = null, string? dataFolder = null)
     {
         GameReset.ResetAll();
-        Host = new HeadlessHost(seed: seed);
+        Host = new HeadlessHost(prefsFolder: dataFolder, seed: seed);
         Host.Engine.ScreenWidth = WIDTH;
         Host.Engine.ScreenHeight = HEIGHT;
         GameScenes.RegisterAll(Host.Engine.Scenes);
+        if (from is not null)
+            Host.Open(from);
         Host.Open(RunnerScene.Name);
         Host.Step();
     }
@@ -35,6 +39,15 @@ public sealed class RunnerGame : IDisposable
         Host.Devices.SetMouseButton(0, true);
         Host.Step();
         Host.Devices.SetMouseButton(0, false);
+        Host.Step();
+    }
+
+    /// <summary>A key goes down for one frame and up again.</summary>
+    public void Tap(KeyCode key)
+    {
+        Host.Key(key, true);
+        Host.Step();
+        Host.Key(key, false);
         Host.Step();
     }
 

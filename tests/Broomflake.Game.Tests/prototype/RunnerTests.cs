@@ -163,6 +163,84 @@ public sealed class RunnerTests
         Assert.True(RunnerGame.NearLayer.localPosition.x < start, "the layer scrolls again");
     }
 
+    [Theory]
+    [InlineData(null, RunnerScene.Name, true)]
+    [InlineData(TitleScene.Name, TitleScene.Name, false)]
+    public void Escape_leaves_for_the_title_or_ends_the_program_when_the_run_began_in_the_runner(string? from, string sceneAfter, bool quits)
+    {
+        using var game = new RunnerGame(from: from);
+        game.Host.StepUntil(() => Time.timeScale > 1, 11 * RunnerGame.FRAMES_PER_SECOND);
+
+        game.Tap(KeyCode.Escape);
+        game.Host.Step();
+
+        Assert.Equal((sceneAfter, quits, 1f), (SceneManager.GetActiveScene().name, game.Host.QuitRequested, Time.timeScale));
+    }
+
+    [Fact]
+    public void P_pauses_the_run_and_goes_on_at_the_speed_it_had_but_not_once_it_is_over()
+    {
+        using var game = new RunnerGame();
+        RunnerGame.Fox._hp = 1_000_000;
+        game.Host.StepUntil(() => Time.timeScale > 1, 11 * RunnerGame.FRAMES_PER_SECOND);
+        float speed = Time.timeScale;
+
+        game.Tap(GamePlay.PAUSE_KEY);
+        float layer = RunnerGame.NearLayer.localPosition.x;
+        game.Seconds(1);
+        Assert.Equal((0f, layer), (Time.timeScale, RunnerGame.NearLayer.localPosition.x));
+        Assert.Equal(RunnerHud.PAUSED_TEXT, GameObject.Find(RunnerInterface.STATUS_NAME)!.GetComponent<Text>()!.text);
+
+        game.Tap(GamePlay.PAUSE_KEY);
+        Assert.Equal(speed, Time.timeScale);
+
+        RunnerGame.Fox._hp = 1;
+        Touch(game, 1);
+        game.Tap(GamePlay.PAUSE_KEY);
+        Assert.Equal((true, 0f), (RunnerGame.Over, Time.timeScale));
+    }
+
+    [Fact]
+    public void A_first_time_line_says_how_to_move_until_the_fox_first_moves_and_never_again()
+    {
+        string data = Directory.CreateTempSubdirectory("broomflake-runner-").FullName;
+        try
+        {
+            using (var first = new RunnerGame(dataFolder: data))
+            {
+                Assert.True(HintShown);
+                first.Seconds(1);
+                Assert.True(HintShown);
+                first.Tap(KeyCode.RightArrow);
+                first.Host.Step();
+                Assert.False(HintShown);
+            }
+            using var again = new RunnerGame(dataFolder: data);
+            Assert.False(HintShown);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void At_the_top_of_its_rectangle_the_fox_stays_below_the_status_line()
+    {
+        using var game = new RunnerGame();
+        RunnerGame.Fox._hp = 1_000_000;
+        game.Host.Key(KeyCode.UpArrow, true);
+        game.Seconds(3);
+
+        Rect status = GameObject.Find(RunnerInterface.STATUS_NAME)!.GetComponent<Text>()!.GetScreenRect();
+        // The fox's picture is 100 of the layout's pixels square, about its middle.
+        float foxTop = game.Host.ToScreen(RunnerGame.Fox.transform.TransformPoint(new Vector3(0, 50, 0))).y;
+        Assert.Equal(PlayerScript.MAX_Y, RunnerGame.Fox.transform.localPosition.y);
+        Assert.True(foxTop < status.yMin, $"the fox's top at {foxTop} reaches the status line from {status.yMin}");
+    }
+
+    private static bool HintShown => GameObject.Find(CanvasLookup.CANVAS_NAME)!.transform.Find(RunnerInterface.HINT_NAME)!.gameObject.activeSelf;
+
     private static Rect ButtonRect()
     {
         GameObject button = GameObject.Find(RunnerInterface.RESTART_NAME)!;

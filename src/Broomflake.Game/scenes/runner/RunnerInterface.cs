@@ -1,8 +1,9 @@
 namespace Broomflake.Game;
 
 /// <summary>
-/// The runner's interface: a line of hit points, damage and speed at the top, and the result panel,
-/// hidden until the game is over, with the run's summary and the restart button.
+/// The runner's interface: a line of hit points, damage and speed in the band at the top that the
+/// character never reaches, a first-time line on how to move and leave, and the result panel, hidden
+/// until the game is over, with the run's summary and the restart button.
 /// </summary>
 public sealed class RunnerInterface
 {
@@ -10,6 +11,8 @@ public sealed class RunnerInterface
     public const string RESTART_NAME = "RestartButton";
     public const string STATUS_NAME = "Status";
     public const string SUMMARY_NAME = "Summary";
+    public const string HINT_NAME = "HowToMove";
+    public const string HINT_TEXT = "Arrows or W A S D: run about     P: pause     Esc: leave";
 
     private static readonly Vector2 PanelSize = new(512, 320);
     private static readonly Vector2 ButtonSize = new(256, 96);
@@ -43,8 +46,19 @@ public sealed class RunnerInterface
         ButtonClicked restart = button.AddComponent<ButtonClicked>();
         panel.gameObject.SetActive(false);
 
+        Image hintPlate = UiParts.Add<Image>(HINT_NAME, root, BottomCentre, new Vector2(0, 20), new Vector2(720, 44));
+        hintPlate.color = new Color(0.05f, 0.04f, 0.16f, 0.75f);
+        UiParts.Label("Label", HINT_TEXT, hintPlate.transform, UiParts.Center, Vector2.zero, new Vector2(700, 44), 24, TextAnchor.MiddleCenter);
+        RunnerHint hint = canvas.gameObject.AddComponent<RunnerHint>();
+        hint.player = character;
+        hint.hint = hintPlate.gameObject;
+
+        RunnerKeys keys = canvas.gameObject.AddComponent<RunnerKeys>();
+        keys.result = panel.gameObject;
+
         RunnerHud hud = canvas.gameObject.AddComponent<RunnerHud>();
         hud.player = character;
+        hud.keys = keys;
         hud.result = panel.gameObject;
         hud.status = status;
         hud.summary = summary;

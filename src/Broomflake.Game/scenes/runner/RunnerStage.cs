@@ -21,8 +21,14 @@ public sealed class RunnerStage
     /// <summary>The middle of the character's rectangle, and the camera's aim.</summary>
     public static readonly Vector2 Middle = new((PlayerScript.MIN_X + PlayerScript.MAX_X) / 2, (PlayerScript.MIN_Y + PlayerScript.MAX_Y) / 2);
 
-    /// <summary>Half the picture's height: the rectangle's and half the character's height beside it.</summary>
-    public const float HalfHeight = 310f;
+    /// <summary>The band at the top of the picture that the character never reaches, for the status line.</summary>
+    public const float HudBand = 64f;
+
+    /// <summary>Half the picture's height: the rectangle's, half the character's height beside it, and the status band.</summary>
+    public const float HalfHeight = 310f + HudBand / 2;
+
+    /// <summary>The middle of the picture: the rectangle's, raised by half the status band.</summary>
+    public static readonly Vector2 PictureMiddle = Middle + new Vector2(0, HudBand / 2);
 
     public const float CHARACTER_SPEED = 420f;
     public const float LAYER_SPEED = -300f;
@@ -75,7 +81,7 @@ public sealed class RunnerStage
     private static void BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        go.transform.position = new Vector3(Middle.x * PIXEL, Middle.y * PIXEL, -10);
+        go.transform.position = new Vector3(PictureMiddle.x * PIXEL, PictureMiddle.y * PIXEL, -10);
         Camera cam = go.AddComponent<Camera>();
         cam.orthographicSize = HalfHeight * PIXEL;
         cam.backgroundColor = new Color(0.1f, 0.08f, 0.24f);
@@ -87,7 +93,7 @@ public sealed class RunnerStage
         // As tall as the picture, whatever the picture's width.
         float height = 2 * HalfHeight;
         GameObject far = ScenePicture.Add("FarBG", sky, height / sky.size.y, FAR_ORDER, stage);
-        far.transform.localPosition = new Vector3(Middle.x, Middle.y, 0);
+        far.transform.localPosition = new Vector3(PictureMiddle.x, PictureMiddle.y, 0);
     }
 
     private static GameObject BuildNearLayer(Transform stage)

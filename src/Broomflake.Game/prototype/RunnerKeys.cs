@@ -1,0 +1,45 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// The side runner's own keys: Escape leaves it, for the title, or out of the program when the run
+/// began in the runner; P pauses the run and goes on at the speed it had reached.
+/// </summary>
+public sealed class RunnerKeys : MonoBehaviour
+{
+    public GameObject? result;
+
+    /// <summary>The game's speed when it was paused; null while it runs.</summary>
+    private float? pausedAt;
+
+    public bool Paused => pausedAt is not null;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+            Leave();
+        else if (Input.GetKeyDown(GamePlay.PAUSE_KEY) && !(result is not null && result.activeSelf))
+            TogglePause();
+    }
+
+    private void TogglePause()
+    {
+        if (pausedAt is float speed)
+        {
+            Time.timeScale = speed;
+            pausedAt = null;
+            return;
+        }
+        pausedAt = Time.timeScale;
+        Time.timeScale = 0;
+    }
+
+    private static void Leave()
+    {
+        // The runner's speed-ups and pauses stay in the runner.
+        Time.timeScale = 1;
+        if (SceneManager.firstSceneName == GM.SCENE_NAME)
+            Application.Quit();
+        else
+            SceneManager.LoadScene(TitleScene.Name);
+    }
+}
