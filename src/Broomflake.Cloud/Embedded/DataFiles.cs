@@ -39,6 +39,9 @@ internal static class DataFiles
         }
         try
         {
+            // Another process that met the same damage may have put a good file in its place meanwhile.
+            if (TryUse(path, use) is (true, T fine))
+                return fine;
             string kept = KeptCopy.MoveAside(path);
             T made = use(ReadOrCreate(path, make, secret));
             report($"{what} {path} cannot be used ({fault}); it was kept as {kept} and {remade}.");
@@ -48,6 +51,18 @@ internal static class DataFiles
         {
             report($"{what} {path} cannot be used ({fault}) nor kept aside ({e.Message}); it is left as it is, and this run uses one of its own that is not kept.");
             return forThisRun();
+        }
+    }
+
+    private static (bool Used, T? Value) TryUse<T>(string path, Func<string, T> use)
+    {
+        try
+        {
+            return File.Exists(path) ? (true, use(File.ReadAllText(path))) : (false, default);
+        }
+        catch (Exception e) when (IsFault(e))
+        {
+            return (false, default);
         }
     }
 
