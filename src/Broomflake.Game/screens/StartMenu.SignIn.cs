@@ -26,8 +26,8 @@ public sealed partial class StartMenu
         WaitingAnum?.SetActive(true);
     }
 
-    public const string SIGNING_IN_TEXT = "Signing in…";
-    public const string LOADING_TEXT = "Loading your progress…";
+    public const string SIGNING_IN_TEXT = "Signing in...";
+    public const string LOADING_TEXT = "Loading your progress...";
 
     /// <summary>
     /// The words beside the bubbles: signing in, then loading; a sign-in that failed says why, and the

@@ -201,5 +201,25 @@ public sealed class GameOnServerTests(Chromium chromium) : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Quick_writes_of_one_value_land_on_the_server_in_the_order_they_were_made()
+    {
+        using var server = new ServerFactory();
+        var address = server.StartOnLoopback();
+        var uid = await server.AddUserAsync("mo", "broom and flake");
+        await using var browser = await chromium.Browser.NewContextAsync();
+        var signIn = new BrowserPlayer(await browser.NewPageAsync(), "mo", "broom and flake");
+        using var game = new CloudSession(gameData.Path, (folder, log) => CloudClients.OpenRemote(address, folder, log, signIn.Open));
+        game.SignInAndLoad();
+
+        // Each a whole value, made one right after the other with nobody waiting, as two quick level results are.
+        var writes = Enumerable.Range(1, 30).Select(i => CloudClients.Shared.Database.UpdateChildrenAsync(
+            new Dictionary<string, JsonNode?> { [$"/users/{uid}/levels"] = $"1,{i % 4}:{i},0:" })).ToArray();
+        await Task.WhenAll(writes);
+
+        var stored = (await new ApiClient(server.CreateClient(), server.TokenFor(uid)).ReadAsync($"/users/{uid}/levels"))!;
+        Assert.Equal("1,2:30,0:", stored.GetValue<string>());
+    }
+
     static IEnumerable<(int, int)> Pairs(string levels) => ProgressEncoding.DecodeLevels(levels, _ => { }).Select(l => (l.num, l.stars)).Order();
 }

@@ -97,7 +97,7 @@ internal static class TitleMenu
     /// <summary>The sign-in's words, right of the bubbles; they come and go with them.</summary>
     private static Text AddSignInStatus(RectTransform bubbles)
     {
-        var size = new Vector2(300, 64);
+        var size = new Vector2(300, 48);
         Image plate = Plate("SignInStatusPlate", bubbles, new Vector2(1, 0.5f), new Vector2(16 + size.x, 0), size);
         Text status = UiParts.Label("SignInStatus", "", plate.transform, UiParts.Center, Vector2.zero, size - new Vector2(16, 4), 20, TextAnchor.MiddleLeft);
         return status;
