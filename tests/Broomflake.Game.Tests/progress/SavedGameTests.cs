@@ -220,4 +220,68 @@ public sealed class SavedGameTests : IDisposable
         Assert.Contains(BroomTypeEnum.Gold, Globals.ItemList.Select(i => i.type));
         Assert.StartsWith("\"1,1:8,1:", RawStore.Nodes(_run.StoreFile)[store], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_save_that_meets_a_version_played_longer_on_another_device_says_that_one_was_kept()
+    {
+        // Another device commits, with more time played, between this one's open and its commit.
+        _run.Dispose();
+        using var folder = new TempFolder();
+        using var run = new CloudSession(folder.Path, (f, log) =>
+        {
+            CloudClients.Connection c = CloudClients.OpenEmbedded(f, log);
+            return c with { GameServices = new OtherDeviceFirst(c.GameServices) };
+        });
+        Press(run, GPGSManager.INIT_KEY);
+        run.StepUntil(() => run.Host.Log.Lines.Any(l => l.StartsWith("User signed in successfully: ", StringComparison.Ordinal)), "the cloud sign-in");
+
+        GPGSManager.Instance!.SaveToGPGS(GPGSManager.ITEM_DATA, """[{"itemType":1,"itemCount":1}]""");
+        run.StepUntil(() => run.Host.Log.Lines.Any(l => l.StartsWith("Game ItemData not written", StringComparison.Ordinal)), "the kept version told");
+
+        Assert.DoesNotContain("Game  written", run.Host.Log.Lines);
+        Assert.Contains(run.Host.Log.Lines, l => l.Contains("the version played longer (00:05:00", StringComparison.Ordinal));
+        Assert.Equal(OtherDeviceFirst.Data, RawStore.Scalar(run.StoreFile, "SELECT CAST(data AS TEXT) FROM saved_games WHERE name = 'ItemData'"));
+    }
+
+    private static void Press(CloudSession run, KeyCode key)
+    {
+        run.Host.Key(key, true);
+        run.Host.Step();
+        run.Host.Key(key, false);
+        run.Host.Step();
+    }
+
+    /// <summary>The account's game services, where another device commits a longer-played version right after each open.</summary>
+    private sealed class OtherDeviceFirst(Cloud.Clients.IGameServices inner) : Cloud.Clients.IGameServices
+    {
+        public const string Data = """[{"itemType":9,"itemCount":1}]""";
+
+        public bool DebugLogEnabled { get => inner.DebugLogEnabled; set => inner.DebugLogEnabled = value; }
+        public bool IsAuthenticated => inner.IsAuthenticated;
+        public string UserId => inner.UserId;
+        public string UserName => inner.UserName;
+        public bool IsUnderage => inner.IsUnderage;
+        public string IdToken => inner.IdToken;
+        public Cloud.Clients.ProfilePicture? Image => inner.Image;
+        public Cloud.Clients.ISavedGames SavedGames => new Games(inner.SavedGames);
+        public void InitializeInstance(Cloud.Clients.GameServicesConfiguration configuration) => inner.InitializeInstance(configuration);
+        public void Activate() => inner.Activate();
+        public Task<bool> AuthenticateAsync() => inner.AuthenticateAsync();
+        public string GetServerAuthCode() => inner.GetServerAuthCode();
+
+        private sealed class Games(Cloud.Clients.ISavedGames games) : Cloud.Clients.ISavedGames
+        {
+            public async Task<Cloud.Clients.SavedGameResult> OpenWithAutomaticConflictResolutionAsync(string name, Cloud.Clients.DataSource source, Cloud.Clients.ConflictResolutionStrategy strategy)
+            {
+                Cloud.Clients.SavedGameResult opened = await games.OpenWithAutomaticConflictResolutionAsync(name, source, strategy);
+                await games.CommitUpdateAsync(opened.Game!, new Cloud.Clients.SavedGameMetadataUpdate(PlayedTime: TimeSpan.FromMinutes(5)), System.Text.Encoding.UTF8.GetBytes(Data));
+                return opened;
+            }
+
+            public Task<Cloud.Clients.SavedGameData> ReadBinaryDataAsync(Cloud.Clients.SavedGame game) => games.ReadBinaryDataAsync(game);
+
+            public Task<Cloud.Clients.SavedGameResult> CommitUpdateAsync(Cloud.Clients.SavedGame game, Cloud.Clients.SavedGameMetadataUpdate update, byte[] data) =>
+                games.CommitUpdateAsync(game, update, data);
+        }
+    }
 }
