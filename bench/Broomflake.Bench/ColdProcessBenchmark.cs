@@ -6,7 +6,7 @@ namespace Broomflake.Bench;
 
 /// <summary>
 /// Levels played the way a script or a test runner plays them: one fresh <c>broomflake simulate --level N
-/// --autoplay --json</c> process each, so every run pays the program's start. Prints each run's own
+/// --autoplay --json</c> process each, in its own fresh data folder, so every run pays the program's start. Prints each run's own
 /// speed (its game seconds over its wallMs) and the whole process's time, then the median speed
 /// (goal at least 300x) and the longest process (goal under 2 s). Takes the program to run (the
 /// broomflake built beside this benchmark unless given, e.g. a published release) and the seeds.
@@ -22,42 +22,35 @@ public static class ColdProcessBenchmark
     {
         string program = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(AppContext.BaseDirectory, "broomflake");
         int seeds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 3;
-        string data = Directory.CreateTempSubdirectory("broomflake-cold-bench-").FullName;
-        try
+        Console.WriteLine($"{program}, levels {string.Join(' ', Levels)}, seeds 1-{seeds}; {LoadAverage.Now()}");
+        var speeds = new List<double>();
+        double longest = 0;
+        foreach (int level in Levels)
         {
-            Console.WriteLine($"{program}, levels {string.Join(' ', Levels)}, seeds 1-{seeds}; {LoadAverage.Now()}");
-            var speeds = new List<double>();
-            double longest = 0;
-            foreach (int level in Levels)
+            for (int seed = 1; seed <= seeds; seed++)
             {
-                for (int seed = 1; seed <= seeds; seed++)
-                {
-                    var (gameSeconds, wallMs, processSeconds) = PlayOnce(program, data, level, seed);
-                    double speed = gameSeconds * 1000 / Math.Max(wallMs, 1);
-                    speeds.Add(speed);
-                    longest = Math.Max(longest, processSeconds);
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  level {level,2}, seed {seed}: {gameSeconds,6:0.0} game s in {wallMs,5} ms ({speed,4:0}x), process {processSeconds:0.00} s"));
-                }
+                var (gameSeconds, wallMs, processSeconds) = PlayOnce(program, level, seed);
+                double speed = gameSeconds * 1000 / Math.Max(wallMs, 1);
+                speeds.Add(speed);
+                longest = Math.Max(longest, processSeconds);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  level {level,2}, seed {seed}: {gameSeconds,6:0.0} game s in {wallMs,5} ms ({speed,4:0}x), process {processSeconds:0.00} s"));
             }
-            speeds.Sort();
-            double median = speeds.Count % 2 == 1 ? speeds[speeds.Count / 2] : (speeds[speeds.Count / 2 - 1] + speeds[speeds.Count / 2]) / 2;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"median {median:0}x real time (goal {SpeedGoal:0}x), longest process {longest:0.00} s (goal under {ProcessGoalSeconds:0} s); {LoadAverage.Now()}"));
-            return median >= SpeedGoal && longest < ProcessGoalSeconds ? 0 : 1;
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        speeds.Sort();
+        double median = speeds.Count % 2 == 1 ? speeds[speeds.Count / 2] : (speeds[speeds.Count / 2 - 1] + speeds[speeds.Count / 2]) / 2;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"median {median:0}x real time (goal {SpeedGoal:0}x), longest process {longest:0.00} s (goal under {ProcessGoalSeconds:0} s); {LoadAverage.Now()}"));
+        return median >= SpeedGoal && longest < ProcessGoalSeconds ? 0 : 1;
     }
 
-    private static (double GameSeconds, long WallMs, double ProcessSeconds) PlayOnce(string program, string data, int level, int seed)
+    private static (double GameSeconds, long WallMs, double ProcessSeconds) PlayOnce(string program, int level, int seed)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in new[] { "simulate", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "--json" })
             start.ArgumentList.Add(a);
-        start.Environment["BROOMFLAKE_DATA"] = data;
+        // The command as typed: it makes and removes a fresh data folder of its own.
+        start.Environment.Remove("BROOMFLAKE_DATA");
         var clock = Stopwatch.StartNew();
         using Process process = Process.Start(start)!;
         Task<string> stderr = process.StandardError.ReadToEndAsync();
