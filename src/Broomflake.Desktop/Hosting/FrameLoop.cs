@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Broomflake.Desktop.Diagnostics;
 using Broomflake.Desktop.Input;
 using Broomflake.Desktop.Rendering;
@@ -20,6 +21,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly DiagnosticsOverlay _diagnostics = new();
     private readonly FrameCounterSwitch _frameCounter = new();
+    private readonly StartTimes _startTimes;
 
     private readonly InputRecorder? _recorder;
     private readonly IFrameInput? _script;
@@ -41,6 +43,7 @@ internal sealed class FrameLoop : IDisposable
         _recordedWidth = session.Engine.ScreenWidth;
         _input = new InputMapper(session.Engine.Devices, new SceneObjectLocator(session.Engine));
         _renderer = new SceneRenderer(session.Engine);
+        _startTimes = new StartTimes(session.Engine.Log);
         if (showFrameCounter)
             _frameCounter.Show(session.Engine);
     }
@@ -67,6 +70,7 @@ internal sealed class FrameLoop : IDisposable
     /// <summary>One frame: devices in, the engine's frame, the picture out (saved first when a path is given).</summary>
     public bool Step(float deltaTime, string? savePath = null, (int Width, int Height)? saveSize = null)
     {
+        long began = Stopwatch.GetTimestamp();
         IReadOnlyList<DeviceSnapshot> devices = _devices.TakeFrame();
         foreach (DeviceSnapshot state in devices)
         {
@@ -92,6 +96,7 @@ internal sealed class FrameLoop : IDisposable
         Window.EndFrame();
         // Drawing the frame polled the window system's events once.
         _devices.Sample();
+        _startTimes.AfterFrame(engine, Stopwatch.GetElapsedTime(began));
         return saved;
     }
 

@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CanvasLayer _canvases;
     private readonly DiagnosticsLayer _diagnostics;
     private readonly GuiLayer _gui;
+    private double _sceneOpenedAt = double.NaN;
 
     public SceneRenderer(EngineRuntime engine)
     {
@@ -41,6 +42,13 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(EngineRuntime engine, Letterbox box)
     {
         engine.Bind();
+        bool newScene = engine.Clock.UnscaledLevelLoadTime != _sceneOpenedAt;
+        if (newScene)
+        {
+            _sceneOpenedAt = engine.Clock.UnscaledLevelLoadTime;
+            _textures.BeginScene();
+            _video.BeginScene();
+        }
         _fonts.Fit(box.Height);
         World world = engine.World;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -61,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
         FocusRing.Draw(engine.EventSystem, box);
         _gui.Draw(engine.Gui.Labels, box);
         Scissor.End();
+        // The old scene's pictures go once the new one has drawn its first frame (and so kept its own).
+        if (newScene)
+            _textures.ReleaseUnused();
     }
 
     /// <summary>The diagnostics overlay's lines over the finished picture.</summary>

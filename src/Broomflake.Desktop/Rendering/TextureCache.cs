@@ -7,13 +7,17 @@ namespace Broomflake.Desktop.Rendering;
 
 /// <summary>
 /// The window's textures, one per picture file, loaded when first drawn. A file that is missing or
-/// cannot be decoded is logged once with its path and drawn as a magenta checker from then on.
+/// cannot be decoded is logged once with its path and drawn as a magenta checker from then on. As a
+/// scene gives way to another, the pictures the new one does not draw are let go.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
     private readonly Logger _log;
+    private readonly List<string> _unused = new();
     private RTexture? _placeholder;
+    // Counts the scenes drawn; an entry remembers the last one that drew it.
+    private int _scene;
 
     public TextureCache(Logger log) => _log = log;
 
@@ -28,12 +32,41 @@ internal sealed class TextureCache : IDisposable
                 : picture.pixels is byte[] pixels ? FromPixels(pixels, picture.width, picture.height) : Load(picture.path);
             _byPath[picture.path] = entry;
         }
+        entry.Scene = _scene;
         if (entry.Repeat != repeat && !entry.IsPlaceholder)
         {
             Raylib.SetTextureWrap(entry.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             entry.Repeat = repeat;
         }
         return entry.Texture;
+    }
+
+    /// <summary>A new scene is drawn from now on: what it draws is kept, the rest goes at <see cref="ReleaseUnused"/>.</summary>
+    public void BeginScene() => _scene++;
+
+    /// <summary>Lets go of every texture the current scene has not drawn (a missing picture stays told, and kept as such).</summary>
+    public void ReleaseUnused()
+    {
+        foreach (var (path, entry) in _byPath)
+        {
+            if (entry.Scene != _scene && !entry.IsPlaceholder)
+                _unused.Add(path);
+        }
+        foreach (string path in _unused)
+            Release(path);
+        _unused.Clear();
+    }
+
+    /// <summary>Lets go of one picture's texture (a video frame that has been shown); a later draw loads it again.</summary>
+    public void Release(Broomflake.Engine.Texture2D picture) => Release(picture.path);
+
+    private void Release(string path)
+    {
+        if (_byPath.TryGetValue(path, out Entry? entry) && !entry.IsPlaceholder)
+        {
+            _byPath.Remove(path);
+            Raylib.UnloadTexture(entry.Texture);
+        }
     }
 
     private Entry Load(string path)
@@ -109,5 +142,6 @@ internal sealed class TextureCache : IDisposable
         public RTexture Texture { get; }
         public bool IsPlaceholder { get; }
         public bool Repeat { get; set; }
+        public int Scene { get; set; }
     }
 }

@@ -9,6 +9,8 @@ namespace Broomflake.Desktop.Rendering;
 internal sealed class VideoLayer
 {
     private readonly TextureCache _textures;
+    // The frame each video showed last: a video's frames are shown once each, so the one it left goes.
+    private readonly Dictionary<VideoPlayer, Broomflake.Engine.Texture2D> _shown = new();
 
     public VideoLayer(TextureCache textures) => _textures = textures;
 
@@ -18,9 +20,15 @@ internal sealed class VideoLayer
         {
             if (video.renderMode != VideoRenderMode.CameraFarPlane || !video.isActiveAndEnabled || video.texture is not Broomflake.Engine.Texture2D frame)
                 continue;
+            if (_shown.TryGetValue(video, out Broomflake.Engine.Texture2D? left) && left.path != frame.path)
+                _textures.Release(left);
+            _shown[video] = frame;
             Raylib_cs.Texture2D texture = _textures.Get(frame);
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
                 new Rectangle(box.X, box.Y, box.Width, box.Height), NVector2.Zero, 0, Raylib_cs.Color.White);
         }
     }
+
+    /// <summary>Forgets the videos of the scene that closed.</summary>
+    public void BeginScene() => _shown.Clear();
 }
