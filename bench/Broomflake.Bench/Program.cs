@@ -13,12 +13,15 @@ public static class Program
           autoplay-table [broom]  the autoplayer's results over every level (Normal)
           cloud [writes]          sign-in, writes and frames on the embedded cloud (300 writes)
           scenes [runs]           the scene changes from the intro into a level (20 runs)
+          journey [seeds]         the whole game from the intro by the menu autoplayer (5 seeds)
+          cold [program] [seeds]  levels each in a fresh simulate process (the broomflake built here, 3 seeds)
         """;
 
     private enum Argument
     {
         Count,
         Broom,
+        Program,
     }
 
     private static readonly Dictionary<string, (Func<string[], int> Run, Argument[] Takes)> Benchmarks = new(StringComparer.Ordinal)
@@ -30,6 +33,8 @@ public static class Program
         ["autoplay-table"] = (AutoplayTable.Run, [Argument.Broom]),
         ["cloud"] = (CloudBenchmark.Run, [Argument.Count]),
         ["scenes"] = (SceneChangeBenchmark.Run, [Argument.Count]),
+        ["journey"] = (JourneyBenchmark.Run, [Argument.Count]),
+        ["cold"] = (ColdProcessBenchmark.Run, [Argument.Program, Argument.Count]),
     };
 
     /// <summary>Runs the benchmark the first word names (the engine frame without one); --help prints the list, a word it does not take the list with exit code 2.</summary>
@@ -53,7 +58,12 @@ public static class Program
     }
 
     private static bool Takes(Argument[] takes, string[] rest) =>
-        rest.Length <= takes.Length && rest.Select((word, i) => takes[i] == Argument.Count ? IsCount(word) : BroomNames.TryParse(word, out _, StringComparison.OrdinalIgnoreCase)).All(ok => ok);
+        rest.Length <= takes.Length && rest.Select((word, i) => takes[i] switch
+        {
+            Argument.Count => IsCount(word),
+            Argument.Broom => BroomNames.TryParse(word, out _, StringComparison.OrdinalIgnoreCase),
+            _ => File.Exists(word),
+        }).All(ok => ok);
 
     private static bool IsCount(string word) => int.TryParse(word, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0;
 }

@@ -22,6 +22,11 @@ public static partial class StartBenchmark
 
     public static int Run(string[] args, TextWriter stdout)
     {
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            stdout.WriteLine(WindowBenchmark.Usage);
+            return 0;
+        }
         string program = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? Path.GetFullPath(args[0]) : Path.Combine(AppContext.BaseDirectory, "broomflake");
         int at = Array.IndexOf(args, "--runs");
         int runs = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 5;
