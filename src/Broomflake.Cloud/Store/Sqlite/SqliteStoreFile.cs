@@ -55,9 +55,12 @@ internal sealed class SqliteStoreFile : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            if (IsEmptyFile(file))
+            bool empty = IsEmptyFile(file);
+            SqliteStoreFile store = OpenFile(file, report, out int versionFound);
+            // A second process can meet the empty file a first one has just made; that one set it up.
+            if (empty && versionFound == 0)
                 report($"The cloud store {file} was empty (0 bytes, nothing in it to keep); a fresh store was started.");
-            return OpenFile(file, report);
+            return store;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or CloudStoreException)
         {
@@ -151,12 +154,12 @@ internal sealed class SqliteStoreFile : IDisposable
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
     }
 
-    private static SqliteStoreFile OpenFile(string file, Action<string> report)
+    private static SqliteStoreFile OpenFile(string file, Action<string> report, out int versionFound)
     {
         var store = new SqliteStoreFile(file, FileConnectionString(file), null);
         try
         {
-            Prepare(store, report);
+            versionFound = Prepare(store, report);
             return store;
         }
         catch (SqliteException e) when (SqliteErrors.IsDamage(e))
@@ -164,7 +167,7 @@ internal sealed class SqliteStoreFile : IDisposable
             SqliteConnection.ClearAllPools();
             string kept = KeepAside(file);
             report($"The cloud store {file} is damaged ({e.Message}); it was kept as {kept} and a fresh store was started.");
-            Prepare(store, report);
+            versionFound = Prepare(store, report);
             return store;
         }
     }
@@ -172,7 +175,8 @@ internal sealed class SqliteStoreFile : IDisposable
     private static string FileConnectionString(string file) =>
         new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 }.ToString();
 
-    private static void Prepare(SqliteStoreFile store, Action<string> report)
+    /// <summary>Makes the file ready to use; the schema version it held when this process came to it.</summary>
+    private static int Prepare(SqliteStoreFile store, Action<string> report)
     {
         using SqliteConnection c = store.Connect();
         if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1)
@@ -181,20 +185,21 @@ internal sealed class SqliteStoreFile : IDisposable
             if (UserVersion(c, null) != SqliteSchema.Version)
                 throw new CloudStoreException($"The cloud store {store.Location} is read-only and not in this Broomflake's form (schema {UserVersion(c, null)}), so it cannot be used.");
             report($"The cloud store {store.Location} cannot be written (the file is read-only); the progress in it is read, but nothing won is saved while it stays so.");
-            return;
+            return SqliteSchema.Version;
         }
         if (Scalar(c, "PRAGMA journal_mode;") != "wal")
             Execute(c, "PRAGMA journal_mode = WAL;");
         string check = Scalar(c, "PRAGMA quick_check;");
         if (check != "ok")
             throw new SqliteException($"integrity check failed: {check}", 11);
-        Migrate(c);
+        return Migrate(c);
     }
 
-    private static void Migrate(SqliteConnection c)
+    /// <summary>Brings the schema up to date; the version found, read under the write lock when it had to move.</summary>
+    private static int Migrate(SqliteConnection c)
     {
         if (UserVersion(c, null) == SqliteSchema.Version)
-            return;
+            return SqliteSchema.Version;
         // The write lock, taken only now; the version is read again under it, as another process may just have moved it up.
         using SqliteTransaction tx = c.BeginTransaction(deferred: false);
         int version = UserVersion(c, tx);
@@ -205,6 +210,7 @@ internal sealed class SqliteStoreFile : IDisposable
         if (version != SqliteSchema.Version)
             Execute(c, $"PRAGMA user_version = {SqliteSchema.Version};", tx);
         tx.Commit();
+        return version;
     }
 
     private static int UserVersion(SqliteConnection c, SqliteTransaction? tx) =>
