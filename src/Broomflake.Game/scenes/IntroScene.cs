@@ -21,7 +21,8 @@ public static class IntroScene
         video.color = Color.white;
         video.gameObject.AddComponent<VideoController>();
         video.gameObject.AddComponent<IntroPlayVideo>();
-        Text hint = UiParts.Label("SkipHint", "Click or press Esc to skip", canvas.transform, UiParts.BottomRight, new Vector2(-20, 14), new Vector2(460, 32), 20, TextAnchor.MiddleRight);
-        hint.color = new Color(1f, 1f, 1f, 0.6f);
+        // On a plate of its own: bare, the words were lost on the snow of the clip.
+        Image plate = UiParts.Plate("SkipPlate", canvas.transform, UiParts.BottomRight, new Vector2(-12, 10), new Vector2(340, 40));
+        UiParts.Label("SkipHint", "Click or press Esc to skip", plate.transform, UiParts.Center, Vector2.zero, new Vector2(330, 40), 22, TextAnchor.MiddleCenter);
     }
 }

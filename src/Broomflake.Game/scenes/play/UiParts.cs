@@ -24,6 +24,15 @@ internal static class UiParts
         return image;
     }
 
+    /// <summary>A dark see-through backing that keeps a label readable over a bright picture (the snow); it catches no touches.</summary>
+    public static Image Plate(string name, Component parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        Image plate = Add<Image>(name, parent.transform, anchor, offset, size);
+        plate.color = new Color(0.04f, 0.05f, 0.18f, 0.6f);
+        plate.raycastTarget = false;
+        return plate;
+    }
+
     /// <summary>A label; labels never catch touches.</summary>
     public static Text Label(string name, string text, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, int fontSize, TextAnchor alignment)
     {

@@ -46,8 +46,7 @@ public sealed class RunnerInterface
         ButtonClicked restart = button.AddComponent<ButtonClicked>();
         panel.gameObject.SetActive(false);
 
-        Image hintPlate = UiParts.Add<Image>(HINT_NAME, root, BottomCentre, new Vector2(0, 20), new Vector2(720, 44));
-        hintPlate.color = new Color(0.05f, 0.04f, 0.16f, 0.75f);
+        Image hintPlate = UiParts.Plate(HINT_NAME, root, BottomCentre, new Vector2(0, 20), new Vector2(720, 44));
         UiParts.Label("Label", HINT_TEXT, hintPlate.transform, UiParts.Center, Vector2.zero, new Vector2(700, 44), 24, TextAnchor.MiddleCenter);
         RunnerHint hint = canvas.gameObject.AddComponent<RunnerHint>();
         hint.player = character;

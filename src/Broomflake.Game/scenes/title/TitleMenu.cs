@@ -21,7 +21,7 @@ internal static class TitleMenu
         Button start = AddButton(root, "SignInButton", "button_play", "START", new Vector2(0, -10), new Vector2(384, 128), 56);
         start.onClick.AddListener(menu.OnClickGoogleLogin);
         Twitch(start.transform.Find("Label")!.gameObject);
-        Image caption = Plate("SignInCaption", root, UiParts.Center, new Vector2(0, -92), new Vector2(380, 30));
+        Image caption = UiParts.Plate("SignInCaption", root, UiParts.Center, new Vector2(0, -92), new Vector2(380, 30));
         UiParts.Label("Label", "signs you in and loads your progress", caption.transform, UiParts.Center, Vector2.zero, new Vector2(380, 30), 18, TextAnchor.MiddleCenter);
         EventSystem.current.firstSelectedGameObject = start.gameObject;
 
@@ -39,7 +39,7 @@ internal static class TitleMenu
         log.enabled = false;
         menu.debugLogText = log;
         AddPlayerBadge(root, log);
-        Image plate = Plate("KeysPlate", root, UiParts.BottomRight, new Vector2(-10, 8), new Vector2(480, 34));
+        Image plate = UiParts.Plate("KeysPlate", root, UiParts.BottomRight, new Vector2(-10, 8), new Vector2(480, 34));
         UiParts.Label("KeysHint", "Esc: quit     Arrows or Tab, Enter: choose", plate.transform, UiParts.Center, Vector2.zero, new Vector2(470, 34), 18, TextAnchor.MiddleCenter);
         return menu;
     }
@@ -58,7 +58,7 @@ internal static class TitleMenu
         UiParts.Picture("CharacterFrame", "button_round", root, UiParts.Center, at, new Vector2(190, 190));
         Image witch = UiParts.Add<Image>("SelectPlayerButton", root, UiParts.Center, at + new Vector2(0, 6), new Vector2(170, 170));
         witch.sprite = menu.playerSprites[0];
-        Image plate = Plate("LabelPlate", witch.transform, new Vector2(0.5f, 0), new Vector2(0, -52), new Vector2(210, 36));
+        Image plate = UiParts.Plate("LabelPlate", witch.transform, new Vector2(0.5f, 0), new Vector2(0, -52), new Vector2(210, 36));
         UiParts.Label("Label", "CHANGE WITCH", plate.transform, UiParts.Center, Vector2.zero, new Vector2(210, 36), 22, TextAnchor.MiddleCenter);
         Button button = witch.gameObject.AddComponent<Button>();
         button.onClick.AddListener(menu.SelectPlayerButtonFunc);
@@ -85,20 +85,11 @@ internal static class TitleMenu
         label.AddComponent<MoveLetter>();
     }
 
-    /// <summary>A dark see-through backing that keeps a label readable over the snow.</summary>
-    private static Image Plate(string name, Component parent, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        Image plate = UiParts.Add<Image>(name, parent.transform, anchor, offset, size);
-        plate.color = new Color(0.04f, 0.05f, 0.18f, 0.6f);
-        plate.raycastTarget = false;
-        return plate;
-    }
-
     /// <summary>The sign-in's words, right of the bubbles; they come and go with them.</summary>
     private static Text AddSignInStatus(RectTransform bubbles)
     {
         var size = new Vector2(300, 48);
-        Image plate = Plate("SignInStatusPlate", bubbles, new Vector2(1, 0.5f), new Vector2(16 + size.x, 0), size);
+        Image plate = UiParts.Plate("SignInStatusPlate", bubbles, new Vector2(1, 0.5f), new Vector2(16 + size.x, 0), size);
         Text status = UiParts.Label("SignInStatus", "", plate.transform, UiParts.Center, Vector2.zero, size - new Vector2(16, 4), 20, TextAnchor.MiddleLeft);
         return status;
     }
