@@ -29,7 +29,7 @@ public static class CommandLine
         levels: 1 to {Globals.MAX_LEVEL_COUNT}; brooms: {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; P = pause; Tab/arrows and Enter = the menus' focus;
-               F2 = diagnostics; F3 = frame counter; F11 = full screen;
+               F1 = help; F2 = diagnostics; F3 = frame counter; F11 = full screen;
                F7/F8 = cloud test writes; F9 = saved-game sign-in, F10/F12 = load saved brooms/levels
         """;
 

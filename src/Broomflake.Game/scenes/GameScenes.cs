@@ -10,11 +10,18 @@ public static class GameScenes
 
     public static void RegisterAll(SceneRegistry scenes)
     {
-        scenes.Register(IntroScene.Name, IntroScene.Build);
-        scenes.Register(TitleScene.Name, TitleScene.Build);
-        scenes.Register(Showcase, ShowcaseScene.Build);
-        scenes.Register(PlayScene.Name, PlayScene.Build);
-        scenes.Register(LevelMapScene.Name, LevelMapScene.Build);
-        scenes.Register(RunnerScene.Name, RunnerScene.Build);
+        Register(scenes, IntroScene.Name, IntroScene.Build);
+        Register(scenes, TitleScene.Name, TitleScene.Build);
+        Register(scenes, Showcase, ShowcaseScene.Build);
+        Register(scenes, PlayScene.Name, PlayScene.Build);
+        Register(scenes, LevelMapScene.Name, LevelMapScene.Build);
+        Register(scenes, RunnerScene.Name, RunnerScene.Build);
     }
+
+    /// <summary>Every screen has the help panel that F1 shows over it.</summary>
+    private static void Register(SceneRegistry scenes, string name, Action build) => scenes.Register(name, () =>
+    {
+        build();
+        HelpScreen.Place();
+    });
 }

@@ -1,0 +1,69 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// The help panel's content: a dim cover over the whole screen (it takes the clicks meant for what
+/// lies under it, and closes the panel) and a plate listing the controls, drawn above every screen.
+/// </summary>
+public static class HelpScreen
+{
+    public const string CANVAS_NAME = "HelpCanvas";
+    public const string TITLE = "CONTROLS";
+    public const string CLOSE_LINE = "F1 or a click: close";
+    public const int SORTING_ORDER = 1000;
+
+    /// <summary>What each key or device does, as the rows of the panel show it.</summary>
+    public static readonly (string Keys, string Does)[] Rows =
+    [
+        ("Mouse, touch", "drag the witch (start near her); press the buttons"),
+        ("1 2 3 4 5", "hold a colour to fire: blue, red, yellow, green, violet"),
+        ("Up / Down, W / S", "move the witch up and down"),
+        ("P", "pause and go on"),
+        ("Escape", "back: skip, leave a level, close a popup, quit on the title"),
+        ("Tab, arrows, Enter", "choose and press buttons on the menus"),
+        ("Wheel, Page Up / Down", "scroll the level map"),
+        ("Arrows, W A S D", "run about in the side runner"),
+        ("Gamepad", "d-pad: arrows;  A B X Y, shoulder: colours;  Start: P;  Back: Esc"),
+        ("F1  F2  F3  F11", "this help, diagnostics, frame counter, full screen"),
+    ];
+
+    private const float ROW_HEIGHT = 40;
+    private static readonly Vector2 PlateSize = new(1040, 560);
+
+    /// <summary>Puts the help panel into the run once; scenes loaded later keep the same one.</summary>
+    public static void Place()
+    {
+        if (GameObject.Find(HelpPanel.NAME) is not null)
+            return;
+        var root = new GameObject(HelpPanel.NAME);
+        Object.DontDestroyOnLoad(root);
+        HelpPanel help = root.AddComponent<HelpPanel>();
+        help.panel = BuildPanel(root.transform, help);
+    }
+
+    private static GameObject BuildPanel(Transform root, HelpPanel help)
+    {
+        Canvas canvas = ScreenCanvas.Build();
+        canvas.name = CANVAS_NAME;
+        canvas.sortingOrder = SORTING_ORDER;
+        canvas.transform.SetParent(root, false);
+
+        Image cover = UiParts.Fill<Image>("Cover", canvas.transform);
+        cover.color = new Color(0, 0, 0.05f, 0.55f);
+        cover.gameObject.AddComponent<Button>().onClick.AddListener(help.Toggle);
+
+        Image plate = UiParts.Plate("Plate", canvas.transform, UiParts.Center, Vector2.zero, PlateSize);
+        plate.color = new Color(0.04f, 0.05f, 0.18f, 0.92f);
+        float top = PlateSize.y / 2 - 44;
+        UiParts.Label("Title", TITLE, plate.transform, UiParts.Center, new Vector2(0, top), new Vector2(600, 56), 40, TextAnchor.MiddleCenter);
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            float y = top - 62 - i * ROW_HEIGHT;
+            UiParts.Label("Keys" + i, Rows[i].Keys, plate.transform, UiParts.Center, new Vector2(-290, y), new Vector2(400, ROW_HEIGHT), 22, TextAnchor.MiddleRight);
+            Text does = UiParts.Label("Does" + i, Rows[i].Does, plate.transform, UiParts.Center, new Vector2(230, y), new Vector2(620, ROW_HEIGHT), 20, TextAnchor.MiddleLeft);
+            does.fontStyle = FontStyle.Normal;
+        }
+        UiParts.Label("Close", CLOSE_LINE, plate.transform, UiParts.Center, new Vector2(0, -PlateSize.y / 2 + 30), new Vector2(600, 36), 20, TextAnchor.MiddleCenter);
+        canvas.gameObject.SetActive(false);
+        return canvas.gameObject;
+    }
+}
