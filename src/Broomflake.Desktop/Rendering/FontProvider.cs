@@ -14,7 +14,8 @@ internal sealed class FontProvider : IDisposable
     private const int RasterAt720 = 64;
     private const int LargestRaster = 256;
 
-    private readonly string? _file;
+    // The checked bytes: the loader is only ever given these, never the file again.
+    private readonly byte[]? _bytes;
     private int _rasterSize;
 
     public FontProvider(string contentRoot, Broomflake.Engine.Logger log)
@@ -27,40 +28,42 @@ internal sealed class FontProvider : IDisposable
         if (file is null)
             return;
         // The native loader trusts the file and crashes on a damaged one, so it is checked first.
-        if (!Broomflake.Engine.TrueTypeFile.IsSound(file, out string fault))
+        byte[]? bytes = Broomflake.Engine.TrueTypeFile.Read(file, out string fault);
+        if (bytes is null)
         {
             log.Warning($"Font {file} is damaged ({fault}); the built-in font is used instead.");
             return;
         }
-        if (!TryLoad(file, RasterAt720))
+        if (!TryLoad(bytes, RasterAt720))
         {
             log.Warning($"Font {file} is damaged; the built-in font is used instead.");
             return;
         }
-        _file = file;
+        _bytes = bytes;
     }
 
     public Font Font { get; private set; }
 
     /// <summary>Space between letters at a size: the built-in pixel font needs a tenth of it.</summary>
-    public float Spacing(float size) => _file is null ? size / 10f : 0;
+    public float Spacing(float size) => _bytes is null ? size / 10f : 0;
 
     /// <summary>Makes the glyphs large enough for a picture this many pixels high; they never shrink back.</summary>
     public void Fit(int pictureHeight)
     {
-        if (_file is null)
+        if (_bytes is null)
             return;
         int wanted = Math.Min(LargestRaster, (int)Math.Ceiling(pictureHeight / 720.0 * RasterAt720 / 32) * 32);
         if (wanted <= _rasterSize)
             return;
         Font old = Font;
-        if (TryLoad(_file, wanted))
+        if (TryLoad(_bytes, wanted))
             Raylib.UnloadFont(old);
     }
 
-    private bool TryLoad(string file, int rasterSize)
+    private bool TryLoad(byte[] bytes, int rasterSize)
     {
-        Font font = Raylib.LoadFontEx(file, rasterSize, null, 0);
+        int[] characters = Broomflake.Engine.TrueTypeFile.DrawnCharacters;
+        Font font = Raylib.LoadFontFromMemory(".ttf", bytes, rasterSize, characters, characters.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             return false;
         // Small texts are drawn far below the glyphs' size: mipmaps keep them smooth.
@@ -75,7 +78,7 @@ internal sealed class FontProvider : IDisposable
 
     public void Dispose()
     {
-        if (_file is not null)
+        if (_bytes is not null)
             Raylib.UnloadFont(Font);
     }
 }

@@ -92,22 +92,25 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(Picture.Read(file).Count(255, 0, 255) > 10_000, "no placeholder is drawn");
     }
 
-    [XvfbFact]
-    public void A_cut_off_font_is_told_once_and_the_built_in_font_draws_instead()
+    [XvfbTheory]
+    [InlineData("cut off", "its table")]
+    [InlineData("character map offsets out of range", "its cmap table is read outside itself")]
+    public void A_damaged_font_is_told_once_and_the_built_in_font_draws_instead(string damage, string reason)
     {
         string content = Path.Combine(_folder, "content");
         string font = Path.Combine(content, "Fonts", "Interface.ttf");
         Directory.CreateDirectory(Path.GetDirectoryName(font)!);
         byte[] shipped = File.ReadAllBytes(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Fonts"), "*.ttf")[0]);
-        shipped = shipped[..(shipped.Length / 3)];
-        File.WriteAllBytes(font, shipped);
+        File.WriteAllBytes(font, damage == "cut off"
+            ? shipped[..(shipped.Length / 3)]
+            : File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fixtures", "cmap_offset_out_of_range.ttf")));
         string file = Path.Combine(_folder, "font.png");
 
         var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true,
             new Dictionary<string, string?> { ["BROOMFLAKE_CONTENT"] = content });
 
         Assert.True(code == ExitCode.Ok, stderr);
-        Assert.Single(Regex.Matches(stderr, Regex.Escape("Font " + font + " is damaged")));
+        Assert.Single(Regex.Matches(stderr, Regex.Escape($"Font {font} is damaged ({reason}")));
         Assert.True(File.Exists(file));
     }
 

@@ -6,9 +6,17 @@ namespace Broomflake.Desktop.Tests.Screenshots;
 /// </summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
-    public XvfbFactAttribute()
-    {
-        if (!BroomflakeProcess.XvfbInstalled && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "xvfb-run, xrdb or xprop is not installed here (apt-get install xvfb x11-xserver-utils x11-utils); the window tests need a virtual screen.";
-    }
+    public XvfbFactAttribute() => Skip = SkipReason;
+
+    /// <summary>Why a window test cannot run here, or null when it can.</summary>
+    internal static string? SkipReason =>
+        !BroomflakeProcess.XvfbInstalled && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))
+            ? "xvfb-run, xrdb or xprop is not installed here (apt-get install xvfb x11-xserver-utils x11-utils); the window tests need a virtual screen."
+            : null;
+}
+
+/// <summary>A table of cases that need a real window, skipped as <see cref="XvfbFactAttribute"/> is.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute() => Skip = XvfbFactAttribute.SkipReason;
 }
