@@ -45,9 +45,16 @@ public static class PngHeader
     }
 
     /// <summary>Why the file is no picture the game can use (damaged, or a side above <paramref name="maxSide"/>), or null.</summary>
-    public static string? Problem(string path, int maxSide, out int width, out int height)
+    public static string? Problem(string path, int maxSide, out int width, out int height) =>
+        Problem(TryRead(path, out width, out height), width, height, maxSide);
+
+    /// <summary>The same from the file's first bytes.</summary>
+    public static string? Problem(ReadOnlySpan<byte> head, int maxSide, out int width, out int height) =>
+        Problem(TryRead(head, out width, out height), width, height, maxSide);
+
+    private static string? Problem(bool read, int width, int height, int maxSide)
     {
-        if (!TryRead(path, out width, out height))
+        if (!read)
             return "is damaged";
         if (width > maxSide || height > maxSide)
             return $"is {width} x {height} pixels, larger than the {maxSide} x {maxSide} the game can use";

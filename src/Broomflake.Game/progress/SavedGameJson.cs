@@ -36,8 +36,20 @@ public static class SavedGameJson
 
     // Locked when the value, as text, is "TRUE" in any case: the JSON true or such a text.
     private static bool IsLocked(JsonNode? flag) =>
-        flag is JsonValue v && (v.GetValueKind() == JsonValueKind.True
-            || (v.GetValueKind() == JsonValueKind.String && string.Equals(v.GetValue<string>(), "TRUE", StringComparison.OrdinalIgnoreCase)));
+        flag is JsonValue v && (v.GetValueKind() == JsonValueKind.True || string.Equals(Text(v), "TRUE", StringComparison.OrdinalIgnoreCase));
+
+    // Half a surrogate pair ("\ud800") is valid JSON but no text: such a string reads as none.
+    private static string? Text(JsonValue v)
+    {
+        try
+        {
+            return v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     private static IEnumerable<JsonObject> Elements(string json)
     {
@@ -47,14 +59,15 @@ public static class SavedGameJson
             // A key given twice would make the element's value a guess, and its lookup throw later.
             root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // The check for keys given twice reads every key, and half a surrogate pair in one throws the latter.
             throw new FormatException("the saved game is not JSON: " + e.Message, e);
         }
         if (root is not JsonArray array)
             throw new FormatException("the saved game is not a JSON array");
         foreach (JsonNode? element in array)
-            yield return element as JsonObject ?? throw new FormatException($"the element {element?.ToJsonString() ?? "null"} is not an object");
+            yield return element as JsonObject ?? throw new FormatException($"the element {Shown(element)} is not an object");
     }
 
     private static int Integer(JsonObject element, string key, string? olderKey = null)
@@ -64,10 +77,22 @@ public static class SavedGameJson
         {
             if (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int number))
                 return number;
-            if (v.GetValueKind() == JsonValueKind.String && int.TryParse(v.GetValue<string>(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
+            if (int.TryParse(Text(v), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
                 return number;
         }
         string wanted = olderKey is null ? $"\"{key}\"" : $"\"{key}\" (or \"{olderKey}\")";
-        throw new FormatException($"the element {element.ToJsonString()} has no whole number under {wanted}");
+        throw new FormatException($"the element {Shown(element)} has no whole number under {wanted}");
+    }
+
+    private static string Shown(JsonNode? element)
+    {
+        try
+        {
+            return element?.ToJsonString() ?? "null";
+        }
+        catch (InvalidOperationException)
+        {
+            return "holding half a surrogate pair";
+        }
     }
 }

@@ -106,6 +106,8 @@ public sealed class SavedGameTests : IDisposable
     [InlineData("""[{"itemType":2,"itemCount":1},{"itemType":1.5,"itemCount":1},{"itemType":3,"itemCount":1}]""", "2,1", false)]
     [InlineData("""[{"itemType":2,"itemCount":1},{"count":1}]""", "2,1", false)]
     [InlineData("""[{"itemType":2,"itemCount":1},{"itemType":3,"itemType":4,"itemCount":1}]""", "", false)]
+    [InlineData("""[{"itemType\ud800":2,"itemCount":1}]""", "", false)]
+    [InlineData("""[{"itemType":2,"itemCount":1},{"itemType":"\ud800","itemCount":1}]""", "2,1", false)]
     [InlineData("""{"itemType":2}""", "", false)]
     [InlineData("not json", "", false)]
     public void An_ItemData_game_fills_the_inventory_in_order_until_an_element_it_cannot_read(string json, string expected, bool flag)

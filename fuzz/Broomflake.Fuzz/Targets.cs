@@ -1,0 +1,117 @@
+using System.Text;
+using Broomflake.Cloud.Embedded;
+using Broomflake.Cloud.Remote;
+using Broomflake.Desktop.Hosting;
+using Broomflake.Desktop.Replay;
+using Broomflake.Engine;
+using Broomflake.Game;
+
+namespace Broomflake.Fuzz;
+
+/// <summary>
+/// One target per reader of outside input, each through the entry point the game uses. Refusals
+/// the reader is made to give (its own exception, a false, a reason) are caught here; the player
+/// files' readers report to a line and must never throw.
+/// </summary>
+internal static class Targets
+{
+    public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new Dictionary<string, Action<byte[]>>(StringComparer.Ordinal)
+    {
+        ["level-map"] = LevelMap,
+        ["input-script"] = InputScript,
+        ["list-encoding"] = ListEncoding,
+        ["saved-game"] = SavedGame,
+        ["preferences"] = Preferences,
+        ["window-settings"] = WindowSettings,
+        ["cloud-settings"] = CloudSettings,
+        ["account-file"] = AccountFile,
+        ["wav"] = NativeMedia.Wave,
+        ["png"] = NativeMedia.Png,
+        ["font"] = NativeMedia.Font,
+        ["intro-clip"] = IntroClip,
+    };
+
+    private static string Text(byte[] input) => Encoding.UTF8.GetString(input);
+
+    private static void LevelMap(byte[] input)
+    {
+        try
+        {
+            TileMap map = TileMapReader.Read(Text(input), "fuzz.tmx");
+            BallCounts.Of(map.Cells);
+        }
+        catch (LevelFileException)
+        {
+        }
+    }
+
+    private static void InputScript(byte[] input)
+    {
+        try
+        {
+            InputScriptFormat.Read(new StringReader(Text(input)));
+        }
+        catch (InputScriptException)
+        {
+        }
+    }
+
+    private static void ListEncoding(byte[] input)
+    {
+        string text = Text(input);
+        ProgressEncoding.DecodeItems(text, _ => { });
+        ProgressEncoding.DecodeLevels(text, _ => { });
+    }
+
+    private static void SavedGame(byte[] input)
+    {
+        string text = Text(input);
+        try
+        {
+            SavedGameJson.ReadItems(text, _ => { });
+        }
+        catch (FormatException)
+        {
+        }
+        try
+        {
+            SavedGameJson.ReadLevels(text, _ => { });
+        }
+        catch (FormatException)
+        {
+        }
+    }
+
+    private static void Preferences(byte[] input)
+    {
+        string folder = Scratch.Put(PreferenceStore.FileName, input);
+        var store = new PreferenceStore(folder, Scratch.Log);
+        store.SetInt("Scores", store.GetInt("Scores") + 1);
+        store.Save();
+    }
+
+    private static void WindowSettings(byte[] input)
+    {
+        string folder = Scratch.Put(WindowPlacement.FileName, input);
+        WindowPlacement.Load(new PreferenceStore(folder, Scratch.Log, WindowPlacement.FileName))?.OnScreen([new DesktopRect(0, 0, 1920, 1080)], 640, 360);
+    }
+
+    private static void CloudSettings(byte[] input)
+    {
+        string folder = Scratch.Put("settings.json", input);
+        CloudServerSetting.Read(null, Path.Combine(folder, "settings.json"), _ => { });
+    }
+
+    private static void AccountFile(byte[] input) =>
+        LocalAccount.LoadOrCreate(Scratch.Put(LocalAccount.FileName, input), _ => { });
+
+    /// <summary>The clip's folder holds frames/a.png and frames/b.png, so a clip can name frames that are there.</summary>
+    private static void IntroClip(byte[] input)
+    {
+        string folder = Scratch.Put("intro.clip", input);
+        Directory.CreateDirectory(Path.Combine(folder, "frames"));
+        foreach (string frame in new[] { "a.png", "b.png" })
+            File.WriteAllBytes(Path.Combine(folder, "frames", frame), Scratch.SmallPng);
+        FrameClip.TryLoad(Path.Combine(folder, "intro.clip"), out _);
+    }
+}
