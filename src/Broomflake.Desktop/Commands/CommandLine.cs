@@ -22,6 +22,7 @@ public static class CommandLine
         usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE | --input FILE] [--fps]
                broomflake screenshot --scene NAME [--level N] [--broom NAME] [--input FILE] [--fps] --frames N --out FILE.png [--width W]
                broomflake check-level FILE [--json]
+               broomflake replay FILE [--json]
                broomflake cloud path | broomflake cloud dump [--json]
                broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
                (each command answers --help)

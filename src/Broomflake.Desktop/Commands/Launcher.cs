@@ -6,7 +6,7 @@ using Broomflake.Desktop.Replay;
 namespace Broomflake.Desktop.Commands;
 
 /// <summary>
-/// The program's entry: hands "check-level" and "simulate" to their commands; otherwise reads the
+/// The program's entry: hands "check-level", "simulate", "replay" and "cloud" to their commands; otherwise reads the
 /// command line and opens the window on the chosen scene, to play (maybe recording the input) or to
 /// save a screenshot.
 /// It ends with an <see cref="ExitCode"/>.
@@ -27,6 +27,8 @@ public static class Launcher
             return CheckLevelCommand.Run(args[1..], stdout, stderr);
         if (args.Length > 0 && args[0] == SimulateCommand.Verb)
             return SimulateCommand.Run(args[1..], stdout, stderr);
+        if (args.Length > 0 && args[0] == ReplayCommand.Verb)
+            return ReplayCommand.Run(args[1..], stdout, stderr);
         if (args.Length > 0 && args[0] == CloudCommand.Verb)
             return CloudCommand.Run(args[1..], stdout, stderr);
         ParsedCommandLine parsed = CommandLine.Parse(args);

@@ -29,17 +29,27 @@ public static class SimulateCommand
             return CommandHelp.RefuseWord(Prefix + error, SimulateOptions.Usage, stderr);
         if (error.Length > 0
             || !TryScene(options.Scene ?? PlayScene.Name, out error)
-            || !TryReadScript(options.InputFile, out InputScript? script, out error)
-            || !TrySettings(options, script, out SimulationSettings? settings, out error))
+            || !TryReadScript(options.InputFile, out InputScript? script, out error))
         {
             stderr.WriteLine(Prefix + error);
+            return ExitCode.BadInput;
+        }
+        return Play(options, script, Prefix, stdout, stderr);
+    }
+
+    /// <summary>Runs what <paramref name="options"/> ask for, with <paramref name="script"/> already read, and prints the result; errors start with <paramref name="prefix"/>.</summary>
+    internal static int Play(SimulateOptions options, InputScript? script, string prefix, TextWriter stdout, TextWriter stderr)
+    {
+        if (!TrySettings(options, script, out SimulationSettings? settings, out string error))
+        {
+            stderr.WriteLine(prefix + error);
             return ExitCode.BadInput;
         }
         // The dump's file is opened first, so a path that cannot be written is refused before the run.
         using FileStream? dump = TryOpenDump(options.DumpUiFile, out error);
         if (options.DumpUiFile is not null && dump is null)
         {
-            stderr.WriteLine(Prefix + error);
+            stderr.WriteLine(prefix + error);
             return ExitCode.BadInput;
         }
         Action<EngineRuntime>? atEnd = dump is null ? null : engine => UiDump.Write(dump, engine.ActiveScene, engine.ScreenWidth, engine.ScreenHeight, ScreenReader.Read(engine));

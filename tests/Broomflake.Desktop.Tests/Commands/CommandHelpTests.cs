@@ -14,6 +14,7 @@ public sealed class CommandHelpTests
     [InlineData("usage: broomflake simulate", "simulate", "--level", "2", "-h")]
     [InlineData("usage: broomflake check-level FILE", "check-level", "--help")]
     [InlineData("usage: broomflake cloud", "cloud", "--help")]
+    [InlineData("usage: broomflake replay FILE", "replay", "--help")]
     public void Help_prints_the_commands_usage_and_exits_0(string usage, params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
@@ -42,6 +43,7 @@ public sealed class CommandHelpTests
     [InlineData("broomflake simulate: unknown option \"--speed\"", "usage: broomflake simulate", "simulate", "--level", "3", "--speed", "2")]
     [InlineData("broomflake simulate: unknown option \"3\"", "usage: broomflake simulate", "simulate", "3")]
     [InlineData("broomflake check-level: unknown option '--xml'", "usage: broomflake check-level", "check-level", "a.tmx", "--xml")]
+    [InlineData("broomflake replay: unknown option '--seed'", "usage: broomflake replay", "replay", "run.txt", "--seed", "3")]
     [InlineData("broomflake cloud: unexpected 'wipe'", "usage: broomflake cloud", "cloud", "wipe")]
     [InlineData("broomflake cloud: unexpected 'dump --xml'", "usage: broomflake cloud", "cloud", "dump", "--xml")]
     public void An_unknown_word_is_named_then_the_usage_follows_and_the_exit_is_2(string line, string usage, params string[] args)

@@ -1,0 +1,53 @@
+using Broomflake.Desktop.Replay;
+using Broomflake.Desktop.Simulation;
+
+namespace Broomflake.Desktop.Commands;
+
+/// <summary>
+/// <c>broomflake replay FILE [--json]</c>: plays an input script headless on the level, broom and seed its
+/// header names, in a fresh data folder, and prints the result it reaches, so anyone who has the file can check its score.
+/// </summary>
+public static class ReplayCommand
+{
+    public const string Verb = "replay";
+
+    private const string Prefix = "broomflake replay: ";
+
+    public const string Usage = """
+        usage: broomflake replay FILE [--json]
+          FILE    an input script, as --record writes it (its header names the level, broom and seed)
+          --json  prints the result as one JSON object, with the fields of simulate --json
+        """;
+
+    /// <summary>Runs the command; <paramref name="args"/> are the words after "replay".</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (CommandHelp.IsAsked(args))
+            return CommandHelp.Show(Usage, stdout);
+        bool json = args.Contains("--json");
+        var files = args.Where(a => a != "--json").ToList();
+        if (files.FirstOrDefault(f => f.StartsWith('-')) is string option)
+            return CommandHelp.RefuseWord($"{Prefix}unknown option '{option}'", Usage, stderr);
+        if (files.Count != 1 || string.IsNullOrWhiteSpace(files[0]))
+        {
+            stderr.WriteLine(Usage);
+            return ExitCode.BadInput;
+        }
+        if (!InputScriptFile.TryRead(files[0], out InputScript? script, out string error))
+        {
+            stderr.WriteLine(Prefix + error);
+            return ExitCode.BadInput;
+        }
+        if (script!.Level is null)
+        {
+            stderr.WriteLine($"{Prefix}input script {files[0]} names no level (a 'level N' line)");
+            return ExitCode.BadInput;
+        }
+        var options = new SimulateOptions { Json = json, InputFile = files[0], MaxSeconds = PlayingSeconds(script) };
+        return SimulateCommand.Play(options, script, Prefix, stdout, stderr);
+    }
+
+    /// <summary>Time for the whole script and, after its last line, as long as a run of simulate gets, for the level to end.</summary>
+    private static float PlayingSeconds(InputScript script) =>
+        (script.Events.Count == 0 ? 0 : script.Events[^1].Frame / (float)SceneSimulation.FramesPerSecond) + SimulateOptions.DefaultMaxSeconds;
+}

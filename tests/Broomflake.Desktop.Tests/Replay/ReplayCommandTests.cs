@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Tests.Commands;
+using Broomflake.Engine;
+
+namespace Broomflake.Desktop.Tests.Replay;
+
+/// <summary><c>broomflake replay FILE</c>: anyone with a recorded run reaches the end it reached, or is told in one line why not.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class ReplayCommandTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("broomflake-replay-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string Recording(string name) => Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", name);
+
+    [Fact]
+    public void A_recorded_run_replays_to_the_stars_score_and_frame_that_simulate_reaches_with_it()
+    {
+        var (code, stdout, _) = Replay(Recording("level-20.txt"), "--json");
+        var (_, simulated, _) = SimulateCommandTests.Simulate("--input", Recording("level-20.txt"), "--json");
+
+        Assert.Equal(ExitCode.Ok, code);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal(("Finished", 3, 1120, 878L, 3), (r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(),
+            r.GetProperty("scoreGained").GetInt32(), r.GetProperty("frames").GetInt64(), r.GetProperty("seed").GetInt32()));
+        Assert.Equal(WithoutWallTime(simulated), WithoutWallTime(stdout));
+    }
+
+    [Theory]
+    [InlineData(null, "input script {0} cannot be read")]
+    [InlineData("seed 4\n5 jump 0", "input script {0}, line 2: unknown event \"jump\"")]
+    [InlineData("seed 4\nbroom Normal\n5 down 0 1 1", "input script {0} names no level")]
+    [InlineData("level 3\nbroom Rocket", "unknown broom \"Rocket\" in the input script")]
+    public void A_script_that_cannot_be_replayed_gives_one_error_line_and_exit_2(string? content, string error)
+    {
+        string file = Path.Combine(_folder, "run.txt");
+        if (content is not null)
+            File.WriteAllText(file, content);
+
+        var (code, stdout, stderr) = Replay(file);
+
+        Assert.Equal((ExitCode.BadInput, ""), (code, stdout));
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("broomflake replay: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, error, file), line);
+    }
+
+    private static string WithoutWallTime(string json)
+    {
+        var fields = JsonDocument.Parse(json).RootElement.EnumerateObject().Where(p => p.Name != "wallMs").Select(p => $"{p.Name}={p.Value.GetRawText()}");
+        return string.Join(",", fields);
+    }
+
+    /// <summary>Runs the command as the program does; a game error logged on the way fails the test.</summary>
+    private static (int Code, string Stdout, string Stderr) Replay(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Launcher.Run(["replay", .. args], stdout, stderr);
+        Assert.DoesNotContain(stderr.ToString().Split('\n'), l => l.StartsWith(Logger.ErrorPrefix, StringComparison.Ordinal));
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+}
