@@ -45,7 +45,8 @@ public static class CloudServerSetting
             }
             return document.RootElement.TryGetProperty("cloud", out var cloud) && cloud.ValueKind == JsonValueKind.String ? cloud.GetString() : null;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // Half a surrogate pair escaped in the text parses, and fails only as the string is taken out.
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             report($"The settings file {file} cannot be read ({e.Message}); the embedded cloud is used.");
             return null;

@@ -42,6 +42,7 @@ public sealed class CloudServerSettingTests : IDisposable
     [InlineData("not an address", null)]
     [InlineData("http://host/?token=x", null)]
     [InlineData(null, "{ broken")]
+    [InlineData(null, """{"cloud": "\ud800"}""")]
     public void A_setting_that_is_no_server_address_is_told_in_one_line_and_ignored(string? variable, string? file)
     {
         Assert.Null(Read(variable, file));
