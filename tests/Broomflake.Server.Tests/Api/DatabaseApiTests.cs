@@ -138,4 +138,32 @@ public sealed class DatabaseApiTests : IAsyncLifetime
         Assert.Contains("/v1/db", document.Select(p => p.Key));
         Assert.Contains("/v1/saves/{name}", document.Select(p => p.Key));
     }
+
+    // A push makes a new child key and writes under it: the same rules and limits as any other write.
+    [Fact]
+    public async Task A_player_pushes_under_their_own_path_and_reads_it_back_by_the_key()
+    {
+        var push = await asAlice.SendAsync(HttpMethod.Post, $"/v1/db/users/{alice}/runs/push", "\"1,3:\"");
+
+        Assert.Equal(HttpStatusCode.OK, push.StatusCode);
+        var key = JsonNode.Parse(await push.Content.ReadAsStringAsync())!["key"]!.GetValue<string>();
+        Assert.Equal("1,3:", (await asAlice.ReadAsync($"/users/{alice}/runs/{key}"))!.GetValue<string>());
+    }
+
+    [Theory]
+    // who pushes (alice or bob), where under /v1/db, the body, the status
+    [InlineData("bob", "users/{alice}/runs/push", "\"stolen\"", HttpStatusCode.Forbidden)]
+    [InlineData("alice", "users/{alice}/runs/push", "LONG", HttpStatusCode.BadRequest)]
+    [InlineData("alice", "users/{alice}/runs/pushed", "\"x\"", HttpStatusCode.NotFound)]
+    [InlineData("alice", "users/{alice}/runs", "\"x\"", HttpStatusCode.NotFound)]
+    public async Task A_push_the_rules_or_the_limits_refuse_or_that_names_no_push_writes_nothing(string who, string where, string body, HttpStatusCode expected)
+    {
+        ApiClient client = who == "bob" ? asBob : asAlice;
+        string json = body == "LONG" ? "\"" + new string('x', 20 * 1024) + "\"" : body;
+
+        var response = await client.SendAsync(HttpMethod.Post, "/v1/db/" + where.Replace("{alice}", alice, StringComparison.Ordinal), json);
+
+        Assert.Equal(expected, response.StatusCode);
+        Assert.Null(await asAlice.ReadAsync($"/users/{alice}"));
+    }
 }
