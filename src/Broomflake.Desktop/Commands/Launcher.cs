@@ -84,7 +84,8 @@ public static class Launcher
         if (shot is null)
         {
             loop.RunUntilClosed();
-            return recorder is null ? ExitCode.Ok : SaveRecording(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString()), request.RecordPath!, stdout, stderr);
+            return recorder is null ? ExitCode.Ok : SaveRecording(RunRules.Now(request.Level, session.Engine.Resources).Stamp(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString())),
+                request.RecordPath!, stdout, stderr);
         }
         Letterbox picture = Window.Picture;
         var (savedWidth, savedHeight) = shot.SavedSize(picture.Width, picture.Height);

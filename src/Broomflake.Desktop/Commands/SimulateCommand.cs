@@ -40,7 +40,7 @@ public static class SimulateCommand
     /// <summary>Runs what <paramref name="options"/> ask for, with <paramref name="script"/> already read, and prints the result; errors start with <paramref name="prefix"/>.</summary>
     internal static int Play(SimulateOptions options, InputScript? script, string prefix, TextWriter stdout, TextWriter stderr)
     {
-        if (!TrySettings(options, script, out SimulationSettings? settings, out string error))
+        if (!TrySettings(options, script, out SimulationSettings? settings, out string error) || !SameRules(script, settings!, out error))
         {
             stderr.WriteLine(prefix + error);
             return ExitCode.BadInput;
@@ -56,6 +56,15 @@ public static class SimulateCommand
         SimulationResult result = SceneSimulation.Run(settings!, Player(options, settings!, script), stderr, atEnd);
         stdout.WriteLine(options.Json ? result.ToJson() : result.ToText());
         return ExitCode.Ok;
+    }
+
+    /// <summary>A script recorded on its level is played only by the game and level file it was recorded with.</summary>
+    private static bool SameRules(InputScript? script, SimulationSettings settings, out string error)
+    {
+        error = "";
+        if (script?.Level is int level && level == settings.Level && (script.Game is not null || script.LevelHash is not null))
+            error = RunRules.Now(level).ChangeSince(script) ?? "";
+        return error.Length == 0;
     }
 
     private static bool TryScene(string scene, out string error)

@@ -2,15 +2,21 @@ namespace Broomflake.Desktop.Replay;
 
 /// <summary>
 /// A recorded stretch of play: the screen it was played on, the settings it started from and the
-/// device changes frame by frame. Read and written by <see cref="InputScriptFormat"/>.
+/// device changes frame by frame, and what game and level file it was recorded with. Read and written by <see cref="InputScriptFormat"/>.
 /// </summary>
-public sealed class InputScript
+public sealed record InputScript
 {
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public int? Seed { get; init; }
     public int? Level { get; init; }
     public string? Broom { get; init; }
+
+    /// <summary>The game's version the run was recorded with; null in older recordings.</summary>
+    public string? Game { get; init; }
+
+    /// <summary>The fingerprint of the level file(s) the run was recorded on; null in older recordings.</summary>
+    public string? LevelHash { get; init; }
 
     /// <summary>The events in frame order.</summary>
     public IReadOnlyList<InputEvent> Events { get; init; } = [];

@@ -5,7 +5,7 @@ namespace Broomflake.Desktop.Replay;
 
 /// <summary>
 /// The text form of an input script, one line each (the README shows an example):
-/// header lines "screen W H", "seed S", "level N", "broom NAME", then events
+/// header lines "screen W H", "seed S", "level N", "broom NAME", "game VERSION", "levelhash HASH", then events
 /// "FRAME down FINGER X Y", "FRAME move FINGER X Y", "FRAME up FINGER", "FRAME key KEY down|up",
 /// "FRAME mouse BUTTON down|up", "FRAME pointer X Y", "FRAME scroll AMOUNT".
 /// Text from a '#' to the end of its line is a comment; blank lines are skipped. Frames never go backwards.
@@ -29,7 +29,7 @@ public static class InputScriptFormat
     {
         int width = 1280, height = 720;
         int? seed = null, level = null;
-        string? broom = null;
+        string? broom = null, game = null, levelHash = null;
         var events = new List<InputEvent>();
         int lineNumber = 0;
         while (reader.ReadLine() is string raw)
@@ -60,6 +60,14 @@ public static class InputScriptFormat
                     at.Count(2);
                     broom = w[1];
                     break;
+                case "game":
+                    at.Count(2);
+                    game = w[1];
+                    break;
+                case "levelhash":
+                    at.Count(2);
+                    levelHash = w[1];
+                    break;
                 default:
                     InputEvent e = ReadEvent(at, w);
                     if (events.Count > 0 && e.Frame < events[^1].Frame)
@@ -68,7 +76,7 @@ public static class InputScriptFormat
                     break;
             }
         }
-        return new InputScript { ScreenWidth = width, ScreenHeight = height, Seed = seed, Level = level, Broom = broom, Events = events };
+        return new InputScript { ScreenWidth = width, ScreenHeight = height, Seed = seed, Level = level, Broom = broom, Game = game, LevelHash = levelHash, Events = events };
     }
 
     private static InputEvent ReadEvent(LineReader at, string[] w)
@@ -118,6 +126,10 @@ public static class InputScriptFormat
             writer.WriteLine($"level {level}");
         if (script.Broom is string broom)
             writer.WriteLine($"broom {broom}");
+        if (script.Game is string game)
+            writer.WriteLine($"game {game}");
+        if (script.LevelHash is string levelHash)
+            writer.WriteLine($"levelhash {levelHash}");
         foreach (InputEvent e in script.Events)
             writer.WriteLine(Format(e));
     }

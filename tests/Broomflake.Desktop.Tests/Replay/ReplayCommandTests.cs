@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Replay;
 using Broomflake.Desktop.Tests.Commands;
 using Broomflake.Engine;
 
@@ -26,6 +27,35 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(("Finished", 3, 1120, 878L, 3), (r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(),
             r.GetProperty("scoreGained").GetInt32(), r.GetProperty("frames").GetInt64(), r.GetProperty("seed").GetInt32()));
         Assert.Equal(WithoutWallTime(simulated), WithoutWallTime(stdout));
+    }
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("0.0.1", null, "this run was recorded with game 0.0.1 (this is ")]
+    [InlineData(null, "00000000000000ff", "this run was recorded with level 20 as file(s) 00000000000000ff (now ")]
+    public void A_run_recorded_with_its_game_and_level_replays_to_its_end_and_one_made_by_another_is_refused_in_one_line(string? game, string? levelHash, string? refusal)
+    {
+        Assert.True(InputScriptFile.TryRead(Recording("level-20.txt"), out InputScript? played, out _));
+        // As --record writes it, then as a changed game or level file would find it.
+        InputScript recorded = RunRules.Now(20, new ResourceStore(ResourceStore.DefaultRoot(), new Logger())).Stamp(played!);
+        recorded = recorded with { Game = game ?? recorded.Game, LevelHash = levelHash ?? recorded.LevelHash };
+        string file = Path.Combine(_folder, "run.txt");
+        using (StreamWriter writer = File.CreateText(file))
+            InputScriptFormat.Write(recorded, writer);
+
+        var (code, stdout, stderr) = Replay(file, "--json");
+
+        if (refusal is null)
+        {
+            Assert.Contains($"game {RunRules.GameVersion}\nlevelhash ", File.ReadAllText(file).ReplaceLineEndings("\n"), StringComparison.Ordinal);
+            JsonElement r = JsonDocument.Parse(stdout).RootElement;
+            Assert.Equal((ExitCode.Ok, "Finished", 3, 1120), (code, r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(), r.GetProperty("scoreGained").GetInt32()));
+            return;
+        }
+        Assert.Equal((ExitCode.BadInput, ""), (code, stdout));
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("broomflake replay: " + refusal, line, StringComparison.Ordinal);
+        Assert.Contains("the game has changed since", line, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,0 +1,39 @@
+using System.Reflection;
+using Broomflake.Engine;
+using Broomflake.Game;
+
+namespace Broomflake.Desktop.Replay;
+
+/// <summary>
+/// What a run was played by: the game's version and the level's fingerprint. A recording keeps them in its
+/// header, so a replay under another game or on another level file is told rather than played to a different end.
+/// </summary>
+public sealed record RunRules(string Game, string LevelHash)
+{
+    /// <summary>The game's version, without the build's metadata.</summary>
+    public static string GameVersion { get; } =
+        (typeof(Globals).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown").Split('+')[0];
+
+    /// <summary>The rules this game plays <paramref name="level"/> by, with the level files under <paramref name="resources"/>.</summary>
+    public static RunRules Now(int level, ResourceStore resources) => new(GameVersion, LevelFingerprint.Of(level, resources));
+
+    /// <summary>The rules the game in this folder plays the script's level by, from the default content folder.</summary>
+    public static RunRules Now(int level) => Now(level, new ResourceStore(ResourceStore.DefaultRoot(), new Logger()));
+
+    /// <summary>The script with these rules in its header, as a recording writes it.</summary>
+    public InputScript Stamp(InputScript script) => script with { Game = Game, LevelHash = LevelHash };
+
+    /// <summary>
+    /// One line telling what has changed since the script was recorded, or null when nothing has, or when
+    /// the script carries no rules (older recordings replay as they always did).
+    /// </summary>
+    public string? ChangeSince(InputScript script)
+    {
+        bool otherGame = script.Game is string game && game != Game;
+        bool otherLevel = script.LevelHash is string hash && hash != LevelHash;
+        if (!otherGame && !otherLevel)
+            return null;
+        string what = otherGame ? $"game {script.Game} (this is {Game})" : $"level {script.Level} as file(s) {script.LevelHash} (now {LevelHash})";
+        return $"this run was recorded with {what}; the game has changed since, so it is not replayed";
+    }
+}
