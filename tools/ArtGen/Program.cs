@@ -29,6 +29,7 @@ IArtPiece[] pieces =
     new PanelSprite(),
     new BarSprites(),
     new IconSprites(),
+    new GuideArrowSprites(),
     new SwitchSprites(),
     new BubbleSprite(),
     new FarBackground(),

@@ -18,6 +18,9 @@ public sealed class DeviceSnapshot
     public List<TouchPoint> Touches { get; } = new(8);
     public HashSet<KeyCode> Keys { get; } = new();
 
+    /// <summary>The keys of <see cref="Keys"/> that a gamepad holds, so a hint can name the pad's buttons.</summary>
+    public HashSet<KeyCode> PadKeys { get; } = new();
+
     public bool IsHeld(KeyCode key) => Keys.Contains(key);
 
     /// <summary>Whether the same buttons, keys and touch points are down in both, wherever the pointers are.</summary>
@@ -43,6 +46,8 @@ public sealed class DeviceSnapshot
         Touches.AddRange(other.Touches);
         Keys.Clear();
         Keys.UnionWith(other.Keys);
+        PadKeys.Clear();
+        PadKeys.UnionWith(other.PadKeys);
     }
 
     public void Clear()
@@ -51,5 +56,6 @@ public sealed class DeviceSnapshot
         Wheel = 0;
         Touches.Clear();
         Keys.Clear();
+        PadKeys.Clear();
     }
 }

@@ -10,6 +10,7 @@ public sealed class InputMapper
     private readonly PointerFingers _pointers;
     private readonly ColourKeyFingers _colourKeys;
     private readonly DragKeyFinger _drag;
+    private readonly DeviceInUse _inUse = new();
 
     public InputMapper(VirtualInput devices, IScreenLocator locator)
     {
@@ -38,5 +39,7 @@ public sealed class InputMapper
         _pointers.Apply(snap, box);
         _colourKeys.Apply(snap);
         _drag.Apply(snap, box, deltaTime);
+        if (_inUse.NewlyUsed(snap) is InputDevice device)
+            _devices.SetDevice(device);
     }
 }

@@ -81,6 +81,9 @@ internal sealed class RaylibDevices
             }
         }
         if (RaylibGamepad.Read() is GamepadState pad)
-            GamepadKeys.AddHeld(pad, snapshot.Keys);
+        {
+            GamepadKeys.AddHeld(pad, snapshot.PadKeys);
+            snapshot.Keys.UnionWith(snapshot.PadKeys);
+        }
     }
 }

@@ -9,6 +9,9 @@ public static class Input
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static Vector3 mousePosition => State.MousePosition;
     public static bool anyKeyDown => State.AnyKeyDown;
+
+    /// <summary>The kind of device the player used last, as the host tells it.</summary>
+    public static InputDevice lastDevice => State.LastDevice;
     public static bool GetKey(KeyCode key) => State.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);

@@ -15,6 +15,7 @@ public sealed class InputState
     public int TouchCount => Touches.Count;
     public Touch GetTouch(int index) => Touches[index];
     public Vector3 MousePosition { get; internal set; }
+    public InputDevice LastDevice { get; internal set; }
     public bool GetKey(KeyCode k) => Held.Contains(k);
     public bool GetKeyDown(KeyCode k) => Pressed.Contains(k);
     public bool GetKeyUp(KeyCode k) => Released.Contains(k);

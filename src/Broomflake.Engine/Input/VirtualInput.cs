@@ -20,6 +20,7 @@ public sealed class VirtualInput
     private Vector2 _mousePosition;
     private Vector2 _lastMousePosition;
     private float _scroll;
+    private InputDevice _device;
 
     // What the host has said so far, including changes still waiting for a frame of their own.
     private readonly HashSet<int> _fingersToldDown = new();
@@ -68,10 +69,14 @@ public sealed class VirtualInput
     public void SetMousePosition(Vector2 screen) => _mousePosition = screen;
     public void AddScroll(float amount) => _scroll += amount;
 
+    /// <summary>The kind of device the player used last; a host that cannot tell leaves the mouse.</summary>
+    public void SetDevice(InputDevice device) => _device = device;
+
     /// <summary>Writes this frame's view of the devices into the engine's input state.</summary>
     internal void WriteFrame(InputState state)
     {
         ApplyPending();
+        state.LastDevice = _device;
         WriteTouches(state);
         WriteKeys(state);
         for (int b = 0; b < 3; b++)

@@ -2,6 +2,8 @@ namespace Broomflake.Game;
 
 public sealed partial class GamePlay
 {
+    public const int RIGHT_MOUSE_BUTTON = 1;
+
     private readonly List<RaycastResult> _hits = new();
     private GraphicRaycaster? m_Raycaster;
     private PointerEventData? ped;
@@ -38,7 +40,9 @@ public sealed partial class GamePlay
                 }
             }
         }
-        ButtonFireOnFlag = false;
+        // One pointer cannot drag the witch and hold a colour button at once: its right button fires
+        // the colour chosen last while the left one drags.
+        ButtonFireOnFlag = Input.GetMouseButton(RIGHT_MOUSE_BUTTON);
     }
 
     /// <summary>

@@ -20,5 +20,6 @@ public static class GameReset
         CloudManagers.ResetStatics();
         creatorBall.ResetStatics();
         Balls.ResetStatics();
+        PlayGuide.ResetStatics();
     }
 }

@@ -71,7 +71,6 @@ public sealed class Player : MonoBehaviour
 
     public void setPlayerBroom()
     {
-        Globals.CreateBallWaitCounter = CreateBallWaitEnum.NormalSpeed;
         CatapultUp?.SetActive(false);
         CatapultDown?.SetActive(false);
         CatapultDual?.SetActive(false);
@@ -83,22 +82,14 @@ public sealed class Player : MonoBehaviour
         if (broomRenderer is not null && index >= 0 && index < brooms.Length)
             broomRenderer.sprite = brooms[index];
 
-        switch (broom)
+        Globals.CreateBallWaitCounter = BroomEffects.FireInterval(broom);
+        int shots = BroomEffects.ShotsPerFire(broom);
+        if (shots == 2)
+            CatapultDual?.SetActive(true);
+        if (shots == 3)
         {
-            case BroomTypeEnum.Fast:
-            case BroomTypeEnum.AllBall:
-                Globals.CreateBallWaitCounter = CreateBallWaitEnum.FastSpeed;
-                break;
-            case BroomTypeEnum.DoubleFast:
-                Globals.CreateBallWaitCounter = CreateBallWaitEnum.DoubleFastSpeed;
-                break;
-            case BroomTypeEnum.DualFire:
-                CatapultDual?.SetActive(true);
-                break;
-            case BroomTypeEnum.TripleFire:
-                CatapultUp?.SetActive(true);
-                CatapultDown?.SetActive(true);
-                break;
+            CatapultUp?.SetActive(true);
+            CatapultDown?.SetActive(true);
         }
     }
 

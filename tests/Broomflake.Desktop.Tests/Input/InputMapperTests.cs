@@ -155,6 +155,26 @@ public sealed class InputMapperTests : IDisposable
         Assert.True(input.GetAxis("Mouse ScrollWheel") > 0);
     }
 
+    [Fact]
+    public void The_engine_is_told_which_kind_of_device_pressed_something_last()
+    {
+        Assert.Equal(InputDevice.Mouse, DeviceAfter(() => { }));
+        Assert.Equal(InputDevice.Keyboard, DeviceAfter(() => _devices.Keys.Add(KeyCode.Alpha2)));
+        // Held on, it tells nothing new: a pad that presses now is the device in use.
+        Assert.Equal(InputDevice.Gamepad, DeviceAfter(() => { _devices.Keys.Add(KeyCode.Alpha2); _devices.PadKeys.Add(KeyCode.Alpha1); _devices.Keys.Add(KeyCode.Alpha1); }));
+        Assert.Equal(InputDevice.Mouse, DeviceAfter(() => _devices.MouseButtons[1] = true));
+        Assert.Equal(InputDevice.Touch, DeviceAfter(() => _devices.Touches.Add(new TouchPoint(5, 400, 300))));
+        Assert.Equal(InputDevice.Touch, DeviceAfter(() => { }));
+    }
+
+    private InputDevice DeviceAfter(Action press)
+    {
+        _devices.Clear();
+        press();
+        Step();
+        return _host.Engine.Input.LastDevice;
+    }
+
     private List<Touch> Step()
     {
         _host.Engine.ScreenWidth = _box.Width;

@@ -39,6 +39,26 @@ public sealed class GamePlayColorButtonsTests : IDisposable
         Assert.Equal((color, false), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
     }
 
+    [Fact]
+    public void The_right_mouse_button_fires_the_colour_chosen_last_while_the_left_one_drags_and_the_choice_shows_on_its_button()
+    {
+        _stage.Open();
+        _stage.Touch(0, "ButtonRed");
+        _stage.Host.Step();
+        _stage.Host.Release(0);
+        _stage.Host.Step(2);
+        Assert.True(GameObject.Find(CanvasLookup.CANVAS_NAME)!.transform.Find("ButtonRed/NextMark")!.gameObject.activeInHierarchy);
+        Assert.False(GameObject.Find(CanvasLookup.CANVAS_NAME)!.transform.Find("ButtonBlue/NextMark")!.gameObject.activeInHierarchy);
+
+        _stage.Host.Devices.SetMouseButton(GamePlay.RIGHT_MOUSE_BUTTON, true);
+        _stage.Host.Step();
+        Assert.Equal((BallColor.red, true), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+
+        _stage.Host.Devices.SetMouseButton(GamePlay.RIGHT_MOUSE_BUTTON, false);
+        _stage.Host.Step();
+        Assert.False(GamePlay.ButtonFireOnFlag);
+    }
+
     [Theory]
     [InlineData(BroomTypeEnum.Normal, BallColor.blue, false)]
     [InlineData(BroomTypeEnum.AllBall, BallColor.all, true)]

@@ -22,9 +22,12 @@ public sealed class FieldStage : IDisposable
     private GameObject? _launcher;
 
     /// <param name="shippedContent">Play the game's own content folder instead of the test's level files.</param>
-    public FieldStage(bool shippedContent = false, int seed = 11)
+    /// <param name="guideSeen">A returning player, who has done the first-play guide.</param>
+    public FieldStage(bool shippedContent = false, int seed = 11, bool guideSeen = true)
     {
         Host = new HeadlessHost(seed: seed, contentRoot: shippedContent ? null : _content.FullName);
+        if (guideSeen)
+            GuideSeen.Mark(Host);
         Host.Engine.ScreenWidth = PlaySceneFixture.WIDTH;
         Host.Engine.ScreenHeight = PlaySceneFixture.HEIGHT;
         Host.Register(PlaySceneFixture.SCENE, Build).Register(LevelMapScene.Name, LevelMapScene.Build);

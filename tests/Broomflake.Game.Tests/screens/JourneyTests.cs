@@ -79,15 +79,22 @@ public sealed class JourneyTests : IDisposable
         Assert.Equal(1, LevelData.gCurrentLevel);
 
         Assert.False(ScreenStage.Shown("BroomShop/Image/Gold/Owned"));
+        Assert.Equal("FREE", ScreenStage.TextOf("BroomShop/Image/Gold/Price"));
+        Assert.Equal("a ball every 0.16 s", ScreenStage.TextOf("BroomShop/Image/DoubleFast/Effect"));
+        Assert.Equal("a ball every 0.6 s, 3 at a time", ScreenStage.TextOf("BroomShop/Image/TripleFire/Effect"));
+        Assert.Equal("", ScreenStage.TextOf("BroomShop/Image/Bought"));
         _stage.Click("BroomShop/Image/Gold");
         Assert.True(Globals.HaveItem("Gold"));
         Assert.True(ScreenStage.Shown("BroomShop/Image/Gold/Owned"));
+        Assert.StartsWith("The Gold broom is yours", ScreenStage.TextOf("BroomShop/Image/Bought"));
         Assert.False(ScreenStage.Shown("PopupMessage"));
         _stage.Host.Audio.Clear();
         _stage.Click("BroomShop/Image/Gold");
         Assert.True(ScreenStage.Shown("PopupMessage"));
         Assert.Equal(["menu"], _stage.Effects());
         Assert.Equal(2, Globals.ItemList.Count);
+        // One way to close the message over the shop: its OK.
+        Assert.Null(ScreenStage.Element("PopupMessage/Image").transform.Find("CloseButton"));
         _stage.Click("PopupMessage/Image/OkButton");
         _stage.Click("BroomShop/Image/DoneButton");
         Assert.False(ScreenStage.Shown("BroomShop"));

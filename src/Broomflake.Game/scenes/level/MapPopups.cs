@@ -101,25 +101,30 @@ internal sealed class MapPopups
 
     private static PopupManager BuildShop(Transform canvas, Sprite[] brooms)
     {
-        Transform panel = PopupParts.Begin(canvas, PopupNames.BroomShop, new Vector2(1100, 560), "BROOM SHOP");
+        Transform panel = PopupParts.Begin(canvas, PopupNames.BroomShop, new Vector2(1160, 640), "BROOM SHOP");
         PopupManager manager = PopupParts.Finish(panel);
         for (int i = 0; i < BroomNames.ShopBrooms.Length; i++)
         {
             string name = BroomNames.ShopBrooms[i];
-            Vector2 at = new((i % 4 - 1.5f) * 260, (i < 4 ? 1 : -1) * 80 + 10);
-            Image pack = UiParts.Picture(name, "button", panel, UiParts.Center, at, new Vector2(240, 140), pressable: true);
+            Vector2 at = new((i % 4 - 1.5f) * 274, (i < 4 ? 1 : -1) * 98 + 26);
+            Image pack = UiParts.Picture(name, "button", panel, UiParts.Center, at, new Vector2(262, 184), pressable: true);
             pack.type = Image.Type.Sliced;
             if (!BroomNames.TryParse(name, out BroomTypeEnum broom))
                 throw new InvalidOperationException($"The shop lists \"{name}\", which is no broom.");
-            BroomPicture(pack.transform, brooms, broom, new Vector2(0, 20));
-            Text owned = UiParts.Label("Owned", "OWNED", pack.transform, UiParts.TopRight, new Vector2(-12, -6), new Vector2(110, 30), 20, TextAnchor.MiddleRight);
+            BroomPicture(pack.transform, brooms, broom, new Vector2(0, 28), labelHeight: 40);
+            UiParts.Label("Effect", BroomEffects.Describe(broom), pack.transform, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(240, 26), 17, TextAnchor.MiddleCenter);
+            // Every broom costs nothing today; the tag says so rather than leave the price a guess.
+            Text price = UiParts.Label("Price", "FREE", pack.transform, UiParts.TopLeft, new Vector2(16, -12), new Vector2(90, 26), 18, TextAnchor.MiddleLeft);
+            price.color = new Color(0.6f, 1f, 0.7f);
+            Text owned = UiParts.Label("Owned", "OWNED", pack.transform, UiParts.TopRight, new Vector2(-16, -12), new Vector2(110, 26), 18, TextAnchor.MiddleRight);
             owned.color = new Color(1f, 0.84f, 0.3f);
             owned.gameObject.SetActive(false);
             pack.gameObject.AddComponent<OwnedMark>().Mark = owned.gameObject;
             GameObject packObject = pack.gameObject;
             pack.gameObject.AddComponent<Button>().onClick.AddListener(() => manager.BuyItemButtonFunc(packObject));
         }
-        PopupParts.Wide("DoneButton", "DONE", panel, new Vector2(0.5f, 0), new Vector2(0, 30), manager.CloseButtonFunc);
+        UiParts.Label(PopupManager.BOUGHT_CHILD, "", panel, new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(1000, 34), 24, TextAnchor.MiddleCenter);
+        PopupParts.Wide("DoneButton", "DONE", panel, new Vector2(0.5f, 0), new Vector2(0, 24), manager.CloseButtonFunc);
         return manager;
     }
 
@@ -127,19 +132,20 @@ internal sealed class MapPopups
     {
         Transform panel = PopupParts.Begin(canvas, PopupNames.PopupMessage, new Vector2(560, 320), "ALREADY YOURS");
         UiParts.Label("Message", "You own this broom already.", panel, UiParts.Center, new Vector2(0, 10), new Vector2(480, 60), 30, TextAnchor.MiddleCenter);
-        PopupManager manager = PopupParts.Finish(panel);
+        // Over the shop, which has its own round close button: OK alone closes the message.
+        PopupManager manager = PopupParts.Finish(panel, closeIcon: false);
         PopupParts.Wide("OkButton", "OK", panel, new Vector2(0.5f, 0), new Vector2(0, 30), manager.CloseButtonFunc, 200);
         return manager;
     }
 
     /// <summary>A broom's picture with its name under it.</summary>
-    private static void BroomPicture(Transform parent, Sprite[] brooms, BroomTypeEnum broom, Vector2 offset)
+    private static void BroomPicture(Transform parent, Sprite[] brooms, BroomTypeEnum broom, Vector2 offset, float labelHeight = 6)
     {
         int at = (int)broom - 1;
         Image picture = UiParts.Add<Image>("Broom", parent, UiParts.Center, offset, new Vector2(200, 60));
         picture.sprite = at < brooms.Length ? brooms[at] : null;
         picture.preserveAspect = true;
         picture.raycastTarget = false;
-        UiParts.Label("Label", broom.ToString(), parent, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(220, 36), 24, TextAnchor.MiddleCenter);
+        UiParts.Label("Label", broom.ToString(), parent, new Vector2(0.5f, 0), new Vector2(0, labelHeight), new Vector2(220, 36), 24, TextAnchor.MiddleCenter);
     }
 }

@@ -29,6 +29,7 @@ internal sealed class PlayHud
         hud.AddTopBar(root);
         hud.AddColourButtons(root);
         AddMessages(root);
+        GuidePanel.Build(root);
         PopupManager popups = ResultPopups.Build(root);
         SettingsButtons.Build(root, popups, top: -60, withPause: true);
         PopupParts.BringToFront(root);
@@ -112,8 +113,14 @@ internal sealed class PlayHud
         {
             BallColor colour = ColorButton.Colors[i];
             float x = -16 - (count - 1 - i) * 96;
-            UiParts.Picture(ColorButton.NameOf(colour), "button_" + colour, root, UiParts.BottomRight, new Vector2(x, 6), new Vector2(88, 88), pressable: true)
-                .gameObject.AddComponent<Button>();
+            Image button = UiParts.Picture(ColorButton.NameOf(colour), "button_" + colour, root, UiParts.BottomRight, new Vector2(x, 6), new Vector2(88, 88), pressable: true);
+            button.gameObject.AddComponent<Button>();
+            Text next = UiParts.Label("NextMark", "NEXT", button.transform, UiParts.TopCenter, new Vector2(0, 26), new Vector2(88, 26), 20, TextAnchor.MiddleCenter);
+            next.color = new Color(1f, 0.84f, 0.3f);
+            next.gameObject.SetActive(false);
+            NextColourMark mark = button.gameObject.AddComponent<NextColourMark>();
+            mark.Colour = colour;
+            mark.Mark = next.gameObject;
         }
     }
 

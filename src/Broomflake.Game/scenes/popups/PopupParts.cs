@@ -21,13 +21,14 @@ internal static class PopupParts
         return panel.transform;
     }
 
-    /// <summary>Gives the popup its manager, the keyboard focus while it shows, and the round close button at the panel's corner.</summary>
-    public static PopupManager Finish(Transform panel)
+    /// <summary>Gives the popup its manager, the keyboard focus while it shows, and (unless told not to) the round close button at the panel's corner.</summary>
+    public static PopupManager Finish(Transform panel, bool closeIcon = true)
     {
         GameObject popup = panel.parent!.gameObject;
         PopupManager manager = popup.AddComponent<PopupManager>();
         popup.AddComponent<FocusScope>();
-        Icon("CloseButton", "icon_close", panel, UiParts.TopRight, new Vector2(28, 28), 80, manager.CloseButtonFunc);
+        if (closeIcon)
+            Icon("CloseButton", "icon_close", panel, UiParts.TopRight, new Vector2(28, 28), 80, manager.CloseButtonFunc);
         return manager;
     }
 

@@ -58,9 +58,22 @@ public sealed partial class PopupManager
             return;
         SoundMgr.Instance?.PlayMenuClick();
         if (Array.IndexOf(BroomNames.ShopBrooms, pack.name) >= 0)
+        {
             Globals.AddItem(pack.name);
+            // No question asked; the shop says what the press changed.
+            SetBought($"The {pack.name} broom is yours: choose it with CHANGE BROOM.");
+        }
         else
             Debug.LogWarning($"The shop has no broom \"{pack.name}\"; nothing added");
+    }
+
+    /// <summary>The shop's line that tells what the last purchase changed.</summary>
+    public const string BOUGHT_CHILD = "Bought";
+
+    private void SetBought(string line)
+    {
+        if (transform.Find(PANEL_CHILD + "/" + BOUGHT_CHILD)?.GetComponent<Text>() is Text text)
+            text.text = line;
     }
 
     /// <summary>True when the inventory holds the broom; then the "already owned" message shows.</summary>

@@ -33,6 +33,8 @@ public sealed partial class PopupManager : MonoBehaviour
         SoundMgr.Instance?.PlayMenuOnEnable();
         if (name == PopupNames.MenuSuccess)
             OnFinished();
+        else if (name == PopupNames.BroomShop)
+            SetBought("");
     }
 
     /// <summary>Level information: prepares the chosen level and plays it.</summary>

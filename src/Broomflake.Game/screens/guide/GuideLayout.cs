@@ -1,0 +1,59 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// Where the guide's panel sits for each step and which way its arrow points: at the witch, at the
+/// colour buttons, at the flake, at the bars. Positions are canvas units from the screen's middle.
+/// </summary>
+public sealed class GuideLayout : MonoBehaviour
+{
+    public enum Way
+    {
+        Left = 0,
+        Up = 1,
+        Right = 2,
+        Down = 3,
+    }
+
+    public RectTransform? Panel;
+    public Text? Words;
+    public Image? Arrow;
+
+    /// <summary>The arrow pictures, one per <see cref="Way"/> in its order.</summary>
+    public Sprite?[] ArrowSprites = [];
+
+    /// <summary>Room between the panel's edge and the arrow's middle.</summary>
+    private const float ArrowReach = 44;
+
+    public static (Vector2 Centre, Way Arrow) Place(GuideStep step) => step switch
+    {
+        GuideStep.Move or GuideStep.Danger => (new Vector2(-100, 20), Way.Left),
+        GuideStep.Fire => (new Vector2(340, -110), Way.Down),
+        GuideStep.Burst => (new Vector2(40, 60), Way.Right),
+        GuideStep.Bars => (new Vector2(110, 150), Way.Up),
+        _ => (new Vector2(-170, 150), Way.Up),
+    };
+
+    public void Show(GuideStep step, string words)
+    {
+        if (Panel is null)
+            return;
+        (Vector2 centre, Way way) = Place(step);
+        Panel.anchoredPosition = centre;
+        Words?.text = words;
+        if (Arrow is not null)
+        {
+            Vector2 half = Panel.sizeDelta / 2;
+            Arrow.rectTransform.anchoredPosition = way switch
+            {
+                Way.Left => new Vector2(-half.x - ArrowReach, 0),
+                Way.Right => new Vector2(half.x + ArrowReach, 0),
+                Way.Up => new Vector2(0, half.y + ArrowReach),
+                _ => new Vector2(0, -half.y - ArrowReach),
+            };
+            Arrow.sprite = (int)way < ArrowSprites.Length ? ArrowSprites[(int)way] : null;
+        }
+        Panel.gameObject.SetActive(true);
+    }
+
+    public void Hide() => Panel?.gameObject.SetActive(false);
+}
