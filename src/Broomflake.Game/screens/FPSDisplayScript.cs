@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Broomflake.Game;
 
 /// <summary>
-/// A frame counter in the top-left corner: it counts frames and, each time more than a second of
-/// the scene's time has passed since the last count began, shows how many there were. It lives on
+/// A frame counter in the bottom-left corner, clear of the level label and the back button: it
+/// counts frames and, each time more than a second of the scene's time has passed since the last
+/// count began, shows how many there were. It lives on
 /// across scene loads and starts again with each scene, as on its first: 0 until the scene's first
 /// second is up, then that second's frames (a count begun in the old scene would show its number
 /// long after, then every frame since). The seconds are real ones: a game that runs faster, slower
@@ -12,7 +13,10 @@ namespace Broomflake.Game;
 /// </summary>
 public sealed class FPSDisplayScript : MonoBehaviour
 {
-    public static readonly Rect LabelRect = new(20, 20, 100, 100);
+    private const float LabelHeight = 30;
+
+    /// <summary>Where the count shows, from the screen's top-left, on a screen this many pixels high.</summary>
+    public static Rect LabelRect(int screenHeight) => new(20, screenHeight - LabelHeight - 12, 100, LabelHeight);
 
     public float timeA;
     public int fps;
@@ -51,5 +55,5 @@ public sealed class FPSDisplayScript : MonoBehaviour
 
     private static float LoadMoment => Time.unscaledTime - Time.unscaledTimeSinceLevelLoad;
 
-    protected override void OnGUI() => GUI.Label(LabelRect, lastFPS.ToString(CultureInfo.InvariantCulture), textStyle);
+    protected override void OnGUI() => GUI.Label(LabelRect(Screen.height), lastFPS.ToString(CultureInfo.InvariantCulture), textStyle);
 }

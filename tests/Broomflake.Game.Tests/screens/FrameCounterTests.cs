@@ -43,7 +43,9 @@ public sealed class FrameCounterTests
     private static string Shown(HeadlessHost host)
     {
         GuiLabel label = Assert.Single(host.Engine.Gui.Labels);
-        Assert.Equal(FPSDisplayScript.LabelRect, label.Position);
+        // Down in the corner, where no screen puts a label or a button.
+        Assert.Equal(FPSDisplayScript.LabelRect(host.Engine.ScreenHeight), label.Position);
+        Assert.True(label.Position.y > host.Engine.ScreenHeight / 2);
         return label.Text;
     }
 }

@@ -262,4 +262,15 @@ public sealed class LevelMapTests : IDisposable
         Assert.Single(_stage.Host.Log.Lines, l => l.Contains("no level 61"));
         Assert.False(ScreenStage.Shown("LevelInfo"));
     }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(60, true)]
+    [InlineData(6, false)]
+    public void Boss_levels_carry_the_shield_mark_on_the_map(int level, bool boss)
+    {
+        _stage.Open(LevelMapScene.Name);
+
+        Assert.Equal(boss, ScreenStage.Element(ScreenStage.LevelButton(level)).transform.Find(LevelButtons.BOSS_MARK) is not null);
+    }
 }

@@ -144,12 +144,14 @@ public sealed class PopupTests : IDisposable
         _stage.Click("PauseButton");
         Assert.Equal(0f, Time.timeScale);
         Assert.True(ScreenStage.Shown("PausedLabel"));
+        Assert.Equal("icon_play", ScreenStage.Element("PauseButton").GetComponent<Image>()!.sprite!.name);
         _stage.Seconds(1);
         Assert.Equal(x, GameObject.Find("balls_0")!.transform.position.x);
 
         _stage.Tap(KeyCode.P);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(ScreenStage.Shown("PausedLabel"));
+        Assert.Equal("icon_pause", ScreenStage.Element("PauseButton").GetComponent<Image>()!.sprite!.name);
         _stage.Seconds(0.5f);
         Assert.True(GameObject.Find("balls_0")!.transform.position.x < x);
 

@@ -12,10 +12,14 @@ public static class LevelButtons
     public const float MapUnit = 72;
 
     public const int PerRow = 5;
-    public const float RowPitch = 150;
+    // Four whole rows, stars and all, fit under the top bar, so the first view cuts none.
+    public const float RowPitch = 135;
     public const float ColumnPitch = 210;
-    public const float BottomMargin = 75;
+    public const float BottomMargin = 50;
     public const float TopMargin = 250;
+
+    public const int BOSS_EVERY = 5;
+    public const string BOSS_MARK = "BossMark";
 
     /// <summary>Deep night blue: reads clearly on the light face of an open button.</summary>
     public static readonly Color OpenNumberColor = new(0.1f, 0.08f, 0.3f);
@@ -70,6 +74,9 @@ public static class LevelButtons
             star.gameObject.SetActive(false);
         }
         UiParts.Picture(Level.LOCK_CHILD, "lock", b, UiParts.Center, new Vector2(0.5f, -0.5f), new Vector2(0.7f, 0.7f));
+        // A boss level carries the shield its flake has.
+        if (n % BOSS_EVERY == 0)
+            UiParts.Picture(BOSS_MARK, "shield_icon", b, UiParts.Center, new Vector2(-0.55f, -0.5f), new Vector2(0.7f, 0.7f));
 
         var number = new GameObject("Number");
         number.transform.SetParent(b, false);

@@ -69,7 +69,7 @@ internal sealed class MapPopups
         note.color = new Color(1f, 0.78f, 0.45f);
 
         PopupManager manager = PopupParts.Finish(panel);
-        PopupParts.Wide("ChangeButton", "CHANGE BROOM", panel, UiParts.TopRight, new Vector2(-70, -340), manager.ChangeButtonFunc);
+        PopupParts.Wide("ChangeButton", "CHANGE BROOM", panel, UiParts.TopRight, new Vector2(-40, -340), manager.ChangeButtonFunc, 340);
         PopupParts.Wide("PlayButton", "PLAY", panel, new Vector2(0.5f, 0), new Vector2(0, 34), manager.PlayButtonFunc, 320);
         return (manager, broomInfo.gameObject);
     }

@@ -19,7 +19,10 @@ internal static class SettingsButtons
             Button pause = PopupParts.Icon("PauseButton", "icon_pause", canvas, UiParts.TopRight, new Vector2(x, top), Size, manager.PauseButtonFunc);
             Text paused = UiParts.Label("PausedLabel", "PAUSED", canvas, UiParts.Center, new Vector2(0, 120), new Vector2(600, 100), 72, TextAnchor.MiddleCenter);
             paused.gameObject.SetActive(false);
-            pause.gameObject.AddComponent<PauseMark>().Mark = paused.gameObject;
+            PauseMark mark = pause.gameObject.AddComponent<PauseMark>();
+            mark.Mark = paused.gameObject;
+            mark.RunningFace = pause.GetComponent<Image>()!.sprite;
+            mark.PausedFace = Resources.LoadSpriteOrStandIn("Sprites/UI/icon_play");
             x -= Gap;
         }
         PopupParts.Icon("SettingButton", "icon_settings", canvas, UiParts.TopRight, new Vector2(x, top), Size, manager.SettingButtonFunc);
