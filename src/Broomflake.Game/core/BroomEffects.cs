@@ -21,21 +21,22 @@ public static class BroomEffects
         _ => 1,
     };
 
-    /// <summary>One line of what the broom does, for the shop.</summary>
+    /// <summary>One short line of what the broom does, for the shop: what its shots are and how often they come.</summary>
     public static string Describe(BroomTypeEnum broom)
     {
         float seconds = (int)FireInterval(broom) * Time.fixedDeltaTime;
-        string speed = string.Create(CultureInfo.InvariantCulture, $"a ball every {seconds:0.##} s");
-        string extra = broom switch
+        string shots = broom switch
         {
-            BroomTypeEnum.DualFire => ", 2 at a time",
-            BroomTypeEnum.TripleFire => ", 3 at a time",
-            BroomTypeEnum.AllBall => ", bursts any colour",
-            BroomTypeEnum.Thunder => ", thunder chains on",
-            BroomTypeEnum.Magnetic => ", shots home in",
-            BroomTypeEnum.Gold => ", the flake balls sparkle",
-            _ => "",
+            BroomTypeEnum.AllBall => "any-colour balls",
+            BroomTypeEnum.Thunder => "thunder balls",
+            BroomTypeEnum.Magnetic => "homing balls",
+            _ => ShotsPerFire(broom) switch
+            {
+                1 => "a ball",
+                int n => n.ToString(CultureInfo.InvariantCulture) + " balls",
+            },
         };
-        return speed + extra;
+        string looks = broom == BroomTypeEnum.Gold ? ", sparkly" : "";
+        return string.Create(CultureInfo.InvariantCulture, $"{shots} every {seconds:0.##} s{looks}");
     }
 }

@@ -81,7 +81,7 @@ public sealed class JourneyTests : IDisposable
         Assert.False(ScreenStage.Shown("BroomShop/Image/Gold/Owned"));
         Assert.Equal("FREE", ScreenStage.TextOf("BroomShop/Image/Gold/Price"));
         Assert.Equal("a ball every 0.16 s", ScreenStage.TextOf("BroomShop/Image/DoubleFast/Effect"));
-        Assert.Equal("a ball every 0.6 s, 3 at a time", ScreenStage.TextOf("BroomShop/Image/TripleFire/Effect"));
+        Assert.Equal("3 balls every 0.6 s", ScreenStage.TextOf("BroomShop/Image/TripleFire/Effect"));
         Assert.Equal("", ScreenStage.TextOf("BroomShop/Image/Bought"));
         _stage.Click("BroomShop/Image/Gold");
         Assert.True(Globals.HaveItem("Gold"));

@@ -26,7 +26,7 @@ public sealed class GuideLayout : MonoBehaviour
 
     public static (Vector2 Centre, Way Arrow) Place(GuideStep step) => step switch
     {
-        GuideStep.Move or GuideStep.Danger => (new Vector2(-100, 20), Way.Left),
+        GuideStep.Move or GuideStep.Danger => (new Vector2(-20, 20), Way.Left),
         GuideStep.Fire => (new Vector2(340, -110), Way.Down),
         GuideStep.Burst => (new Vector2(40, 60), Way.Right),
         GuideStep.Bars => (new Vector2(110, 150), Way.Up),

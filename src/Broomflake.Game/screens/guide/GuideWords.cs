@@ -22,7 +22,7 @@ public static class GuideWords
         GuideStep.Burst => "A shot that touches a ball of its own colour bursts that ball's whole group.",
         GuideStep.Bars => "The long bar fills as balls burst: at 90 %, 95 % and 98 % the stars light up. The thin bar shows how far the flake has come.",
         GuideStep.Danger => "Don't let the flake reach the witch: a ball that touches her loses the level.",
-        GuideStep.Shield => "This flake has a shield. One black ball breaks it: hit the black balls to find it.",
+        GuideStep.Shield => "This flake has a shield. One of its black balls is the weak spot: hit black balls until this bar drops, then keep hitting that one.",
         _ => "",
     };
 }
