@@ -5,10 +5,9 @@ namespace Broomflake.Game;
 /// <summary>
 /// A frame counter in the bottom-left corner, clear of the level label and the back button: it
 /// counts frames and, each time more than a second of the scene's time has passed since the last
-/// count began, shows how many there were. It lives on
-/// across scene loads and starts again with each scene, as on its first: 0 until the scene's first
-/// second is up, then that second's frames (a count begun in the old scene would show its number
-/// long after, then every frame since). The seconds are real ones: a game that runs faster, slower
+/// count began, shows how many there were. It lives on across scene loads and starts again with
+/// each scene, as on its first: 0 until the scene's first second is up, then that second's frames
+/// (a count begun in the old scene would show its number long after, then every frame since). The seconds are real ones: a game that runs faster, slower
 /// or not at all (the runner) still shows its frames per second.
 /// </summary>
 public sealed class FPSDisplayScript : MonoBehaviour
