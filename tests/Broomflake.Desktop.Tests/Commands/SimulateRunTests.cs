@@ -92,6 +92,19 @@ public sealed class SimulateRunTests : IDisposable
     }
 
     [Fact]
+    public void A_level_left_with_Escape_is_told_as_left_and_its_progress_is_left_alone()
+    {
+        string file = Path.Combine(_folder, "leave.txt");
+        File.WriteAllText(file, "level 2\n2 down 0 52 360\n60 key Escape down\n61 key Escape up\n");
+
+        var (code, stdout, _) = SimulateCommandTests.Simulate("--input", file, "--max-seconds", "3", "--json");
+
+        Assert.Equal(ExitCode.Ok, code);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal(("level", 2, "Left", 0), (r.GetProperty("scene").GetString(), r.GetProperty("level").GetInt32(), r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32()));
+    }
+
+    [Fact]
     public void The_autoplayer_clears_the_first_level_with_stars()
     {
         var (code, stdout, _) = SimulateCommandTests.Simulate("--level", "1", "--seed", "1", "--autoplay", "--json");

@@ -112,11 +112,11 @@ internal sealed class MapPopups
             if (!BroomNames.TryParse(name, out BroomTypeEnum broom))
                 throw new InvalidOperationException($"The shop lists \"{name}\", which is no broom.");
             BroomPicture(pack.transform, brooms, broom, new Vector2(0, 28), labelHeight: 40);
-            UiParts.Label("Effect", BroomEffects.Describe(broom), pack.transform, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(240, 26), 17, TextAnchor.MiddleCenter);
+            UiParts.Label("Effect", BroomEffects.Describe(broom), pack.transform, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(252, 26), 18, TextAnchor.MiddleCenter);
             // Every broom costs nothing today; the tag says so rather than leave the price a guess.
-            Text price = UiParts.Label("Price", "FREE", pack.transform, UiParts.TopLeft, new Vector2(16, -12), new Vector2(90, 26), 18, TextAnchor.MiddleLeft);
+            Text price = UiParts.Label("Price", "FREE", pack.transform, UiParts.TopLeft, new Vector2(16, -12), new Vector2(90, 26), 20, TextAnchor.MiddleLeft);
             price.color = new Color(0.6f, 1f, 0.7f);
-            Text owned = UiParts.Label("Owned", "OWNED", pack.transform, UiParts.TopRight, new Vector2(-16, -12), new Vector2(110, 26), 18, TextAnchor.MiddleRight);
+            Text owned = UiParts.Label("Owned", "OWNED", pack.transform, UiParts.TopRight, new Vector2(-16, -12), new Vector2(110, 26), 20, TextAnchor.MiddleRight);
             owned.color = new Color(1f, 0.84f, 0.3f);
             owned.gameObject.SetActive(false);
             pack.gameObject.AddComponent<OwnedMark>().Mark = owned.gameObject;

@@ -27,7 +27,7 @@ public sealed class GuideLayout : MonoBehaviour
     public static (Vector2 Centre, Way Arrow) Place(GuideStep step) => step switch
     {
         GuideStep.Move or GuideStep.Danger => (new Vector2(-20, 20), Way.Left),
-        GuideStep.Fire => (new Vector2(340, -110), Way.Down),
+        GuideStep.Fire => (new Vector2(330, -80), Way.Down),
         GuideStep.Burst => (new Vector2(40, 60), Way.Right),
         GuideStep.Bars => (new Vector2(110, 150), Way.Up),
         _ => (new Vector2(-170, 150), Way.Up),
