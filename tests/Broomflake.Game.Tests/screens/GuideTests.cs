@@ -58,6 +58,10 @@ public sealed class GuideTests : IDisposable
         // Reading steps: they go by themselves while the player plays on.
         AimFor(PlayGuide.READ_SECONDS + 0.1f);
         Assert.Equal(GuideStep.Danger, Step);
+        // Its arrow points at the witch wherever she has gone.
+        _stage.Host.Step(2);
+        float witchY = _stage.Host.ToScreen(PlayLevel.Witch.position).y - PlayLevel.HEIGHT / 2f;
+        Assert.Equal(Math.Clamp(witchY, -240f, 240f), ScreenStage.Element(Panel).GetComponent<RectTransform>()!.anchoredPosition.y, 1f);
         AimFor(PlayGuide.READ_SECONDS + 0.1f);
         Assert.Null(Step);
         Assert.False(ScreenStage.Shown(Panel));

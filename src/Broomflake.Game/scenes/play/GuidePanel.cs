@@ -16,13 +16,14 @@ internal static class GuidePanel
         Image panel = UiParts.Picture("GuidePanel", "panel", holder.transform, UiParts.Center, Vector2.zero, PanelSize);
         panel.type = Image.Type.Sliced;
         panel.rectTransform.pivot = UiParts.Center;
-        Text words = UiParts.Label("GuideText", "", panel.transform, UiParts.Center, Vector2.zero, PanelSize - new Vector2(48, 24), 24, TextAnchor.MiddleCenter);
+        Text words = UiParts.Label("GuideText", "", panel.transform, UiParts.Center, Vector2.zero, PanelSize - new Vector2(84, 30), 22, TextAnchor.MiddleCenter);
         words.rectTransform.pivot = UiParts.Center;
         Image arrow = UiParts.Picture("GuideArrow", "guide_arrow_left", panel.transform, UiParts.Center, Vector2.zero, new Vector2(80, 80));
         arrow.rectTransform.pivot = UiParts.Center;
         panel.gameObject.SetActive(false);
 
         GuideLayout layout = holder.gameObject.AddComponent<GuideLayout>();
+        layout.Canvas = canvas.GetComponent<Canvas>();
         layout.Panel = panel.rectTransform;
         layout.Words = words;
         layout.Arrow = arrow;

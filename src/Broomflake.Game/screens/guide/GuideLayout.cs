@@ -14,6 +14,9 @@ public sealed class GuideLayout : MonoBehaviour
         Down = 3,
     }
 
+    /// <summary>The canvas the panel lies on, which turns screen pixels into its units.</summary>
+    public Canvas? Canvas;
+
     public RectTransform? Panel;
     public Text? Words;
     public Image? Arrow;
@@ -24,8 +27,12 @@ public sealed class GuideLayout : MonoBehaviour
     /// <summary>Room between the panel's edge and the arrow's middle.</summary>
     private const float ArrowReach = 44;
 
+    /// <summary>How far from the middle a panel that follows the witch may go, so it stays on the screen.</summary>
+    private const float FollowLimit = 240;
+
     public static (Vector2 Centre, Way Arrow) Place(GuideStep step) => step switch
     {
+        // Level with the witch to start with; the panel then follows her height.
         GuideStep.Move or GuideStep.Danger => (new Vector2(-20, 20), Way.Left),
         GuideStep.Fire => (new Vector2(330, -80), Way.Down),
         GuideStep.Burst => (new Vector2(40, 60), Way.Right),
@@ -54,6 +61,17 @@ public sealed class GuideLayout : MonoBehaviour
         }
         Panel.gameObject.SetActive(true);
     }
+
+    /// <summary>Keeps a panel whose arrow points at the witch level with her as she moves.</summary>
+    public void KeepLevelWith(Vector3 world)
+    {
+        if (Panel is null || Canvas is null || Camera.main is not Camera camera)
+            return;
+        float y = (camera.WorldToScreenPoint(world).y - Screen.height / 2f) / Canvas.scaleFactor;
+        Panel.anchoredPosition = new Vector2(Panel.anchoredPosition.x, Math.Clamp(y, -FollowLimit, FollowLimit));
+    }
+
+    public static bool PointsAtWitch(GuideStep step) => step is GuideStep.Move or GuideStep.Danger;
 
     public void Hide() => Panel?.gameObject.SetActive(false);
 }

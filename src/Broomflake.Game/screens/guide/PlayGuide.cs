@@ -75,6 +75,8 @@ public sealed class PlayGuide : MonoBehaviour
         _shownFor += Time.deltaTime;
         if (IsDone(step))
             Complete(step);
+        else if (GuideLayout.PointsAtWitch(step) && Witch() is Transform witch)
+            Layout?.KeepLevelWith(witch.position);
     }
 
     private static bool FirstPress()
