@@ -14,8 +14,11 @@ public sealed class FPSDisplayScript : MonoBehaviour
 {
     private const float LabelHeight = 30;
 
+    /// <summary>Above the bottom line where the play screen tells progress not saved.</summary>
+    private const float BottomClearance = 48;
+
     /// <summary>Where the count shows, from the screen's top-left, on a screen this many pixels high.</summary>
-    public static Rect LabelRect(int screenHeight) => new(20, screenHeight - LabelHeight - 12, 100, LabelHeight);
+    public static Rect LabelRect(int screenHeight) => new(20, screenHeight - LabelHeight - BottomClearance, 100, LabelHeight);
 
     public float timeA;
     public int fps;
