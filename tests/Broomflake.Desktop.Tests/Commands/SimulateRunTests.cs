@@ -38,17 +38,18 @@ public sealed class SimulateRunTests : IDisposable
     }
 
     /// <summary>
-    /// Nobody plays level 1 of seed 1: the flake reaches the witch after 839 frames. A run ends
-    /// there unless told to run on, or while its input script still has lines to play.
+    /// Nobody plays level 2 of seed 1 (level 1 would wait for a first press under its guide): the
+    /// flake reaches the witch after 840 frames. A run ends there unless told to run on, or while
+    /// its input script still has lines to play.
     /// </summary>
     [Theory]
-    [InlineData("", "", 839)]
+    [InlineData("", "", 840)]
     [InlineData("--run-on", "", 1800)]
     [InlineData("", "1200 pointer 10 10", 1200)]
-    [InlineData("", "400 pointer 10 10", 839)]
+    [InlineData("", "400 pointer 10 10", 840)]
     public void A_lost_level_ends_the_run_unless_it_is_told_to_run_on_or_its_script_goes_on(string runOn, string scriptLine, long frames)
     {
-        var args = new List<string> { "--level", "1", "--seed", "1", "--max-seconds", "30", "--json" };
+        var args = new List<string> { "--level", "2", "--seed", "1", "--max-seconds", "30", "--json" };
         if (runOn.Length > 0)
             args.Add(runOn);
         if (scriptLine.Length > 0)
