@@ -61,15 +61,15 @@ public static class Launcher
     {
         ScreenshotRequest? shot = request.Screenshot;
         bool recording = request.RecordPath is not null && shot is null;
-        // A recording, and a script played back, go at sixty frames of 1/60 s each, so the frames match.
-        bool paced = recording || script is not null;
-        using Window? window = Window.Open(vsync: shot is null && !paced, out string? failure);
+        // Play goes at sixty frames of 1/60 s each, so every level played can be replayed frame for frame;
+        // a screenshot steps the same frames as fast as they draw.
+        using Window? window = Window.Open(vsync: false, out string? failure);
         if (window is null)
         {
             stderr.WriteLine($"broomflake: cannot open a window: {failure}.");
             return ExitCode.Failed;
         }
-        if (paced)
+        if (shot is null)
             window.KeepPace(InputRecorder.FramesPerSecond);
         int? seed = recording ? System.Random.Shared.Next() : script?.Seed;
         using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, Window.Picture, stderr, seed);
@@ -79,7 +79,7 @@ public static class Launcher
         using WindowKeeper? place = shot is null ? new WindowKeeper(window, session.Engine) : null;
         InputRecorder? recorder = recording ? new InputRecorder() : null;
         int width = session.Engine.ScreenWidth, height = session.Engine.ScreenHeight;
-        using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null && !paced, showFrameCounter: request.ShowFrameCounter,
+        using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null, showFrameCounter: request.ShowFrameCounter,
             script: script is null ? null : new InputScriptPlayer(script));
         if (shot is null)
         {
@@ -104,7 +104,7 @@ public static class Launcher
         {
             using (StreamWriter file = File.CreateText(path))
                 InputScriptFormat.Write(script, file);
-            stdout.WriteLine($"recorded {script.Events.Count} input events to {path}; replay with: broomflake simulate --input {path}");
+            stdout.WriteLine($"recorded {script.Events.Count} input events to {path}; replay with: broomflake replay {path}");
             return ExitCode.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -142,6 +142,7 @@ public static class SimulateCommand
             Scene = scene,
             UntilLevelEnds = scene == PlayScene.Name && options.Levels is null && !options.RunOn,
             DataFolder = options.DataFolder ?? NamedDataFolder(),
+            Guide = script?.Guide,
         };
         return true;
     }

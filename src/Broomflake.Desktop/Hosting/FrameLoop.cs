@@ -10,9 +10,6 @@ namespace Broomflake.Desktop.Hosting;
 /// <summary>The window's loop, kept thin: read the devices, run one engine frame, draw it, wait for the next.</summary>
 internal sealed class FrameLoop : IDisposable
 {
-    // A longer stall (a dragged window, a debugger) is played on as this much, not as a leap.
-    private const float LongestFrame = 0.1f;
-
     private readonly Window _window;
     private readonly GameSession _session;
     private readonly RaylibDevices _devices = new();
@@ -29,8 +26,8 @@ internal sealed class FrameLoop : IDisposable
     private long _frame;
     private readonly bool _followsFocus;
 
-    /// <param name="recorder">Writes down the input of every frame; the game then steps exactly 1/60 s a frame, as a replay does.</param>
-    /// <param name="followsFocus">Tells the game when the window loses focus; off where the frames must not depend on it (recordings, screenshots).</param>
+    /// <param name="recorder">Writes down the input of every frame of the session.</param>
+    /// <param name="followsFocus">Tells the game when the window loses focus; off where the frames must not depend on it (screenshots).</param>
     /// <param name="showFrameCounter">Puts the frame counter on from the first frame (F3 takes it off and on).</param>
     /// <param name="script">Recorded input played into the frames as well (at 1/60 s a frame, as a recording is made).</param>
     public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null, bool followsFocus = false, bool showFrameCounter = false, IFrameInput? script = null)
@@ -48,13 +45,16 @@ internal sealed class FrameLoop : IDisposable
             _frameCounter.Show(session.Engine);
     }
 
-    /// <summary>Runs at the display's pace until the window is closed or the game ends the program.</summary>
+    /// <summary>
+    /// Runs at the window's pace until the window is closed or the game ends the program, each frame 1/60 s of
+    /// game time, so every level played can be replayed frame for frame (a slower machine plays slower, never in leaps).
+    /// </summary>
     public void RunUntilClosed()
     {
         while (!_window.CloseRequested && !_session.Engine.QuitRequested)
         {
             _pacer.StartFrame();
-            Step(_recorder is null && _script is null ? Math.Min(_pacer.FrameTime, LongestFrame) : InputRecorder.FrameTime);
+            Step(InputRecorder.FrameTime);
             _pacer.WaitForNextFrame(_window.FramesPerSecond, _devices);
         }
     }
@@ -82,13 +82,18 @@ internal sealed class FrameLoop : IDisposable
         var engine = _session.Engine;
         engine.ScreenWidth = picture.Width;
         engine.ScreenHeight = picture.Height;
-        if (_followsFocus)
+        // A kept run being watched plays its own input and focus; the player's back key still leaves it.
+        bool watching = _session.Runs.DrivesInput;
+        if (_followsFocus && !watching)
             engine.SetApplicationFocus(_window.HasFocus);
-        _input.Apply(devices, picture, deltaTime);
+        if (watching)
+            _input.ApplyBackKey(devices);
+        else
+            _input.Apply(devices, picture, deltaTime);
         _script?.BeforeFrame(++_frame, engine);
         engine.RunFrame(deltaTime);
         // A resized window records in the first picture's pixels: the picture keeps its shape.
-        _recorder?.Capture(engine.Input, _recordedWidth / (float)picture.Width);
+        _recorder?.Capture(engine.Input, _recordedWidth / (float)picture.Width, engine.HasFocus);
         Window.BeginFrame();
         _renderer.Draw(engine, picture);
         _renderer.DrawDiagnostics(_diagnostics.Lines(engine), picture);

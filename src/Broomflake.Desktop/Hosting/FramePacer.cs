@@ -16,16 +16,11 @@ internal sealed class FramePacer
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _frameStart;
 
-    /// <summary>Seconds between the starts of the last two frames.</summary>
-    public float FrameTime { get; private set; }
-
     private double Now => _clock.Elapsed.TotalSeconds;
 
     public void StartFrame()
     {
-        double now = Now;
-        FrameTime = (float)(now - _frameStart);
-        _frameStart = now;
+        _frameStart = Now;
     }
 
     /// <summary>Returns when the next frame is due (at once without a pace), having read the devices while it waited.</summary>

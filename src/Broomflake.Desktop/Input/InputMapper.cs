@@ -27,6 +27,13 @@ public sealed class InputMapper
             Apply(states[i], box, i == states.Count - 1 ? deltaTime : 0);
     }
 
+    /// <summary>Only the back key, for the frames the player watches rather than plays.</summary>
+    public void ApplyBackKey(IReadOnlyList<DeviceSnapshot> states)
+    {
+        foreach (DeviceSnapshot snap in states)
+            _devices.SetKey(KeyCode.Escape, snap.IsHeld(KeyCode.Escape));
+    }
+
     public void Apply(DeviceSnapshot snap, Letterbox box, float deltaTime)
     {
         foreach (var (key, _) in KeyMap.Keys)

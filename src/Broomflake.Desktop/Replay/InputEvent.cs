@@ -14,17 +14,19 @@ public enum InputEventKind
     MouseUp,
     Pointer,
     Scroll,
+    Focus,
 }
 
 /// <summary>
 /// One change to the devices, applied just before the frame it belongs to (frames count from 1,
-/// the first frame after the scene opened). Id is the finger or mouse button; At the screen pixel
-/// (bottom-left origin); Amount the wheel travel.
+/// the first frame after the scene opened). Id is the finger or mouse button, or for the window's focus 1 (has it) or 0;
+/// At the screen pixel (bottom-left origin); Amount the wheel travel.
 /// </summary>
 public readonly record struct InputEvent(long Frame, InputEventKind Kind, int Id = 0, Vector2 At = default, KeyCode Key = KeyCode.None, float Amount = 0)
 {
-    public void Apply(VirtualInput devices)
+    public void Apply(EngineRuntime engine)
     {
+        VirtualInput devices = engine.Devices;
         switch (Kind)
         {
             case InputEventKind.FingerDown:
@@ -53,6 +55,9 @@ public readonly record struct InputEvent(long Frame, InputEventKind Kind, int Id
                 break;
             case InputEventKind.Scroll:
                 devices.AddScroll(Amount);
+                break;
+            case InputEventKind.Focus:
+                engine.SetApplicationFocus(Id != 0);
                 break;
         }
     }

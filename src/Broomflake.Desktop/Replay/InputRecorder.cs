@@ -5,8 +5,9 @@ namespace Broomflake.Desktop.Replay;
 /// <summary>
 /// Writes down, frame by frame, what the engine's input said, as the events that make a replay
 /// produce the same input: new, moved and lifted fingers, keys and mouse buttons that went down or
-/// up, pointer moves and wheel travel. Capture after each frame; the window steps exactly 1/60 s
-/// per frame while recording, so a headless replay meets the same frames.
+/// up, pointer moves, wheel travel and the window's focus (which pauses play). What is held when the recording
+/// begins counts as pressed on its first frame. Capture after each frame; the window steps exactly 1/60 s
+/// per frame, so a headless replay meets the same frames.
 /// </summary>
 public sealed class InputRecorder
 {
@@ -19,14 +20,23 @@ public sealed class InputRecorder
     private readonly List<InputEvent> _events = new();
     private readonly Dictionary<int, Vector2> _fingers = new();
     private Vector2 _pointer;
+    private bool _focus = true;
     private long _frame;
 
     public IReadOnlyList<InputEvent> Events => _events;
 
-    /// <summary>Records the input of the frame that has just run, positions multiplied by <paramref name="scale"/>.</summary>
-    public void Capture(InputState input, float scale = 1f)
+    /// <summary>Frames captured so far.</summary>
+    public long Frames => _frame;
+
+    /// <summary>Records the input of the frame that has just run, positions multiplied by <paramref name="scale"/>, and whether the window had the focus.</summary>
+    public void Capture(InputState input, float scale = 1f, bool hasFocus = true)
     {
         _frame++;
+        if (hasFocus != _focus)
+        {
+            Add(InputEventKind.Focus, hasFocus ? 1 : 0);
+            _focus = hasFocus;
+        }
         for (int i = 0; i < input.TouchCount; i++)
         {
             Touch t = input.GetTouch(i);
@@ -35,14 +45,14 @@ public sealed class InputRecorder
         }
         foreach (KeyCode key in AllKeys)
         {
-            if (input.GetKeyDown(key))
+            if (input.GetKeyDown(key) || (_frame == 1 && input.GetKey(key)))
                 Add(InputEventKind.KeyDown, key: key);
             else if (input.GetKeyUp(key))
                 Add(InputEventKind.KeyUp, key: key);
         }
         for (int b = 0; b < 3; b++)
         {
-            if (input.GetMouseButtonDown(b))
+            if (input.GetMouseButtonDown(b) || (_frame == 1 && input.GetMouseButton(b)))
                 Add(InputEventKind.MouseDown, id: b);
             else if (input.GetMouseButtonUp(b))
                 Add(InputEventKind.MouseUp, id: b);

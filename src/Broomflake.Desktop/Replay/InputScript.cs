@@ -1,3 +1,5 @@
+using Broomflake.Game;
+
 namespace Broomflake.Desktop.Replay;
 
 /// <summary>
@@ -17,6 +19,13 @@ public sealed record InputScript
 
     /// <summary>The fingerprint of the level file(s) the run was recorded on; null in older recordings.</summary>
     public string? LevelHash { get; init; }
+
+    /// <summary>How far the first-play guide had come when the run began; null in older recordings, which began as a newcomer's.</summary>
+    public GuideProgress? Guide { get; init; }
+
+    /// <summary>The stars and score a kept best run won its level with; null in other recordings.</summary>
+    public int? Stars { get; init; }
+    public int? Score { get; init; }
 
     /// <summary>The events in frame order.</summary>
     public IReadOnlyList<InputEvent> Events { get; init; } = [];

@@ -1,13 +1,15 @@
 using System.Globalization;
 using Broomflake.Engine;
+using Broomflake.Game;
 
 namespace Broomflake.Desktop.Replay;
 
 /// <summary>
 /// The text form of an input script, one line each (the README shows an example):
-/// header lines "screen W H", "seed S", "level N", "broom NAME", "game VERSION", "levelhash HASH", then events
+/// header lines "screen W H", "seed S", "level N", "broom NAME", "game VERSION", "levelhash HASH", "guide STEPS SHIELD"
+/// (the first-play guide's steps done, 0 to 5, and 1 when a boss shield was hit), "stars N" and "score N" (what a kept best run won), then events
 /// "FRAME down FINGER X Y", "FRAME move FINGER X Y", "FRAME up FINGER", "FRAME key KEY down|up",
-/// "FRAME mouse BUTTON down|up", "FRAME pointer X Y", "FRAME scroll AMOUNT".
+/// "FRAME mouse BUTTON down|up", "FRAME pointer X Y", "FRAME scroll AMOUNT", "FRAME focus on|off".
 /// Text from a '#' to the end of its line is a comment; blank lines are skipped. Frames never go backwards.
 /// </summary>
 public static class InputScriptFormat
@@ -28,7 +30,8 @@ public static class InputScriptFormat
     public static InputScript Read(TextReader reader)
     {
         int width = 1280, height = 720;
-        int? seed = null, level = null;
+        int? seed = null, level = null, stars = null, score = null;
+        GuideProgress? guide = null;
         string? broom = null, game = null, levelHash = null;
         var events = new List<InputEvent>();
         int lineNumber = 0;
@@ -68,6 +71,18 @@ public static class InputScriptFormat
                     at.Count(2);
                     levelHash = w[1];
                     break;
+                case "guide":
+                    at.Count(3);
+                    guide = new GuideProgress(at.Within(1, 0, PlayGuide.LEVEL_STEP_COUNT), at.Within(2, 0, 1) == 1);
+                    break;
+                case "stars":
+                    at.Count(2);
+                    stars = at.Within(1, 0, 3);
+                    break;
+                case "score":
+                    at.Count(2);
+                    score = at.Within(1, 0, int.MaxValue);
+                    break;
                 default:
                     InputEvent e = ReadEvent(at, w);
                     if (events.Count > 0 && e.Frame < events[^1].Frame)
@@ -76,7 +91,8 @@ public static class InputScriptFormat
                     break;
             }
         }
-        return new InputScript { ScreenWidth = width, ScreenHeight = height, Seed = seed, Level = level, Broom = broom, Game = game, LevelHash = levelHash, Events = events };
+        return new InputScript { ScreenWidth = width, ScreenHeight = height, Seed = seed, Level = level, Broom = broom, Game = game, LevelHash = levelHash,
+            Guide = guide, Stars = stars, Score = score, Events = events };
     }
 
     private static InputEvent ReadEvent(LineReader at, string[] w)
@@ -111,6 +127,9 @@ public static class InputScriptFormat
             case "scroll":
                 at.Count(3);
                 return new InputEvent(frame, InputEventKind.Scroll, Amount: at.Float(2));
+            case "focus":
+                at.Count(3);
+                return new InputEvent(frame, InputEventKind.Focus, Id: at.OnOff(2) ? 1 : 0);
             default:
                 throw at.Error($"unknown event \"{Shown(w[1])}\"");
         }
@@ -130,6 +149,12 @@ public static class InputScriptFormat
             writer.WriteLine($"game {game}");
         if (script.LevelHash is string levelHash)
             writer.WriteLine($"levelhash {levelHash}");
+        if (script.Guide is GuideProgress guide)
+            writer.WriteLine($"guide {guide.Steps} {(guide.Shield ? 1 : 0)}");
+        if (script.Stars is int stars)
+            writer.WriteLine($"stars {stars}");
+        if (script.Score is int score)
+            writer.WriteLine($"score {score}");
         foreach (InputEvent e in script.Events)
             writer.WriteLine(Format(e));
     }
@@ -145,6 +170,7 @@ public static class InputScriptFormat
         InputEventKind.MouseUp => $"{e.Frame} mouse {e.Id} up",
         InputEventKind.Pointer => $"{e.Frame} pointer {Num(e.At.x)} {Num(e.At.y)}",
         InputEventKind.Scroll => $"{e.Frame} scroll {Num(e.Amount)}",
+        InputEventKind.Focus => $"{e.Frame} focus {(e.Id != 0 ? "on" : "off")}",
         _ => throw new ArgumentOutOfRangeException(nameof(e)),
     };
 
@@ -184,6 +210,17 @@ public static class InputScriptFormat
         public float Float(int i) => float.TryParse(_words[i], NumberStyles.Float, Invariant, out float v) && float.IsFinite(v)
             ? v
             : throw Error($"\"{Shown(_words[i])}\" is not a number");
+
+        public int Within(int i, int lowest, int highest) => Int(i) is int v && v >= lowest && v <= highest
+            ? v
+            : throw Error($"\"{Shown(_words[i])}\" is not a whole number from {lowest} to {highest}");
+
+        public bool OnOff(int i) => _words[i] switch
+        {
+            "on" => true,
+            "off" => false,
+            _ => throw Error($"\"{Shown(_words[i])}\" is neither on nor off"),
+        };
 
         public bool UpDown(int i) => _words[i] switch
         {

@@ -16,6 +16,6 @@ public sealed class InputScriptPlayer : IFrameInput
     public void BeforeFrame(long frame, EngineRuntime engine)
     {
         while (_next < _events.Count && _events[_next].Frame <= frame)
-            _events[_next++].Apply(engine.Devices);
+            _events[_next++].Apply(engine);
     }
 }

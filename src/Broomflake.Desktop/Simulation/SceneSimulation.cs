@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Broomflake.Desktop.Replay;
 using Broomflake.Engine;
 using Broomflake.Game;
 
@@ -35,6 +36,11 @@ public static class SceneSimulation
         var cloud = new CloudPacing();
         cloud.Attach();
         GameScenes.RegisterAll(host.Engine.Scenes);
+        // The run's levels are recorded and the best won ones kept in its data folder, as the window keeps them.
+        using var runs = new RunKeeper(host.Engine, settings.Seed);
+        // A replay meets the guide as its run did; a player's own folder keeps theirs.
+        if (settings.Guide is GuideProgress guide && settings.DataFolder is null)
+            guide.Store();
         // A level played in the player's own folder counts for them: they sign in first, as on the title.
         if (settings.DataFolder is not null && settings.Scene == PlayScene.Name)
             SignInFirst(host, cloud);

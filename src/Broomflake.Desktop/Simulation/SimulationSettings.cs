@@ -14,6 +14,9 @@ public sealed record SimulationSettings(int Level, BroomTypeEnum Broom, int Seed
     /// <summary>The data folder the run plays in and leaves its store in; null for a fresh one that goes with the run.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>How far the first-play guide had come, for a run played in a fresh folder; a newcomer's when null.</summary>
+    public GuideProgress? Guide { get; init; }
+
     /// <summary>Frames the run may take: the time limit counted at sixty frames a second of play.</summary>
     public long MaxFrames => (long)Math.Ceiling(MaxSeconds * SceneSimulation.FramesPerSecond);
 }

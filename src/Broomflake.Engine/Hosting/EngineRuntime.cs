@@ -91,6 +91,15 @@ public sealed class EngineRuntime
         World.SendApplicationFocus(hasFocus);
     }
 
+    /// <summary>A scene is about to be built, by name: a host that records or replays play readies the game's random numbers for it here.</summary>
+    public event Action<string>? SceneOpening;
+
+    /// <summary>A frame is about to run, before the devices are read into it: a host that plays recorded input gives it here.</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>A frame has run, before its removals and the scene load it asked for: a host that records input takes it here.</summary>
+    public event Action? FrameEnded;
+
     /// <summary>True once the game has asked to end the program; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -131,6 +140,7 @@ public sealed class EngineRuntime
         ActiveScene = name;
         FirstScene ??= name;
         Clock.MarkLevelLoaded();
+        SceneOpening?.Invoke(name);
         build();
     }
 
@@ -138,6 +148,7 @@ public sealed class EngineRuntime
     public void RunFrame(float deltaSeconds)
     {
         Bind();
+        FrameStarting?.Invoke();
         Clock.BeginFrame(deltaSeconds);
         Devices.WriteFrame(Input);
         EventSystem.Process(Input);
@@ -168,6 +179,7 @@ public sealed class EngineRuntime
 
     private void EndFrame()
     {
+        FrameEnded?.Invoke();
         World.FlushRemovals();
         if (_requestedScene is string scene)
         {

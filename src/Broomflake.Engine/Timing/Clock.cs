@@ -49,8 +49,10 @@ public sealed class Clock
         return true;
     }
 
+    /// <summary>A scene opens: its fixed steps fall on its own frames, whatever time the last scene left over.</summary>
     internal void MarkLevelLoaded()
     {
+        _accumulator = 0;
         LevelLoadTime = Time;
         UnscaledLevelLoadTime = UnscaledTime;
     }

@@ -44,7 +44,11 @@ public sealed partial class GamePlay
     {
         int stars = Star3OnFlag ? 3 : Star2OnFlag ? 2 : 1;
         LevelData.gCurrentLevelStars = stars;
-        LevelResult.RecordCleared(LevelData.gCurrentLevel, stars);
+        if (!KeptRuns.IsWatching)
+        {
+            LevelResult.RecordCleared(LevelData.gCurrentLevel, stars);
+            KeptRuns.Library?.Won(LevelData.gCurrentLevel, stars, mainscript.Instance?.LevelScore ?? 0);
+        }
 
         SetShown("LevelCleared", true);
         GameObject.Find("Music")?.SetActive(false);

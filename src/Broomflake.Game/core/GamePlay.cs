@@ -11,6 +11,10 @@ public sealed partial class GamePlay : MonoBehaviour
     public const string LEVEL_MAP_SCENE = "level";
     public const string SCORES_KEY = "Scores";
 
+    /// <summary>The play screen's line that tells a kept run is being watched, not played.</summary>
+    public const string WATCHED_NOTE = "WatchedNote";
+    public const string WATCHED_WORDS = "BEST RUN - Esc leaves";
+
     /// <summary>The key that does what the pause button does.</summary>
     public const KeyCode PAUSE_KEY = KeyCode.P;
 
@@ -93,6 +97,7 @@ public sealed partial class GamePlay : MonoBehaviour
         MultiModeColor = BallColor.blue;
         PrepareHitTest();
         CurrentBallColor = BroomShotColor() ?? BallColor.blue;
+        CanvasLookup.Find(WATCHED_NOTE)?.SetActive(KeptRuns.IsWatching);
         StartCoroutine(ShowLevelLabel());
         StartCoroutine(ShowScoreLabel());
     }

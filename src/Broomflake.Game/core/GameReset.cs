@@ -21,5 +21,6 @@ public static class GameReset
         creatorBall.ResetStatics();
         Balls.ResetStatics();
         PlayGuide.ResetStatics();
+        KeptRuns.ResetStatics();
     }
 }

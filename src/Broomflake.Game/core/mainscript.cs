@@ -58,8 +58,9 @@ public sealed class mainscript : MonoBehaviour
             LowerCounter(BallCountText[index], delCount);
 
         LevelScore = AddScore(LevelScore, delCount);
-        // Kept in memory; the level's end writes it (a burst in play never waits for the disk).
-        PlayerPrefs.SetInt(GamePlay.SCORES_KEY, AddScore(PlayerPrefs.GetInt(GamePlay.SCORES_KEY), delCount));
+        // Kept in memory; the level's end writes it (a burst in play never waits for the disk). A watched run adds nothing.
+        if (!KeptRuns.IsWatching)
+            PlayerPrefs.SetInt(GamePlay.SCORES_KEY, AddScore(PlayerPrefs.GetInt(GamePlay.SCORES_KEY), delCount));
         CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(LevelScore);
     }
 

@@ -30,12 +30,12 @@ public sealed class bonus : MonoBehaviour
 
     public Vector3 target;
 
-    /// <summary>Game time in seconds when it started.</summary>
+    /// <summary>Game seconds since the scene opened when it started (time counted from the scene, as a replay counts it).</summary>
     public float timed;
 
     protected override void Start()
     {
-        timed = Time.time;
+        timed = Time.timeSinceLevelLoad;
         Vector3 p = transform.position;
         if (gameObject.name.Contains(SCORE_BONUS_NAME, StringComparison.Ordinal))
             p = new Vector3(p.x, Random.Range(LOWEST_START_HEIGHT, HIGHEST_START_HEIGHT + 1), DEPTH);
@@ -62,7 +62,7 @@ public sealed class bonus : MonoBehaviour
         // Its step is a share of the way per frame; a paused game holds it where it is.
         if (GamePause.IsPaused)
             return;
-        transform.position = Vector3.Lerp(transform.position, target, (Time.time - timed) * EASE_PER_SECOND);
+        transform.position = Vector3.Lerp(transform.position, target, (Time.timeSinceLevelLoad - timed) * EASE_PER_SECOND);
         float x = transform.position.x;
         if (x < -BAND_HALF_WIDTH || x > BAND_HALF_WIDTH)
             Destroy(gameObject);

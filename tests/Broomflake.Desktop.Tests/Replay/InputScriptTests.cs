@@ -1,5 +1,6 @@
 using Broomflake.Desktop.Replay;
 using Broomflake.Engine;
+using Broomflake.Game;
 
 namespace Broomflake.Desktop.Tests.Replay;
 
@@ -50,13 +51,45 @@ public sealed class InputScriptTests
         List<string> played = Play(frame => Session[frame - 1]?.Invoke(Current.Devices), input => recorder.Capture(input));
 
         var text = new StringWriter();
-        InputScriptFormat.Write(recorder.ToScript(1280, 720, seed: 7, level: 3, broom: "Fast"), text);
+        InputScriptFormat.Write(recorder.ToScript(1280, 720, seed: 7, level: 3, broom: "Fast") with { Guide = new GuideProgress(2, true), Stars = 2, Score = 640 }, text);
         InputScript script = InputScriptFormat.Read(new StringReader(text.ToString()));
         var replay = new InputScriptPlayer(script);
         List<string> replayed = Play(frame => replay.BeforeFrame(frame, Current), null);
 
         Assert.Equal(played, replayed);
         Assert.Equal((1280, 720, 7, 3, "Fast"), (script.ScreenWidth, script.ScreenHeight, script.Seed, script.Level, script.Broom));
+        Assert.Equal((new GuideProgress(2, true), 2, 640), (script.Guide, script.Stars, script.Score));
+    }
+
+    [Fact]
+    public void The_windows_focus_lost_and_back_and_a_key_held_as_recording_begins_replay_as_they_were()
+    {
+        bool[] focus = [true, false, false, true];
+        var recorder = new InputRecorder();
+        using (var window = new HeadlessHost())
+        {
+            window.Key(KeyCode.Alpha3, true);
+            window.Step();
+            foreach (bool has in focus)
+            {
+                window.Engine.SetApplicationFocus(has);
+                window.Step();
+                recorder.Capture(window.Engine.Input, hasFocus: has);
+            }
+        }
+        var text = new StringWriter();
+        InputScriptFormat.Write(recorder.ToScript(1280, 720, null, null, null), text);
+        var replay = new InputScriptPlayer(InputScriptFormat.Read(new StringReader(text.ToString())));
+
+        using var host = new HeadlessHost();
+        var seen = new List<(bool, bool)>();
+        for (int frame = 1; frame <= focus.Length; frame++)
+        {
+            replay.BeforeFrame(frame, host.Engine);
+            host.Step();
+            seen.Add((host.Engine.HasFocus, host.Engine.Input.GetKey(KeyCode.Alpha3)));
+        }
+        Assert.Equal(focus.Select(f => (f, true)), seen);
     }
 
     [Fact]
@@ -78,6 +111,11 @@ public sealed class InputScriptTests
     [InlineData("screen 0 720", "line 2: \"0\" is not a positive whole number")]
     [InlineData("0 up 1", "line 2: \"0\" is neither a header word nor a frame number")]
     [InlineData("9 up 1\n8 up 1", "line 3: frame 8 comes after frame 9")]
+    [InlineData("guide 6 0", "line 2: \"6\" is not a whole number from 0 to 5")]
+    [InlineData("guide 2 yes", "line 2: \"yes\" is not a whole number")]
+    [InlineData("stars 4", "line 2: \"4\" is not a whole number from 0 to 3")]
+    [InlineData("score -20", "line 2: \"-20\" is not a whole number from 0 to 2147483647")]
+    [InlineData("5 focus maybe", "line 2: \"maybe\" is neither on nor off")]
     public void A_line_that_makes_no_sense_is_refused_with_its_number(string lines, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScriptFormat.Read(new StringReader("# a script\n" + lines)));

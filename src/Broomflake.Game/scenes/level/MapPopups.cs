@@ -70,7 +70,9 @@ internal sealed class MapPopups
 
         PopupManager manager = PopupParts.Finish(panel);
         PopupParts.Wide("ChangeButton", "CHANGE BROOM", panel, UiParts.TopRight, new Vector2(-40, -340), manager.ChangeButtonFunc, 340);
-        PopupParts.Wide("PlayButton", "PLAY", panel, new Vector2(0.5f, 0), new Vector2(0, 34), manager.PlayButtonFunc, 320);
+        PopupParts.Wide(PopupManager.WATCH_BUTTON, "WATCH BEST", panel, new Vector2(0.5f, 0), new Vector2(SelectLevels.PLAY_BESIDE_WATCH, 34), manager.WatchButtonFunc, 320)
+            .gameObject.SetActive(false);
+        PopupParts.Wide(PopupManager.PLAY_BUTTON, "PLAY", panel, new Vector2(0.5f, 0), new Vector2(0, 34), manager.PlayButtonFunc, 320);
         return (manager, broomInfo.gameObject);
     }
 

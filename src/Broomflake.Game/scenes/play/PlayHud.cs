@@ -59,6 +59,9 @@ internal sealed class PlayHud
     {
         UiParts.Label("Level", "Lv", root, UiParts.TopLeft, new Vector2(16, -8), new Vector2(130, 44), 30, TextAnchor.MiddleLeft);
         UiParts.Label(GamePlay.SCORES_KEY, "0", root, UiParts.TopRight, new Vector2(-16, -8), new Vector2(200, 44), 30, TextAnchor.MiddleRight);
+        Text watched = UiParts.Label(GamePlay.WATCHED_NOTE, GamePlay.WATCHED_WORDS, root, UiParts.TopLeft, new Vector2(16, -54), new Vector2(420, 30), 22, TextAnchor.MiddleLeft);
+        watched.color = new Color(1f, 0.84f, 0.3f);
+        watched.gameObject.SetActive(false);
         // Each counter is its ball and a three-digit number; the bars start clear of the last one.
         for (int i = 0; i < ColorButton.Colors.Length; i++)
             Counters[i] = AddCounter(root, ColorButton.Colors[i], new Vector2(150 + i * 86, -10));

@@ -44,9 +44,9 @@ internal static class ResultPopups
         Transform panel = PopupParts.Begin(canvas, PopupNames.MenuFail, new Vector2(900, 420), "LEVEL FAILED");
         UiParts.Label("Message", "Try again, or ride a better broom from the shop.", panel, UiParts.Center, new Vector2(0, 40), new Vector2(760, 90), 28, TextAnchor.MiddleCenter);
         PopupManager manager = PopupParts.Finish(panel);
-        PopupParts.Wide("BuyButton", "BROOM SHOP", panel, new Vector2(0.5f, 0), new Vector2(-280, 40), manager.BuyButtonFunc);
+        PopupParts.Wide(PopupManager.SHOP_BUTTON, "BROOM SHOP", panel, new Vector2(0.5f, 0), new Vector2(-280, 40), manager.BuyButtonFunc);
         PopupParts.Wide("MapButton", "LEVEL MAP", panel, new Vector2(0.5f, 0), new Vector2(0, 40), manager.CloseButtonFunc);
         // Last, so the keyboard's focus starts on playing again.
-        PopupParts.Wide("RetryButton", "RETRY", panel, new Vector2(0.5f, 0), new Vector2(280, 40), manager.RetryButtonFunc);
+        PopupParts.Wide(PopupManager.RETRY_BUTTON, "RETRY", panel, new Vector2(0.5f, 0), new Vector2(280, 40), manager.RetryButtonFunc);
     }
 }

@@ -25,6 +25,9 @@ public sealed class PlayGuide : MonoBehaviour
 
     private static readonly GuideStep[] LevelSteps = [GuideStep.Move, GuideStep.Fire, GuideStep.Burst, GuideStep.Bars, GuideStep.Danger];
 
+    /// <summary>The first level's steps.</summary>
+    public static int LEVEL_STEP_COUNT => LevelSteps.Length;
+
     /// <summary>The guide of the open play scene.</summary>
     public static PlayGuide? Instance;
 
@@ -47,9 +50,11 @@ public sealed class PlayGuide : MonoBehaviour
     protected override void Start()
     {
         Instance = this;
+        // A watched run meets the guide as it stood when it was played.
+        GuideProgress done = KeptRuns.Watching?.Guide ?? GuideProgress.Stored();
         if (LevelData.gCurrentLevel == GUIDE_LEVEL && LevelData.LevelMode == LevelModeEnum.RandomLevel)
-            _steps.AddRange(LevelSteps.Skip(Math.Clamp(PlayerPrefs.GetInt(STEPS_KEY, 0), 0, LevelSteps.Length)));
-        else if (LevelData.LevelMode == LevelModeEnum.MonsterLevel && PlayerPrefs.GetInt(SHIELD_KEY, 0) == 0)
+            _steps.AddRange(LevelSteps.Skip(Math.Clamp(done.Steps, 0, LevelSteps.Length)));
+        else if (LevelData.LevelMode == LevelModeEnum.MonsterLevel && !done.Shield)
             _steps.Add(GuideStep.Shield);
         HoldsFlake = _steps.Count > 0;
         Show();
@@ -100,14 +105,20 @@ public sealed class PlayGuide : MonoBehaviour
 
     private void Complete(GuideStep step)
     {
+        if (!KeptRuns.IsWatching)
+            Store(step);
+        Debug.Log("Guide step done: " + step);
+        _steps.RemoveAt(0);
+        Show();
+    }
+
+    private static void Store(GuideStep step)
+    {
         if (step == GuideStep.Shield)
             PlayerPrefs.SetInt(SHIELD_KEY, 1);
         else
             PlayerPrefs.SetInt(STEPS_KEY, Array.IndexOf(LevelSteps, step) + 1);
         PlayerPrefs.Save();
-        Debug.Log("Guide step done: " + step);
-        _steps.RemoveAt(0);
-        Show();
     }
 
     private void Show()

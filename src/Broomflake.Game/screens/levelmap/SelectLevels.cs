@@ -17,6 +17,9 @@ public sealed class SelectLevels : MonoBehaviour
     public const int INFO_FIRST_COUNT = 2;
     public const int INFO_SPEED = 8;
 
+    /// <summary>Where PLAY and WATCH BEST sit, left and right of the middle, when a level has a best run; PLAY alone sits in the middle.</summary>
+    public const float PLAY_BESIDE_WATCH = 175;
+
     /// <summary>What the panel shows for a count it cannot know (a boss level without its map).</summary>
     public const string UNKNOWN_COUNT = "-";
 
@@ -38,6 +41,8 @@ public sealed class SelectLevels : MonoBehaviour
         LevelInfoPanel?.SetActive(false);
         ChangeBroomPanel?.SetActive(false);
         BroomShoopPanel?.SetActive(false);
+        // A watched run ends here, whichever way it was left.
+        KeptRuns.Watching = null;
         // Every way here leaves a level; a pause taken there must not freeze the next one.
         Time.timeScale = 1f;
         setLevelPos();
@@ -131,6 +136,16 @@ public sealed class SelectLevels : MonoBehaviour
             Write(texts, INFO_FIRST_COUNT + i, counts is null ? UNKNOWN_COUNT : Decimal(counts[i]));
         Write(texts, INFO_SPEED, Globals.getSpeedEnumName((SpeedEnum)Globals.LevelMapData[level, 1]));
         LevelData.gCurrentLevel = level;
+        OfferBestRun(KeptRuns.Library?.HasBest(level) ?? false);
+    }
+
+    /// <summary>WATCH BEST beside PLAY when the level has a best run; PLAY alone in the middle otherwise.</summary>
+    private void OfferBestRun(bool offered)
+    {
+        Transform? panel = LevelInfoPanel!.transform.Find(PopupManager.PANEL_CHILD);
+        panel?.Find(PopupManager.WATCH_BUTTON)?.gameObject.SetActive(offered);
+        if (panel?.Find(PopupManager.PLAY_BUTTON)?.GetComponent<RectTransform>() is RectTransform play)
+            play.anchoredPosition = new Vector2(offered ? -PLAY_BESIDE_WATCH : 0, play.anchoredPosition.y);
     }
 
     private static int[] TableCounts(int level) =>

@@ -26,6 +26,16 @@ public sealed partial class PopupManager : MonoBehaviour
     /// <summary>The success popup's button that plays the next level straight away.</summary>
     public const string NEXT_LEVEL_BUTTON = "PlayNextButton";
 
+    /// <summary>The failure popup's buttons that play on or buy, which a watched run does not offer.</summary>
+    public const string RETRY_BUTTON = "RetryButton";
+    public const string SHOP_BUTTON = "BuyButton";
+
+    /// <summary>The level information's button that plays back the level's best run, shown only when it has one.</summary>
+    public const string WATCH_BUTTON = "WatchButton";
+
+    /// <summary>The level information's button that plays the level.</summary>
+    public const string PLAY_BUTTON = "PlayButton";
+
     protected override void OnEnable()
     {
         if (!KnowsOwnName(nameof(OnEnable)))
@@ -33,6 +43,8 @@ public sealed partial class PopupManager : MonoBehaviour
         SoundMgr.Instance?.PlayMenuOnEnable();
         if (name == PopupNames.MenuSuccess)
             OnFinished();
+        else if (name == PopupNames.MenuFail)
+            OfferOnlyTheMapWhileWatching();
         else if (name == PopupNames.BroomShop)
             SetBought("");
     }
@@ -43,6 +55,22 @@ public sealed partial class PopupManager : MonoBehaviour
         if (!KnowsOwnName(nameof(PlayButtonFunc)) || name != PopupNames.LevelInfo)
             return;
         PlayLevel(LevelData.gCurrentLevel);
+    }
+
+    /// <summary>Level information: plays back the level's best run, with the broom it was won on; the player's progress stays as it is.</summary>
+    public void WatchButtonFunc()
+    {
+        if (!KnowsOwnName(nameof(WatchButtonFunc)) || name != PopupNames.LevelInfo)
+            return;
+        if (KeptRuns.Library?.Watch(LevelData.gCurrentLevel) is not WatchedRun run)
+        {
+            // Told in the log; the panel stops offering what it cannot play.
+            transform.Find(PANEL_CHILD)?.Find(WATCH_BUTTON)?.gameObject.SetActive(false);
+            return;
+        }
+        SoundMgr.Instance?.PlayMenuClick();
+        GamePlay.CurrentBroom = run.Broom;
+        PlayLevel(run.Level, run);
     }
 
     /// <summary>Level information: opens the list of owned brooms to choose from.</summary>
@@ -95,10 +123,11 @@ public sealed partial class PopupManager : MonoBehaviour
         PlayLevel(LevelData.gCurrentLevel + 1);
     }
 
-    private static void PlayLevel(int level)
+    private static void PlayLevel(int level, WatchedRun? watched = null)
     {
         // A pause taken on a popup must not freeze the level it starts.
         Time.timeScale = 1f;
+        KeptRuns.Watching = watched;
         LevelData.gCurrentLevel = level;
         LevelData.InitLevelData();
         SceneManager.LoadScene(PLAY_SCENE);
@@ -116,8 +145,9 @@ public sealed partial class PopupManager : MonoBehaviour
                 SceneManager.LoadScene(GamePlay.LEVEL_MAP_SCENE);
                 break;
             case PopupNames.MenuSuccess:
-                // The last level has no next one: the map stays on it.
-                LevelData.gCurrentLevel = Math.Min(LevelData.gCurrentLevel + 1, Globals.MAX_LEVEL_COUNT);
+                // The last level has no next one: the map stays on it; after a watched run, on the level watched.
+                if (!KeptRuns.IsWatching)
+                    LevelData.gCurrentLevel = Math.Min(LevelData.gCurrentLevel + 1, Globals.MAX_LEVEL_COUNT);
                 SceneManager.LoadScene(GamePlay.LEVEL_MAP_SCENE);
                 break;
             case PopupNames.ChangeBroom:
@@ -138,6 +168,14 @@ public sealed partial class PopupManager : MonoBehaviour
             StartCoroutine(MenuSuccess());
     }
 
+    /// <summary>A watched run that ends lost (a kept run that no longer plays as it did) leads back to the map only.</summary>
+    private void OfferOnlyTheMapWhileWatching()
+    {
+        Transform? panel = transform.Find(PANEL_CHILD);
+        foreach (string button in new[] { RETRY_BUTTON, SHOP_BUTTON })
+            panel?.Find(button)?.gameObject.SetActive(!KeptRuns.IsWatching);
+    }
+
     /// <summary>The pause button: the game stands still or runs on.</summary>
     public void PauseButtonFunc() => GamePause.Toggle();
 
@@ -149,8 +187,8 @@ public sealed partial class PopupManager : MonoBehaviour
         SetPanelText(panel, "Level", LevelData.gCurrentLevel);
         SetPanelText(panel, LEVEL_SCORE_CHILD, null);
         SetPanelText(panel, GamePlay.SCORES_KEY, null);
-        // The last level has no next one to play.
-        panel?.Find(NEXT_LEVEL_BUTTON)?.gameObject.SetActive(LevelData.gCurrentLevel < Globals.MAX_LEVEL_COUNT);
+        // The last level has no next one to play; a watched run leads back to the map only.
+        panel?.Find(NEXT_LEVEL_BUTTON)?.gameObject.SetActive(LevelData.gCurrentLevel < Globals.MAX_LEVEL_COUNT && !KeptRuns.IsWatching);
         for (int i = 1; ; i++)
         {
             if (i > LevelData.gCurrentLevelStars)

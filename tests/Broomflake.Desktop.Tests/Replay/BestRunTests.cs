@@ -1,0 +1,235 @@
+using System.Text.Json;
+using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Replay;
+using Broomflake.Engine;
+using Broomflake.Game;
+
+namespace Broomflake.Desktop.Tests.Replay;
+
+/// <summary>
+/// Best runs: a level won from the level map keeps its run in the data folder, a run no better leaves the kept
+/// one, the kept run replays to its stars and score, and the level's panel offers WATCH BEST for it, which plays
+/// it back without touching the player's progress. A file that cannot be read is told and left alone.
+/// </summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class BestRunTests : IDisposable
+{
+    private const int Seed = 5;
+
+    private readonly string _data = Directory.CreateTempSubdirectory("broomflake-best-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private string BestRun(int level, string? data = null) => Path.Combine(data ?? _data, BestRunStore.FolderName, $"level-{level:00}.txt");
+
+    [Fact]
+    public void A_level_won_from_the_map_keeps_its_run_which_replays_to_the_same_stars_and_score()
+    {
+        JsonElement journey = PlayFromTheTitle(levels: 2);
+        JsonElement[] won = [.. journey.GetProperty("journey").EnumerateArray().Where(e => e.TryGetProperty("result", out JsonElement r) && r.GetString() == "won")];
+        Assert.Equal(2, won.Length);
+
+        foreach (JsonElement level in won)
+        {
+            int number = level.GetProperty("level").GetInt32();
+            Assert.True(InputScriptFile.TryRead(BestRun(number), out InputScript? kept, out string error), error);
+            Assert.Equal((number, "Normal", RunRules.GameVersion), (kept!.Level, kept.Broom, kept.Game));
+            Assert.NotNull(kept.Seed);
+            Assert.NotNull(kept.Guide);
+            // Level 1 was a newcomer's, with the guide up.
+            if (number == 1)
+                Assert.Equal(GuideProgress.Newcomer, kept.Guide);
+
+            var (code, stdout, stderr) = Run("replay", BestRun(number), "--json");
+
+            Assert.Equal((ExitCode.Ok, ""), (code, stderr));
+            JsonElement replayed = JsonDocument.Parse(stdout).RootElement;
+            int stars = level.GetProperty("stars").GetInt32();
+            Assert.Equal(("Finished", stars, stars, kept.Score!.Value),
+                (replayed.GetProperty("state").GetString(), kept.Stars, replayed.GetProperty("stars").GetInt32(), replayed.GetProperty("scoreGained").GetInt32()));
+        }
+    }
+
+    /// <summary>The kept run against the autoplayer's win of level 1: more stars, or as many and more score, keep their place.</summary>
+    [Theory]
+    [InlineData(0, 20, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(0, -20, true)]
+    [InlineData(-1, 100_000, true)]
+    public void A_won_run_replaces_the_kept_one_only_when_it_beats_it(int moreStars, int moreScore, bool replaced)
+    {
+        // The same win, first in a folder of its own.
+        InputScript win = WinOfLevelOne(Path.Combine(_data, "reference"));
+        string file = BestRun(1);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        InputScript kept = win with { Stars = win.Stars + moreStars, Score = win.Score + moreScore, Events = [new InputEvent(1, InputEventKind.Pointer, At: new Vector2(1, 1))] };
+        WriteScript(kept, file);
+        string keptText = File.ReadAllText(file);
+
+        PlayFromTheTitle(levels: 1);
+
+        Assert.True(InputScriptFile.TryRead(file, out InputScript? now, out _));
+        Assert.Equal(replaced ? (win.Stars, win.Score, win.Events.Count) : (kept.Stars, kept.Score, 1), (now!.Stars, now.Score, now.Events.Count));
+        if (!replaced)
+            Assert.Equal(keptText, File.ReadAllText(file));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!));
+    }
+
+    [Fact]
+    public void A_damaged_best_run_is_kept_beside_the_better_run_that_takes_its_place()
+    {
+        string file = BestRun(1);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "level 1\n5 jump 0");
+
+        var (code, stdout, stderr) = Run("simulate", "--scene", "Title", "--autoplay", "--levels", "1", "--seed", $"{Seed}", "--data", _data, "--json");
+
+        Assert.Equal(ExitCode.Ok, code);
+        Assert.Contains("\"level\":1,", stdout, StringComparison.Ordinal);
+        // Told once as the map's panel looks for it, once as the better run takes its place.
+        string[] told = [.. stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("best run of level 1", StringComparison.Ordinal))];
+        Assert.Equal(2, told.Length);
+        Assert.Contains("cannot be watched", told[0], StringComparison.Ordinal);
+        Assert.Contains("could not be read is kept as", told[1], StringComparison.Ordinal);
+        string aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "level-01.txt.damaged-*"));
+        Assert.Equal("level 1\n5 jump 0", File.ReadAllText(aside));
+        Assert.True(InputScriptFile.TryRead(file, out InputScript? now, out _));
+        Assert.NotNull(now!.Stars);
+    }
+
+    /// <summary>Level 1's panel on the map, with a kept run, none, or a file that cannot be read.</summary>
+    [Theory]
+    [InlineData("kept", true)]
+    [InlineData("none", false)]
+    [InlineData("damaged", false)]
+    public void The_level_panel_offers_WATCH_BEST_only_for_a_best_run_it_can_play(string kept, bool offered)
+    {
+        string file = BestRun(1);
+        if (kept == "kept")
+        {
+            WinOfLevelOne();
+        }
+        else if (kept == "damaged")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, "# broomflake input script\nlevel one");
+        }
+        string? before = File.Exists(file) ? File.ReadAllText(file) : null;
+
+        using var map = new MapVisit(_data);
+        map.OpenLevelPanel(1);
+
+        Assert.Equal(offered, MapVisit.Shown("LevelInfo/Image/" + PopupManager.WATCH_BUTTON));
+        // PLAY makes room for it beside, or stands alone in the middle.
+        Assert.Equal(offered ? -SelectLevels.PLAY_BESIDE_WATCH : 0, MapVisit.Element("LevelInfo/Image/" + PopupManager.PLAY_BUTTON).GetComponent<RectTransform>()!.anchoredPosition.x);
+        string[] told = [.. map.Host.Log.Lines.Where(l => l.Contains("best run of level 1", StringComparison.Ordinal))];
+        Assert.Equal(kept == "damaged" ? 1 : 0, told.Length);
+        Assert.Equal(before, File.Exists(file) ? File.ReadAllText(file) : null);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(file)) && Directory.GetFiles(Path.GetDirectoryName(file)!, "*.damaged-*").Length > 0);
+    }
+
+    [Fact]
+    public void WATCH_BEST_plays_the_kept_run_to_its_stars_and_score_and_leaves_the_progress_and_the_run_as_they_were()
+    {
+        InputScript run = WinOfLevelOne();
+        string keptText = File.ReadAllText(BestRun(1));
+        long replayedFrames = JsonDocument.Parse(Run("replay", BestRun(1), "--json").Stdout).RootElement.GetProperty("frames").GetInt64();
+
+        using var map = new MapVisit(_data);
+        (int, GuideProgress) stored = (PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0), GuideProgress.Stored());
+        map.OpenLevelPanel(1);
+        map.Click("LevelInfo/Image/" + PopupManager.WATCH_BUTTON);
+
+        Assert.Equal(PlayScene.Name, map.Host.Engine.ActiveScene);
+        Assert.True(MapVisit.Shown(GamePlay.WATCHED_NOTE));
+        long opened = map.Host.Frames;
+        Assert.True(map.Host.StepUntil(() => GamePlay.Instance?.GameStatus == GameState.Finished, 120 * 60));
+        // Won on the frame the replay of the file wins it: the same run, not merely as good a one.
+        Assert.Equal(replayedFrames, map.Host.Frames - opened + 1);
+        Assert.True(map.Host.StepUntil(() => MapVisit.Shown(PopupNames.MenuSuccess), 10 * 60));
+        Assert.Equal((run.Stars, run.Score), (LevelData.gCurrentLevelStars, mainscript.Instance!.LevelScore));
+        // The player's progress stays: no stars, no next level opened, no score added, the guide as it was (the run met a newcomer's).
+        Assert.Equal([new LevelSave(1, false, 0)], Globals.LevelSaveList);
+        Assert.Equal(stored, (PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0), GuideProgress.Stored()));
+        Assert.False(MapVisit.Shown($"{PopupNames.MenuSuccess}/Image/{PopupManager.NEXT_LEVEL_BUTTON}"));
+
+        map.Click($"{PopupNames.MenuSuccess}/Image/NextButton");
+
+        Assert.Equal((LevelMapScene.Name, 1, false), (map.Host.Engine.ActiveScene, LevelData.gCurrentLevel, KeptRuns.IsWatching));
+        Assert.Equal(keptText, File.ReadAllText(BestRun(1)));
+    }
+
+    /// <summary>The autoplayer wins level 1 from the title in the data folder; its kept run.</summary>
+    private InputScript WinOfLevelOne(string? data = null)
+    {
+        PlayFromTheTitle(levels: 1, data);
+        Assert.True(InputScriptFile.TryRead(BestRun(1, data), out InputScript? kept, out string error), error);
+        return kept!;
+    }
+
+    private JsonElement PlayFromTheTitle(int levels, string? data = null)
+    {
+        if (data is not null)
+            Directory.CreateDirectory(data);
+        var (code, stdout, stderr) = Run("simulate", "--scene", "Title", "--autoplay", "--levels", $"{levels}", "--seed", $"{Seed}", "--data", data ?? _data, "--json");
+        Assert.Equal((ExitCode.Ok, ""), (code, stderr));
+        return JsonDocument.Parse(stdout).RootElement.Clone();
+    }
+
+    private static void WriteScript(InputScript script, string file)
+    {
+        using StreamWriter writer = File.CreateText(file);
+        InputScriptFormat.Write(script, writer);
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Launcher.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>The level map in the data folder, level 1 open and not yet won, with the host's keeping of runs; pressed by a finger.</summary>
+    private sealed class MapVisit : IDisposable
+    {
+        private readonly RunKeeper _runs;
+
+        public MapVisit(string data)
+        {
+            GameReset.ResetAll();
+            Host = new HeadlessHost(prefsFolder: data, seed: 1);
+            Host.Engine.ScreenWidth = 1280;
+            Host.Engine.ScreenHeight = 720;
+            GameScenes.RegisterAll(Host.Engine.Scenes);
+            _runs = new RunKeeper(Host.Engine, seed: null);
+            Globals.LevelSaveList.Add(new LevelSave(1, false, 0));
+            Host.Open(LevelMapScene.Name);
+            Host.Step();
+        }
+
+        public HeadlessHost Host { get; }
+
+        public void OpenLevelPanel(int level) => Click($"LevelMap/Content/Level{level}/{Level.BUTTON_CHILD}");
+
+        public static GameObject Element(string path) =>
+            GameObject.Find(CanvasLookup.CANVAS_NAME)?.transform.Find(path)?.gameObject ?? throw new InvalidOperationException($"no \"{path}\" under the canvas");
+
+        public static bool Shown(string path) => Element(path).activeInHierarchy;
+
+        public void Click(string path)
+        {
+            Host.Press(0, Element(path).GetComponent<Graphic>()!.GetScreenRect().center);
+            Host.Step();
+            Host.Release(0);
+            Host.Step(2);
+        }
+
+        public void Dispose()
+        {
+            _runs.Dispose();
+            Host.Dispose();
+            GameReset.ResetAll();
+        }
+    }
+}
