@@ -93,7 +93,7 @@ public sealed class MenuJourneyTests : IDisposable
     public void A_lost_level_sends_it_to_the_shop_and_the_broom_list_and_the_broom_that_won_rides_on()
     {
         // The boss of level 10 falls to the autoplayer; level 11 with the first broom is lost, with the one bought won.
-        JsonElement r = Journey("--scene", "play", "--level", "10", "--seed", "3", "--autoplay", "--levels", "4");
+        JsonElement r = Journey("--scene", "play", "--level", "10", "--seed", "2", "--autoplay", "--levels", "4");
 
         JsonElement[] journey = [.. r.GetProperty("journey").EnumerateArray()];
         Assert.Equal(["screen play", "level 10 won", "screen level", "screen play", "level 11 lost", "screen level", "screen play", "level 11 won",
