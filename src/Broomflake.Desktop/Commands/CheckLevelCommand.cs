@@ -32,16 +32,11 @@ public static class CheckLevelCommand
         TileMap map;
         try
         {
-            map = TileMapReader.Read(TextFile.Read(file, TileMapReader.MAX_FILE_CHARS), file);
+            map = TileMapFile.Read(file);
         }
         catch (LevelFileException e)
         {
             stderr.WriteLine(e.Message);
-            return ExitCode.BadInput;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine(new LevelFileException(file, $"cannot be read ({e.Message})").Message);
             return ExitCode.BadInput;
         }
 

@@ -11,23 +11,23 @@ public sealed record ParsedCommandLine(LaunchRequest? Request, string? Error, bo
 }
 
 /// <summary>
-/// Reads the window's arguments: "[--scene NAME] [--level N] [--broom NAME] [--record FILE | --input FILE]" to play, and
-/// "screenshot --scene NAME [--level N] [--broom NAME] [--input FILE] --frames N --out FILE.png [--width W]" to save a picture.
+/// Reads the window's arguments: "[--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--record FILE | --input FILE]" to play, and
+/// "screenshot --scene NAME [--level N | --level-file FILE] [--broom NAME] [--input FILE] --frames N --out FILE.png [--width W]" to save a picture.
 /// </summary>
 public static class CommandLine
 {
     public const string ScreenshotVerb = "screenshot";
 
     public static string Usage { get; } = $"""
-        usage: broomflake [--scene NAME] [--level N] [--broom NAME] [--record FILE | --input FILE] [--fps]
-               broomflake screenshot --scene NAME [--level N] [--broom NAME] [--input FILE] [--fps] --frames N --out FILE.png [--width W]
+        usage: broomflake [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--record FILE | --input FILE] [--fps]
+               broomflake screenshot --scene NAME [--level N | --level-file FILE] [--broom NAME] [--input FILE] [--fps] --frames N --out FILE.png [--width W]
                broomflake check-level FILE [--json]
                broomflake replay FILE [--json]
                broomflake cloud path | broomflake cloud dump [--json]
-               broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
+               broomflake simulate [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
                (each command answers --help)
         scenes: {CommandHelp.SceneList}
-        levels: 1 to {Globals.MAX_LEVEL_COUNT}; brooms: {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}
+        levels: 1 to {Globals.MAX_LEVEL_COUNT}, or --level-file a map (or a folder of 1.tmx, 2.tmx, ...) that plays in the play scene; brooms: {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; P = pause; Tab/arrows and Enter = the menus' focus;
                F1 = help; F2 = diagnostics; F3 = frame counter; F11 = full screen;
@@ -36,6 +36,8 @@ public static class CommandLine
 
     /// <summary>Shows the frame counter from the start; the only option without a value.</summary>
     public const string FrameCounterFlag = "--fps";
+
+    public const string LevelFileOption = "--level-file";
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -63,7 +65,7 @@ public static class CommandLine
     }
 
     private static bool IsKnownOption(string arg, bool screenshot) =>
-        arg is "--scene" or "--level" or "--broom" or "--input" || (screenshot ? arg is "--frames" or "--out" or "--width" : arg is "--record");
+        arg is "--scene" or "--level" or LevelFileOption or "--broom" or "--input" || (screenshot ? arg is "--frames" or "--out" or "--width" : arg is "--record");
 
     private static ParsedCommandLine Build(Dictionary<string, string> values, bool screenshot)
     {
@@ -74,14 +76,17 @@ public static class CommandLine
         if (values.TryGetValue("--broom", out string? broomText) && !TryBroom(broomText, out broom))
             return ParsedCommandLine.Failed($"--broom must be one of {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}, not '{broomText}'");
         values.TryGetValue("--scene", out string? scene);
+        string? levelFile = values.GetValueOrDefault(LevelFileOption);
+        if (levelFile is not null && levelText is not null)
+            return ParsedCommandLine.Failed(LevelAndFileError);
         bool frameCounter = values.ContainsKey(FrameCounterFlag);
         if (!screenshot && values.ContainsKey("--record") && values.ContainsKey("--input"))
             return ParsedCommandLine.Failed("--record and --input cannot go together");
         if (!screenshot)
             return new ParsedCommandLine(new LaunchRequest(scene, level, broom, RecordPath: values.GetValueOrDefault("--record"), ShowFrameCounter: frameCounter,
-                InputPath: values.GetValueOrDefault("--input")), null, false);
+                InputPath: values.GetValueOrDefault("--input"), LevelFile: levelFile), null, false);
 
-        if (scene is null)
+        if (scene is null && levelFile is null)
             return ParsedCommandLine.Failed("screenshot needs --scene NAME");
         if (!values.TryGetValue("--frames", out string? framesText))
             return ParsedCommandLine.Failed("screenshot needs --frames N");
@@ -99,8 +104,10 @@ public static class CommandLine
             width = w;
         }
         return new ParsedCommandLine(new LaunchRequest(scene, level, broom, new ScreenshotRequest(frames, output, width), ShowFrameCounter: frameCounter,
-            InputPath: values.GetValueOrDefault("--input")), null, false);
+            InputPath: values.GetValueOrDefault("--input"), LevelFile: levelFile), null, false);
     }
+
+    internal const string LevelAndFileError = "--level and --level-file cannot go together: a level is one or the other";
 
     internal static bool TryLevel(string? text, out int level) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && IsLevel(level);

@@ -41,10 +41,17 @@ public static class Launcher
             stderr.WriteLine($"broomflake: {parsed.Error} (see broomflake --help)");
             return ExitCode.BadInput;
         }
-        string scene = request.Scene ?? GameScenes.First;
+        // A map of one's own is there to be played.
+        string scene = request.Scene ?? (request.LevelFile is null ? GameScenes.First : PlayScene.Name);
         if (!CommandHelp.IsScene(scene))
         {
             stderr.WriteLine($"broomflake: there is no scene '{scene}'; the scenes are {CommandHelp.SceneList}");
+            return ExitCode.BadInput;
+        }
+        OwnLevel? own = null;
+        if (request.LevelFile is string levelFile && !TryLoadOwnLevel(levelFile, out own, out string levelError))
+        {
+            stderr.WriteLine($"broomflake: {levelError}");
             return ExitCode.BadInput;
         }
         InputScript? script = null;
@@ -53,11 +60,28 @@ public static class Launcher
             stderr.WriteLine($"broomflake: {error}");
             return ExitCode.BadInput;
         }
-        return OpenWindow(scene, request, script, stdout, stderr);
+        return OpenWindow(scene, request, own, script, stdout, stderr);
+    }
+
+    /// <summary>A map file or folder given on the command line, every map read; else the one line that says why not.</summary>
+    internal static bool TryLoadOwnLevel(string path, out OwnLevel? level, out string error)
+    {
+        error = "";
+        try
+        {
+            level = OwnLevel.Load(path);
+            return true;
+        }
+        catch (LevelFileException e)
+        {
+            level = null;
+            error = e.Message;
+            return false;
+        }
     }
 
     /// <param name="script">Input played into the window frame by frame, on top of the player's own.</param>
-    private static int OpenWindow(string scene, LaunchRequest request, InputScript? script, TextWriter stdout, TextWriter stderr)
+    private static int OpenWindow(string scene, LaunchRequest request, OwnLevel? own, InputScript? script, TextWriter stdout, TextWriter stderr)
     {
         ScreenshotRequest? shot = request.Screenshot;
         bool recording = request.RecordPath is not null && shot is null;
@@ -72,7 +96,7 @@ public static class Launcher
         if (shot is null)
             window.KeepPace(InputRecorder.FramesPerSecond);
         int? seed = recording ? System.Random.Shared.Next() : script?.Seed;
-        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, Window.Picture, stderr, seed);
+        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, Window.Picture, stderr, seed, own);
         if (Window.SetIcon(Path.Combine(session.Engine.Resources.Root, IconPicture)) is { } iconProblem)
             session.Engine.Log.Warning($"The window icon {IconPicture} {iconProblem}; the window shows none.");
         // Screenshots keep the default size, whatever the player last chose.
@@ -84,7 +108,8 @@ public static class Launcher
         if (shot is null)
         {
             loop.RunUntilClosed();
-            return recorder is null ? ExitCode.Ok : SaveRecording(RunRules.Now(request.Level, session.Engine.Resources).Stamp(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString())),
+            RunRules rules = own is null ? RunRules.Now(request.Level, session.Engine.Resources) : RunRules.Of(own);
+            return recorder is null ? ExitCode.Ok : SaveRecording(rules.Stamp(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString())),
                 request.RecordPath!, stdout, stderr);
         }
         Letterbox picture = Window.Picture;

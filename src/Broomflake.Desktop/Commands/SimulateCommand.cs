@@ -63,7 +63,7 @@ public static class SimulateCommand
     {
         error = "";
         if (script?.Level is int level && level == settings.Level && (script.Game is not null || script.LevelHash is not null))
-            error = RunRules.Now(level).ChangeSince(script) ?? "";
+            error = (settings.Own is OwnLevel own ? RunRules.Of(own) : RunRules.Now(level)).ChangeSince(script) ?? "";
         return error.Length == 0;
     }
 
@@ -115,7 +115,10 @@ public static class SimulateCommand
         settings = null;
         error = "";
         string scene = options.Scene ?? PlayScene.Name;
-        int? level = options.Level ?? script?.Level;
+        OwnLevel? own = null;
+        if (options.LevelFile is string file && !Launcher.TryLoadOwnLevel(file, out own, out error))
+            return false;
+        int? level = options.Level ?? script?.Level ?? (own is null ? null : 1);
         if (level is null && scene == PlayScene.Name)
         {
             error = "--level N is needed";
@@ -143,6 +146,7 @@ public static class SimulateCommand
             UntilLevelEnds = scene == PlayScene.Name && options.Levels is null && !options.RunOn,
             DataFolder = options.DataFolder ?? NamedDataFolder(),
             Guide = script?.Guide,
+            Own = own,
         };
         return true;
     }

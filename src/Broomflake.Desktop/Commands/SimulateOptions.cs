@@ -10,10 +10,11 @@ public sealed record SimulateOptions
 
     /// <summary>What "simulate --help" prints, and an unknown word after its line.</summary>
     public static string Usage { get; } = $"""
-        usage: broomflake simulate [--scene NAME] [--level N] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE]
+        usage: broomflake simulate [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE]
                                    [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
           --scene NAME     the scene to open (the play scene unless named): {CommandHelp.SceneList}
           --level N        the level, 1 to {Globals.MAX_LEVEL_COUNT} (the play scene needs one; an input script may name it)
+          --level-file F   plays a map file (or a folder of 1.tmx, 2.tmx, ...) instead of a level
           --broom NAME     {string.Join(", ", Enum.GetNames<BroomTypeEnum>())} (any case)
           --seed S         seeds the game's random numbers; without it a seed is drawn and printed
           --autoplay       the autoplayer plays: the level, or from another scene the way through the menus
@@ -29,6 +30,9 @@ public sealed record SimulateOptions
     /// <summary>The scene to open; null for the play scene.</summary>
     public string? Scene { get; init; }
     public int? Level { get; init; }
+
+    /// <summary>A map file or folder played instead of a level; none for a level of the table.</summary>
+    public string? LevelFile { get; init; }
     public BroomTypeEnum? Broom { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
@@ -74,7 +78,7 @@ public sealed record SimulateOptions
                 case "--run-on":
                     options = options with { RunOn = true };
                     continue;
-                case "--scene" or "--level" or "--broom" or "--seed" or "--levels" or "--input" or "--max-seconds" or "--dump-ui" or "--data":
+                case "--scene" or "--level" or CommandLine.LevelFileOption or "--broom" or "--seed" or "--levels" or "--input" or "--max-seconds" or "--dump-ui" or "--data":
                     if (value is null || value.StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{word} needs a value";
@@ -133,6 +137,9 @@ public sealed record SimulateOptions
                 }
                 options = options with { Levels = levels };
                 return true;
+            case CommandLine.LevelFileOption:
+                options = options with { LevelFile = value };
+                return true;
             case "--input":
                 if (string.IsNullOrWhiteSpace(value))
                 {
@@ -170,6 +177,8 @@ public sealed record SimulateOptions
             error = "--autoplay and --input both play; give one of them";
         else if (options.Levels is not null && !options.Autoplay)
             error = "--levels counts the levels the autoplayer plays; it needs --autoplay";
+        else if (options.Level is not null && options.LevelFile is not null)
+            error = CommandLine.LevelAndFileError;
         return error.Length == 0;
     }
 }

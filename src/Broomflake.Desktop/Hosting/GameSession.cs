@@ -25,7 +25,8 @@ internal sealed class GameSession : IDisposable
 
     /// <param name="registerScenes">Adds the scenes the session can open (the game's, or a benchmark's own).</param>
     /// <param name="seed">Seeds the game's random numbers and the first level's (a recorded session replays with it); none for a fresh game.</param>
-    public static GameSession Start(Action<SceneRegistry> registerScenes, string scene, LaunchRequest request, Letterbox picture, TextWriter log, int? seed = null)
+    public static GameSession Start(Action<SceneRegistry> registerScenes, string scene, LaunchRequest request, Letterbox picture, TextWriter log, int? seed = null,
+        OwnLevel? own = null)
     {
         RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
         var engine = new EngineRuntime(new EngineOptions
@@ -40,7 +41,7 @@ internal sealed class GameSession : IDisposable
         if (audio is null)
             engine.Log.Warning("No sound device could be opened; the game runs silent.");
         registerScenes(engine.Scenes);
-        new LaunchOptions(request.Level, request.Broom).Apply();
+        new LaunchOptions(request.Level, request.Broom, own).Apply();
         var runs = new RunKeeper(engine, seed);
         engine.LoadSceneNow(scene);
         return new GameSession(engine, audio, runs);

@@ -20,6 +20,9 @@ public sealed record RunRules(string Game, string LevelHash)
     /// <summary>The rules the game in this folder plays the script's level by, from the default content folder.</summary>
     public static RunRules Now(int level) => Now(level, new ResourceStore(ResourceStore.DefaultRoot(), new Logger()));
 
+    /// <summary>The rules this game plays an own level by, its maps as they are now.</summary>
+    public static RunRules Of(OwnLevel level) => new(GameVersion, LevelFingerprint.Of(level));
+
     /// <summary>The script with these rules in its header, as a recording writes it.</summary>
     public InputScript Stamp(InputScript script) => script with { Game = Game, LevelHash = LevelHash };
 

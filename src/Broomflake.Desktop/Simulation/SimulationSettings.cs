@@ -11,6 +11,9 @@ public sealed record SimulationSettings(int Level, BroomTypeEnum Broom, int Seed
     /// <summary>Whether the run ends with the first level played; a way through the menus goes on.</summary>
     public bool UntilLevelEnds { get; init; } = true;
 
+    /// <summary>The own level played instead of <see cref="Level"/>; none for a level of the table.</summary>
+    public OwnLevel? Own { get; init; }
+
     /// <summary>The data folder the run plays in and leaves its store in; null for a fresh one that goes with the run.</summary>
     public string? DataFolder { get; init; }
 

@@ -44,7 +44,8 @@ public sealed partial class GamePlay
     {
         int stars = Star3OnFlag ? 3 : Star2OnFlag ? 2 : 1;
         LevelData.gCurrentLevelStars = stars;
-        if (!KeptRuns.IsWatching)
+        // An own level is no level of the game's list: its win opens nothing, reaches no cloud and keeps no run.
+        if (!KeptRuns.IsWatching && LevelData.Own is null)
         {
             LevelResult.RecordCleared(LevelData.gCurrentLevel, stars);
             KeptRuns.Library?.Won(LevelData.gCurrentLevel, stars, mainscript.Instance?.LevelScore ?? 0);

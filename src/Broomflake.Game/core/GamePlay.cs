@@ -164,7 +164,7 @@ public sealed partial class GamePlay : MonoBehaviour
 
     private System.Collections.IEnumerator ShowLevelLabel()
     {
-        CanvasLookup.Find<Text>("Level")!.text = "Lv " + LevelData.gCurrentLevel;
+        CanvasLookup.Find<Text>("Level")!.text = LevelData.PlayTitle;
         yield return null;
     }
 

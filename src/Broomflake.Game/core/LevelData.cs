@@ -54,12 +54,17 @@ public static partial class LevelData
         SetBallCounts(0, 0, 0, 0, 0);
         BallFlakeMapDic = null;
         ForgetFilesRead();
+        Own = null;
+        OwnProblem = null;
         colors = 0;
         star1 = 0;
         star2 = 0;
         star3 = 0;
         repeatFlake = 0;
     }
+
+    /// <summary>The level's budget, all colours together.</summary>
+    public static int BudgetTotal => blueColorCount + redColorCount + yellowColorCount + greenColorCount + violetColorCount;
 
     /// <summary>Writes the five colour budgets at once, in the order blue, red, yellow, green, violet.</summary>
     public static void SetBallCounts(int blue, int red, int yellow, int green, int violet)

@@ -64,6 +64,9 @@ public sealed class mainscript : MonoBehaviour
         CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(LevelScore);
     }
 
+    /// <summary>The balls the counters show left, all colours together.</summary>
+    public int BallsLeft() => BallCountText.Sum(ReadCount);
+
     /// <summary>True while any counter shows balls left.</summary>
     public bool CheckLeftBallCount()
     {

@@ -45,6 +45,19 @@ public sealed partial class Balls
         mainscript.Instance?.DestroyBallCounts(delColor, delCount);
         if (LevelData.LevelMode is LevelModeEnum.RandomLevel or LevelModeEnum.MonsterLevel)
             setProgressBarBallCount();
+        else
+            ReportBudgetBurst();
+    }
+
+    /// <summary>
+    /// A hand-made level's burst-ball bar, and so its stars, follow the share of its budget burst so
+    /// far, as its counters show it: without it the level could never be won.
+    /// </summary>
+    private static void ReportBudgetBurst()
+    {
+        int budget = LevelData.BudgetTotal;
+        if (budget > 0 && mainscript.Instance is mainscript hud)
+            GameObject.Find(COUNT_BAR_NAME)?.GetComponent<ProgressBarScript>()?.SetValue(true, 1f - hud.BallsLeft() / (float)budget);
     }
 
     /// <summary>Moves the burst-ball bar and finishes the level once every counted ball has burst.</summary>

@@ -74,7 +74,7 @@ public sealed partial class creatorBall
         }
         else
         {
-            Globals.setNormalSpeed();
+            LevelData.SetFlakeSpeed(pattern);
         }
         balls.setStartPos();
         if (!TryTakeMap(pattern, out int[] map))
@@ -151,7 +151,7 @@ public sealed partial class creatorBall
         if (LevelData.BallFlakeMapDic is null || !LevelData.BallFlakeMapDic.TryGetValue(pattern, out BallFlakeMapSt record))
         {
             int level = LevelData.gCurrentLevel;
-            string file = LevelData.LevelMode == LevelModeEnum.MonsterLevel ? LevelData.MonsterLevelPath(level) : LevelData.ManualLevelPath(level, pattern);
+            string file = LevelData.LevelMode == LevelModeEnum.MonsterLevel ? LevelData.MonsterLevelPath(level) : LevelData.PatternSource(level, pattern);
             Debug.LogError($"Level {level} has no readable map for pattern {pattern} (level file \"{file}\" is missing or is no level); the level is lost");
             _mapMissing = true;
             if (GamePlay.Instance is GamePlay play && play.GameStatus == GameState.Playing)
@@ -177,18 +177,10 @@ public sealed partial class creatorBall
             return;
         if (!Globals.bossReplayFlag)
             LevelData.gCurrentFlake++;
-        int pattern = PatternAt(LevelData.gCurrentLevel, LevelData.gCurrentFlake);
+        int pattern = LevelData.PatternAt(LevelData.gCurrentLevel, LevelData.gCurrentFlake);
         if (pattern != 0)
             StartCoroutine(CreateManualFlakeCor(pattern));
         else
             GamePlay.Instance?.GameStatus = GameState.Finished;
-    }
-
-    /// <summary>A pattern number of the order table; outside the table the order has ended (0).</summary>
-    private static int PatternAt(int level, int index)
-    {
-        int[,] order = Globals.LevelPatternOrderData;
-        bool inside = level >= 0 && level < order.GetLength(0) && index >= 0 && index < order.GetLength(1);
-        return inside ? order[level, index] : 0;
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class creatorBall : MonoBehaviour
                 LevelData.GetManualTotalBallCount(level);
                 LevelData.LoadDataFromXML();
                 Globals.bossReplayFlag = false;
-                StartCoroutine(CreateManualFlakeCor(PatternAt(level, 0)));
+                StartCoroutine(CreateManualFlakeCor(LevelData.PatternAt(level, 0)));
                 break;
         }
         // A level whose map could not be read has nothing to play: it is lost at once, so the

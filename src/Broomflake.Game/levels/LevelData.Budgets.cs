@@ -3,16 +3,18 @@ namespace Broomflake.Game;
 public static partial class LevelData
 {
     /// <summary>
-    /// Prepares <see cref="gCurrentLevel"/> for play: the maps of the previous level are dropped,
-    /// the flake counters start again and the mode comes from the level table.
+    /// Prepares <see cref="gCurrentLevel"/> (or the <see cref="Own"/> level) for play: the maps of the
+    /// previous level are dropped, the flake counters start again and the mode comes from the level
+    /// table; an own level plays as a hand-made one.
     /// </summary>
     public static void InitLevelData()
     {
         BallFlakeMapDic = null;
         ForgetFilesRead();
+        OwnProblem = null;
         gCurrentFlake = 0;
         gTotalFlakes = 0;
-        LevelMode = (LevelModeEnum)Globals.LevelMapData[gCurrentLevel, 0];
+        LevelMode = Own is null ? (LevelModeEnum)Globals.LevelMapData[gCurrentLevel, 0] : LevelModeEnum.ManualLevel;
     }
 
     /// <summary>A random level's budget straight from the level table, written to the HUD counters.</summary>
@@ -46,12 +48,12 @@ public static partial class LevelData
     {
         SetBallCounts(0, 0, 0, 0, 0);
         gTotalFlakes = 0;
-        for (int i = 0; i < Globals.LevelPatternOrderData.GetLength(1); i++)
+        for (int i = 0; ; i++)
         {
-            int pattern = Globals.LevelPatternOrderData[level, i];
+            int pattern = PatternAt(level, i);
             if (pattern == 0 || pattern == Globals.BOSS_PATTERN_NUMBER)
                 break;
-            TileMap? map = ReadLevelResource(ManualLevelPath(level, pattern));
+            TileMap? map = ReadPattern(level, pattern);
             if (map is null)
                 break;
             AddBallCounts(map);

@@ -32,7 +32,7 @@ public static partial class LevelData
     /// </summary>
     public static bool LoadDataFromXML()
     {
-        for (int key = 1; ReadLevelResource(ManualLevelPath(gCurrentLevel, key)) is { } map; key++)
+        for (int key = 1; ReadPattern(gCurrentLevel, key) is { } map; key++)
         {
             StoreMap(map, key);
         }

@@ -37,8 +37,31 @@ public static class LevelFingerprint
                 // A random level reads no file: its row is all it is made of.
                 break;
         }
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(made.ToString())))[..SHOWN_HEX_DIGITS];
+        return Hash(made);
     }
+
+    /// <summary>An own level is its maps' text, in play order; a file that cannot be read counts as empty.</summary>
+    public static string Of(OwnLevel level)
+    {
+        var made = new StringBuilder("own");
+        for (int pattern = 1; level.FileOf(pattern) is string file; pattern++)
+        {
+            string text;
+            try
+            {
+                text = TextFile.Read(file, TileMapReader.MAX_FILE_CHARS);
+            }
+            catch (IOException)
+            {
+                text = "";
+            }
+            made.Append(CultureInfo.InvariantCulture, $"\n{pattern}\n").Append(text);
+        }
+        return Hash(made);
+    }
+
+    private static string Hash(StringBuilder made) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(made.ToString())))[..SHOWN_HEX_DIGITS];
 
     private static bool AddFile(StringBuilder made, ResourceStore resources, string path)
     {

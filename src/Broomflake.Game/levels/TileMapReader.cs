@@ -147,6 +147,10 @@ public static class TileMapReader
                 // Its presence is what counts; the value is never read.
                 value = 1;
             }
+            else if (name == MapProperty.SPEED)
+            {
+                value = (int)ReadSpeed((string?)property.Attribute("value"), sourceName);
+            }
             else if (name is not null && MapProperty.Numbers.Contains(name))
             {
                 string? text = (string?)property.Attribute("value");
@@ -163,6 +167,19 @@ public static class TileMapReader
             properties.Add(new(name, value));
         }
         return properties;
+    }
+
+    /// <summary>A speed by the name the level information shows for it, in any case.</summary>
+    private static SpeedEnum ReadSpeed(string? text, string sourceName)
+    {
+        foreach (SpeedEnum speed in Enum.GetValues<SpeedEnum>())
+        {
+            if (string.Equals(Globals.getSpeedEnumName(speed), text, StringComparison.OrdinalIgnoreCase))
+            {
+                return speed;
+            }
+        }
+        throw new LevelFileException(sourceName, $"property {MapProperty.SPEED} has the value \"{text}\"; it must be SLOW, NORMAL or FAST");
     }
 
     private static XElement FindLayerData(XElement map, string sourceName)

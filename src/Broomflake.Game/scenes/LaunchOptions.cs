@@ -1,7 +1,7 @@
 namespace Broomflake.Game;
 
-/// <summary>The level and broom chosen on the command line for the scene that opens first.</summary>
-public sealed record LaunchOptions(int Level, BroomTypeEnum Broom)
+/// <summary>The level (or own level) and broom chosen on the command line for the scene that opens first.</summary>
+public sealed record LaunchOptions(int Level, BroomTypeEnum Broom, OwnLevel? Own = null)
 {
     /// <summary>
     /// Puts the choice where the game reads it: the level to play, prepared as the level map's Play
@@ -10,6 +10,7 @@ public sealed record LaunchOptions(int Level, BroomTypeEnum Broom)
     public void Apply()
     {
         LevelData.gCurrentLevel = Level;
+        LevelData.Own = Own;
         LevelData.InitLevelData();
         GamePlay.CurrentBroom = Broom;
     }

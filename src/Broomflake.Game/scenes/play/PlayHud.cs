@@ -3,7 +3,7 @@ namespace Broomflake.Game;
 /// <summary>
 /// The play screen's interface: level and score labels, the five ball counters, the burst-ball bar
 /// with its stars, the distance bar, the boss shield bar, the five colour buttons, the end-of-level
-/// messages, the pause and sound buttons, the two result popups and the line that tells progress not saved. Only the colour buttons and the popups' buttons catch
+/// messages, the pause and sound buttons, the two result popups, the line that tells progress not saved and the one that tells an own level's map does not read. Only the colour buttons and the popups' buttons catch
 /// touches, so a finger on the witch never presses anything.
 /// </summary>
 internal sealed class PlayHud
@@ -34,6 +34,7 @@ internal sealed class PlayHud
         SettingsButtons.Build(root, popups, top: -60, withPause: true);
         PopupParts.BringToFront(root);
         AddProgressNotice(root);
+        AddLevelFileProblem(root);
         return hud;
     }
 
@@ -44,6 +45,15 @@ internal sealed class PlayHud
         notice.color = new Color(1f, 0.55f, 0.45f);
         notice.enabled = false;
         notice.gameObject.AddComponent<ProgressNoticeLabel>().label = notice;
+    }
+
+    // An own level's map that does not read: over everything as well, above the progress line.
+    private static void AddLevelFileProblem(Transform root)
+    {
+        Text problem = UiParts.Label(LevelFileWatch.OBJECT_NAME, "", root, UiParts.BottomLeft, new Vector2(16, 44), new Vector2(1240, 60), 22, TextAnchor.LowerLeft);
+        problem.color = new Color(1f, 0.55f, 0.45f);
+        problem.enabled = false;
+        problem.gameObject.AddComponent<LevelFileWatch>().label = problem;
     }
 
     private void AddDamagePanel(Transform root)

@@ -1,0 +1,81 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// An own level in play: its maps take the place of a hand-made level's patterns, its order is its
+/// files' order, and each flake's pace is its map's SPEED. With none, the level table decides.
+/// </summary>
+public static partial class LevelData
+{
+    /// <summary>The own level about to be or being played; none while a level of the table is.</summary>
+    public static OwnLevel? Own;
+
+    /// <summary>Why a map of the own level in play did not read as it started; none when all did.</summary>
+    public static string? OwnProblem;
+
+    /// <summary>The pace of a flake whose map names none.</summary>
+    public const SpeedEnum DEFAULT_OWN_SPEED = SpeedEnum.Normal;
+
+    /// <summary>The most of an own level's name the play screen's level label holds.</summary>
+    private const int TITLE_CHARS = 8;
+
+    /// <summary>What the play screen's level label says: "Lv" and the number, or the own level's name (shortened to fit).</summary>
+    public static string PlayTitle => Own is not OwnLevel own ? "Lv " + gCurrentLevel
+        : own.Name.Length <= TITLE_CHARS ? own.Name : own.Name[..(TITLE_CHARS - 1)] + ".";
+
+    /// <summary>A pattern number of the level's order; past its end (or outside the table) 0.</summary>
+    public static int PatternAt(int level, int index)
+    {
+        if (Own is OwnLevel own)
+            return own.FileOf(index + 1) is null ? 0 : index + 1;
+        int[,] order = Globals.LevelPatternOrderData;
+        bool inside = level >= 0 && level < order.GetLength(0) && index >= 0 && index < order.GetLength(1);
+        return inside ? order[level, index] : 0;
+    }
+
+    /// <summary>Where a hand-made pattern's map comes from, as the log names it.</summary>
+    public static string PatternSource(int level, int pattern) => Own?.FileOf(pattern) ?? ManualLevelPath(level, pattern);
+
+    /// <summary>A hand-made pattern's map: the own level's file, or the shipped one; none when it is missing or no level.</summary>
+    public static TileMap? ReadPattern(int level, int pattern) =>
+        Own is OwnLevel own ? ReadOwnFile(own.FileOf(pattern)) : ReadLevelResource(ManualLevelPath(level, pattern));
+
+    /// <summary>Sets the pace of a hand-made level's ordinary flake: an own map's SPEED, else the hand-made pace.</summary>
+    public static void SetFlakeSpeed(int pattern)
+    {
+        if (Own is null)
+            Globals.setNormalSpeed();
+        else
+            Globals.setSpeed(SpeedOf(ReadPattern(gCurrentLevel, pattern)));
+    }
+
+    /// <summary>A map's SPEED, or the default pace without one (or without a map).</summary>
+    public static SpeedEnum SpeedOf(TileMap? map)
+    {
+        foreach (var (name, value) in map?.Properties ?? [])
+        {
+            if (name == MapProperty.SPEED)
+                return (SpeedEnum)value;
+        }
+        return DEFAULT_OWN_SPEED;
+    }
+
+    private static TileMap? ReadOwnFile(string? file)
+    {
+        if (file is null)
+            return null;
+        if (_filesRead.TryGetValue(file, out TileMap? read))
+            return read;
+        TileMap? map = null;
+        try
+        {
+            map = TileMapFile.Read(file);
+        }
+        catch (LevelFileException e)
+        {
+            Debug.LogError(e.Message);
+            OwnProblem ??= e.Message;
+        }
+        _filesRead[file] = map;
+        return map;
+    }
+}

@@ -1,0 +1,84 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// Plays an own level side by side with its editor: a few times a second it looks at its map files'
+/// time and size, and when one has changed and all of them read, the level starts again on the new
+/// maps. A map that does not read leaves the level playing on as it is and shows why on its label,
+/// as does a map that did not read as the level started. An editor that saves through a temporary
+/// file renamed over the map changes the time and size like any other save. Idle without an own level.
+/// </summary>
+public sealed class LevelFileWatch : MonoBehaviour
+{
+    public const string OBJECT_NAME = "LevelFileProblem";
+
+    /// <summary>Between two looks at the files, in real seconds: a save shows within a second.</summary>
+    public const float LOOK_SECONDS = 0.25f;
+
+    /// <summary>The play screen's line for a map that does not read.</summary>
+    public Text? label;
+
+    private OwnLevel? _level;
+    private FileStamp[] _stamps = [];
+    private float _untilLook;
+
+    /// <summary>What tells a saved file: there or not, its time and its size.</summary>
+    private readonly record struct FileStamp(bool Exists, DateTime Written, long Length)
+    {
+        public static FileStamp Of(string path)
+        {
+            var file = new FileInfo(path);
+            return file.Exists ? new FileStamp(true, file.LastWriteTimeUtc, file.Length) : default;
+        }
+    }
+
+    protected override void Start()
+    {
+        _level = LevelData.Own;
+        if (_level is null)
+        {
+            enabled = false;
+            return;
+        }
+        _stamps = Stamps(_level);
+        Show(LevelData.OwnProblem);
+    }
+
+    protected override void Update()
+    {
+        if (_level is null)
+            return;
+        // Real time: a paused level and an ended one follow the editor too.
+        _untilLook -= Time.unscaledDeltaTime;
+        if (_untilLook > 0)
+            return;
+        _untilLook = LOOK_SECONDS;
+        FileStamp[] now = Stamps(_level);
+        if (now.SequenceEqual(_stamps))
+            return;
+        _stamps = now;
+        try
+        {
+            _level.ReadAll();
+        }
+        catch (LevelFileException e)
+        {
+            Debug.LogWarning($"{e.Message}; the level plays on with the maps it has");
+            Show(e.Message);
+            return;
+        }
+        Debug.Log($"Own level {_level.Name} changed on disk; it starts again");
+        Time.timeScale = 1f;
+        LevelData.InitLevelData();
+        SceneManager.LoadScene(PopupManager.PLAY_SCENE);
+    }
+
+    private static FileStamp[] Stamps(OwnLevel level) => [.. level.Files.Select(FileStamp.Of)];
+
+    private void Show(string? problem)
+    {
+        if (!label)
+            return;
+        label!.enabled = problem is not null;
+        label.text = problem ?? "";
+    }
+}

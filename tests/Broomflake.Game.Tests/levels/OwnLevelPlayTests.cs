@@ -1,0 +1,122 @@
+using Broomflake.Game.Tests.fixtures;
+using Broomflake.Game.Tests.progress;
+
+namespace Broomflake.Game.Tests.levels;
+
+/// <summary>A map of one's own played in the play scene, and edited on disk while it plays.</summary>
+[Collection(ClassLevelStateCollection.Name)]
+public sealed class OwnLevelPlayTests : IDisposable
+{
+    private const int BLUE = (int)BallColor.blue;
+    private const int RED = (int)BallColor.red;
+
+    private readonly OwnMaps _maps = new();
+
+    public void Dispose() => _maps.Dispose();
+
+    private static int[] Counters() => [.. mainscript.Instance!.BallCountText.Select(t => int.Parse(t.text, System.Globalization.CultureInfo.InvariantCulture))];
+
+    private static Text ProblemLine => GameObject.Find(LevelFileWatch.OBJECT_NAME)!.GetComponent<Text>()!;
+
+    private static string[] FlakeColours() =>
+        [.. PlayLevel.FlakeBalls().Select(b => FlakeBallName.TryParse(b.name, out FlakeBallName n) ? n.colorWord : "?")];
+
+    [Fact]
+    public void A_map_saved_while_its_level_plays_starts_the_level_again_on_the_new_layout_within_a_second()
+    {
+        string file = _maps.Save("mine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(file));
+        Assert.Equal(["blue", "blue", "blue"], FlakeColours());
+        Assert.Equal([3, 0, 0, 0, 0], Counters());
+        Assert.Equal("mine", CanvasLookup.Find<Text>("Level")!.text);
+        creatorBall first = creatorBall.Instance!;
+
+        level.Seconds(0.5f);
+        _maps.Save("mine.tmx", OwnMaps.Row([RED, RED, 0, BLUE, BLUE]));
+        level.Seconds(1f);
+
+        Assert.NotSame(first, creatorBall.Instance);
+        Assert.Equal(GameState.Playing, PlayLevel.State);
+        Assert.Equal(["red", "red", "blue", "blue"], FlakeColours());
+        Assert.Equal([2, 2, 0, 0, 0], Counters());
+        Assert.False(ProblemLine.enabled);
+    }
+
+    [Fact]
+    public void A_broken_save_keeps_the_level_playing_on_its_last_good_map_and_shows_why_until_a_good_save()
+    {
+        string file = _maps.Save("mine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(file));
+        creatorBall first = creatorBall.Instance!;
+
+        _maps.Save("mine.tmx", "<map width=\"3\"");
+        level.Seconds(1f);
+
+        Assert.Same(first, creatorBall.Instance);
+        Assert.Equal(GameState.Playing, PlayLevel.State);
+        Assert.Equal(3, PlayLevel.FlakeBalls().Count);
+        Assert.True(ProblemLine.enabled);
+        Assert.Contains("mine.tmx: not readable as XML", ProblemLine.text, StringComparison.Ordinal);
+
+        _maps.Save("mine.tmx", OwnMaps.Row([RED, RED, RED, RED]));
+        level.Seconds(1f);
+
+        Assert.NotSame(first, creatorBall.Instance);
+        Assert.Equal(["red", "red", "red", "red"], FlakeColours());
+        Assert.False(ProblemLine.enabled);
+    }
+
+    [Theory]
+    [InlineData(null, -3f)]
+    [InlineData("SLOW", -2f)]
+    [InlineData("fast", -4f)]
+    public void Each_flake_flies_at_its_maps_speed_normal_without_one(string? speed, float ballsSpeed)
+    {
+        (string, string)[] properties = speed is null ? [] : [(MapProperty.SPEED, speed)];
+        string file = _maps.Save("mine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE], properties));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(file));
+
+        Assert.Equal(ballsSpeed, Globals.balls_speed);
+    }
+
+    [Fact]
+    public void A_folder_plays_its_numbered_maps_in_order_and_its_budget_counts_them_all()
+    {
+        _maps.Save("two/1.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        _maps.Save("two/2.tmx", OwnMaps.Row([RED, RED, RED, RED]));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(Path.Combine(_maps.Folder, "two")));
+
+        Assert.Equal([3, 4, 0, 0, 0], Counters());
+        Assert.Equal(["blue", "blue", "blue"], FlakeColours());
+        // Out of the first flake's way, which passes the line and brings the second.
+        level.GrabWitch();
+        level.MoveFingerTo(PlayLevel.DRAG_FINGER, PlayLevel.Witch.position.x, 4f);
+        for (int frame = 0; frame < 60 * PlayLevel.FRAMES_PER_SECOND && !(LevelData.gCurrentFlake == 1 && PlayLevel.FlakeBalls().Count > 0); frame++)
+            level.Host.Step();
+
+        Assert.Equal(GameState.Playing, PlayLevel.State);
+        Assert.Equal(["red", "red", "red", "red"], FlakeColours());
+    }
+
+    [Fact]
+    public void An_own_level_won_earns_its_stars_but_records_no_progress_and_sends_nothing_to_the_cloud()
+    {
+        var cloud = new RecordingCloud();
+        string file = _maps.Save("mine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        using var level = new PlayLevel(1, BroomTypeEnum.DoubleFast, seed: 3, own: OwnLevel.Load(file));
+        CloudProgress.Instance = cloud;
+        Globals.GoogleLoginFlag = true;
+        LevelSave[] before = [.. Globals.LevelSaveList];
+
+        level.GrabWitch();
+        level.HoldButton("ButtonBlue");
+        Assert.True(level.PlayUntilOver(90, () => PlayLevel.AimAtNextBall(level.Host)));
+        level.Seconds(GamePlay.MESSAGE_SECONDS + 0.1f);
+
+        Assert.Equal(GameState.Finished, PlayLevel.State);
+        Assert.True(LevelData.gCurrentLevelStars >= 1);
+        Assert.True(CanvasLookup.Find("MenuSuccess")!.activeSelf);
+        Assert.Equal(before, Globals.LevelSaveList);
+        Assert.Equal(0, cloud.LevelUploads);
+    }
+}
