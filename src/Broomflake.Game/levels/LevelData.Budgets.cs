@@ -46,6 +46,12 @@ public static partial class LevelData
     /// </summary>
     public static void GetManualTotalBallCount(int level)
     {
+        CountManualBalls(level);
+        ShowBudget();
+    }
+
+    private static void CountManualBalls(int level)
+    {
         SetBallCounts(0, 0, 0, 0, 0);
         gTotalFlakes = 0;
         for (int i = 0; ; i++)
@@ -59,7 +65,18 @@ public static partial class LevelData
             AddBallCounts(map);
             gTotalFlakes++;
         }
-        ShowBudget();
+    }
+
+    /// <summary>
+    /// Blue, red, yellow, green and violet balls of the own level's budget, every map read on the way;
+    /// none when one of them does not read.
+    /// </summary>
+    public static List<int>? getOwnBallCountList()
+    {
+        CountManualBalls(gCurrentLevel);
+        for (int pattern = 1; Own?.FileOf(pattern) is not null; pattern++)
+            ReadPattern(gCurrentLevel, pattern);
+        return OwnProblem is null ? [blueColorCount, redColorCount, yellowColorCount, greenColorCount, violetColorCount] : null;
     }
 
     private static bool CountMonsterBalls(int level)

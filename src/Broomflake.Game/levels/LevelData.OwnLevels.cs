@@ -48,6 +48,9 @@ public static partial class LevelData
             Globals.setSpeed(SpeedOf(ReadPattern(gCurrentLevel, pattern)));
     }
 
+    /// <summary>The own level's speed as its information shows it: its first flake's.</summary>
+    public static SpeedEnum OwnSpeed() => SpeedOf(ReadPattern(gCurrentLevel, 1));
+
     /// <summary>A map's SPEED, or the default pace without one (or without a map).</summary>
     public static SpeedEnum SpeedOf(TileMap? map)
     {
@@ -72,7 +75,8 @@ public static partial class LevelData
         }
         catch (LevelFileException e)
         {
-            Debug.LogError(e.Message);
+            // One's own map, not a fault of the game: a warning, and the play screen shows it.
+            Debug.LogWarning(e.Message);
             OwnProblem ??= e.Message;
         }
         _filesRead[file] = map;

@@ -20,6 +20,7 @@ public sealed class LevelFileWatch : MonoBehaviour
     private OwnLevel? _level;
     private FileStamp[] _stamps = [];
     private float _untilLook;
+    private bool _toldStart;
 
     /// <summary>What tells a saved file: there or not, its time and its size.</summary>
     private readonly record struct FileStamp(bool Exists, DateTime Written, long Length)
@@ -40,13 +41,18 @@ public sealed class LevelFileWatch : MonoBehaviour
             return;
         }
         _stamps = Stamps(_level);
-        Show(LevelData.OwnProblem);
     }
 
     protected override void Update()
     {
         if (_level is null)
             return;
+        // The grid builder reads the maps after this starts: what it found is told on the first frame.
+        if (!_toldStart)
+        {
+            _toldStart = true;
+            Show(LevelData.OwnProblem);
+        }
         // Real time: a paused level and an ended one follow the editor too.
         _untilLook -= Time.unscaledDeltaTime;
         if (_untilLook > 0)

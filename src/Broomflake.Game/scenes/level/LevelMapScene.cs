@@ -2,7 +2,7 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// The scene "level", the level map: the night sky, the scrolling map of the sixty level
-/// buttons, the back and sound buttons, and the popups of a chosen level (its information, the
+/// buttons and the page of one's own levels, the back, page and sound buttons, and the popups of a chosen level (its information, the
 /// broom list, the shop and the "already owned" message). The sound manager comes first, so it
 /// has started when the controller asks it for the music.
 /// </summary>
@@ -22,6 +22,8 @@ public static class LevelMapScene
         sky.raycastTarget = false;
         var controller = new GameObject("SelectLevels").AddComponent<SelectLevels>();
         controller.LevelMap = LevelButtons.Build(root, TopBarHeight, controller);
+        controller.OwnLevels = MyLevels.List();
+        controller.MyLevelsMap = OwnLevelButtons.Build(root, TopBarHeight, controller, controller.OwnLevels);
         AddTopBar(root, controller);
 
         MapPopups popups = MapPopups.Build(root);
@@ -38,6 +40,10 @@ public static class LevelMapScene
     private static void AddTopBar(Transform root, SelectLevels controller)
     {
         PopupParts.Icon("BackButton", "icon_back", root, UiParts.TopLeft, new Vector2(16, -12), 72, controller.BackButtonFunc);
-        UiParts.Label("MapTitle", "CHOOSE A LEVEL", root, UiParts.TopCenter, new Vector2(0, -14), new Vector2(640, 68), 44, TextAnchor.MiddleCenter);
+        controller.Title = UiParts.Label("MapTitle", SelectLevels.LEVELS_TITLE, root, UiParts.TopCenter, new Vector2(0, -14), new Vector2(640, 68), 44, TextAnchor.MiddleCenter);
+        Button page = PopupParts.Wide(SelectLevels.PAGE_BUTTON, SelectLevels.TO_OWN_PAGE, root, UiParts.TopRight, new Vector2(-104, -10), controller.PageButtonFunc, 230);
+        page.GetComponent<RectTransform>()!.sizeDelta = new Vector2(230, 72);
+        controller.PageLabel = page.transform.Find("Label")!.GetComponent<Text>()!;
+        controller.PageLabel.fontSize = 26;
     }
 }

@@ -47,10 +47,10 @@ internal sealed class PlayHud
         notice.gameObject.AddComponent<ProgressNoticeLabel>().label = notice;
     }
 
-    // An own level's map that does not read: over everything as well, above the progress line.
+    // An own level's map that does not read: over everything as well, under the top bar and clear of the buttons.
     private static void AddLevelFileProblem(Transform root)
     {
-        Text problem = UiParts.Label(LevelFileWatch.OBJECT_NAME, "", root, UiParts.BottomLeft, new Vector2(16, 44), new Vector2(1240, 60), 22, TextAnchor.LowerLeft);
+        Text problem = UiParts.Label(LevelFileWatch.OBJECT_NAME, "", root, UiParts.TopLeft, new Vector2(16, -64), new Vector2(1060, 60), 22, TextAnchor.UpperLeft);
         problem.color = new Color(1f, 0.55f, 0.45f);
         problem.enabled = false;
         problem.gameObject.AddComponent<LevelFileWatch>().label = problem;

@@ -36,6 +36,25 @@ public sealed class SelectLevels : MonoBehaviour
     /// <summary>The broom panel, with children "BroomImage" and "BroomName".</summary>
     public GameObject? BroomInfo;
 
+    public const string LEVELS_TITLE = "CHOOSE A LEVEL";
+    public const string OWN_TITLE = "MY LEVELS";
+    public const string PAGE_BUTTON = "PageButton";
+    public const string TO_OWN_PAGE = "MY LEVELS";
+    public const string TO_LEVELS_PAGE = "LEVELS 1-60";
+
+    /// <summary>The page of one's own levels, in the order of <see cref="OwnLevels"/>.</summary>
+    public ScrollRect? MyLevelsMap;
+
+    /// <summary>The levels of one's own that the page offers, as the map found them when it opened.</summary>
+    public IReadOnlyList<OwnLevel> OwnLevels = [];
+
+    public Text? Title;
+    public Text? PageLabel;
+
+    /// <summary>The information panel's level number at its size for a number; a name is written smaller.</summary>
+    private const int NUMBER_FONT_SIZE = 60;
+    private const int NAME_FONT_SIZE = 40;
+
     protected override void Start()
     {
         LevelInfoPanel?.SetActive(false);
@@ -45,6 +64,8 @@ public sealed class SelectLevels : MonoBehaviour
         KeptRuns.Watching = null;
         // Every way here leaves a level; a pause taken there must not freeze the next one.
         Time.timeScale = 1f;
+        // Back from a level of one's own, the map opens on their page.
+        ShowOwnPage(LevelData.Own is not null);
         setLevelPos();
         OpenBroomShop();
         StartCoroutine(PlayMusic());
@@ -58,7 +79,8 @@ public sealed class SelectLevels : MonoBehaviour
 
     /// <summary>
     /// Back (the back key, the back button): a broom popup in front closes as its close button
-    /// closes it; else the level information is hidden; else the title opens.
+    /// closes it; else the level information is hidden; else the page of one's own levels turns back
+    /// to the sixty; else the title opens.
     /// </summary>
     public void BackButtonFunc()
     {
@@ -66,8 +88,41 @@ public sealed class SelectLevels : MonoBehaviour
             front.CloseButtonFunc();
         else if (LevelInfoPanel is { activeSelf: true })
             LevelInfoPanel.SetActive(false);
+        else if (OwnPageShown)
+            ShowOwnPage(false);
         else
             SceneManager.LoadScene(TITLE_SCENE);
+    }
+
+    /// <summary>The top bar's page button: from the sixty levels to one's own and back.</summary>
+    public void PageButtonFunc()
+    {
+        SoundMgr.Instance?.PlayMenuClick();
+        ShowOwnPage(!OwnPageShown);
+    }
+
+    private bool OwnPageShown => MyLevelsMap is { gameObject.activeSelf: true };
+
+    private void ShowOwnPage(bool own)
+    {
+        MyLevelsMap?.gameObject.SetActive(own);
+        LevelMap?.gameObject.SetActive(!own);
+        Title?.text = own ? OWN_TITLE : LEVELS_TITLE;
+        PageLabel?.text = own ? TO_LEVELS_PAGE : TO_OWN_PAGE;
+        if (own && MyLevelsMap is not null)
+            MyLevelsMap.verticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>An own level's button: shows the current broom and the level's information.</summary>
+    public void OwnLevelButtonFunc(int index)
+    {
+        if (index < 0 || index >= OwnLevels.Count)
+        {
+            Debug.LogWarning($"There is no own level {index + 1}; its button does nothing");
+            return;
+        }
+        setCurrentBroomImage();
+        showOwnLevelInfoPanel(OwnLevels[index]);
     }
 
     // The message sits over the shop, the shop over the broom list.
@@ -130,11 +185,12 @@ public sealed class SelectLevels : MonoBehaviour
             return;
         LevelInfoPanel.SetActive(true);
         Text[] texts = LevelInfoPanel.GetComponentsInChildren<Text>();
-        Write(texts, INFO_NUMBER, Decimal(level));
+        WriteTitle(texts, Decimal(level), NUMBER_FONT_SIZE);
         IReadOnlyList<int>? counts = level % 5 == 0 ? LevelData.getMonsterBallCountList(level) : TableCounts(level);
         for (int i = 0; i < 5; i++)
             Write(texts, INFO_FIRST_COUNT + i, counts is null ? UNKNOWN_COUNT : Decimal(counts[i]));
         Write(texts, INFO_SPEED, Globals.getSpeedEnumName((SpeedEnum)Globals.LevelMapData[level, 1]));
+        LevelData.Own = null;
         LevelData.gCurrentLevel = level;
         OfferBestRun(KeptRuns.Library?.HasBest(level) ?? false);
     }
@@ -146,6 +202,32 @@ public sealed class SelectLevels : MonoBehaviour
         panel?.Find(PopupManager.WATCH_BUTTON)?.gameObject.SetActive(offered);
         if (panel?.Find(PopupManager.PLAY_BUTTON)?.GetComponent<RectTransform>() is RectTransform play)
             play.anchoredPosition = new Vector2(offered ? -PLAY_BESIDE_WATCH : 0, play.anchoredPosition.y);
+    }
+
+    /// <summary>
+    /// Opens the information panel on an own level: its name, its budget and its first flake's speed
+    /// ("-" for them when a map does not read); the panel's Play then plays it.
+    /// </summary>
+    public void showOwnLevelInfoPanel(OwnLevel level)
+    {
+        if (LevelInfoPanel is null)
+            return;
+        LevelInfoPanel.SetActive(true);
+        Text[] texts = LevelInfoPanel.GetComponentsInChildren<Text>();
+        WriteTitle(texts, level.Name, NAME_FONT_SIZE);
+        LevelData.Own = level;
+        LevelData.InitLevelData();
+        List<int>? counts = LevelData.getOwnBallCountList();
+        for (int i = 0; i < 5; i++)
+            Write(texts, INFO_FIRST_COUNT + i, counts is null ? UNKNOWN_COUNT : Decimal(counts[i]));
+        Write(texts, INFO_SPEED, counts is null ? UNKNOWN_COUNT : Globals.getSpeedEnumName(LevelData.OwnSpeed()));
+    }
+
+    private static void WriteTitle(Text[] texts, string title, int fontSize)
+    {
+        Write(texts, INFO_NUMBER, title);
+        if (INFO_NUMBER < texts.Length)
+            texts[INFO_NUMBER].fontSize = fontSize;
     }
 
     private static int[] TableCounts(int level) =>

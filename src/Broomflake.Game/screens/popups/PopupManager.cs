@@ -115,6 +115,11 @@ public sealed partial class PopupManager : MonoBehaviour
         if (!KnowsOwnName(nameof(NextLevelButtonFunc)) || name != PopupNames.MenuSuccess)
             return;
         SoundMgr.Instance?.PlayMenuClick();
+        if (LevelData.Own is not null)
+        {
+            PlayNextOwnLevel();
+            return;
+        }
         if (LevelData.gCurrentLevel >= Globals.MAX_LEVEL_COUNT)
         {
             Debug.LogWarning("The last level has no next one; NEXT LEVEL does nothing");
@@ -145,8 +150,8 @@ public sealed partial class PopupManager : MonoBehaviour
                 SceneManager.LoadScene(GamePlay.LEVEL_MAP_SCENE);
                 break;
             case PopupNames.MenuSuccess:
-                // The last level has no next one: the map stays on it; after a watched run, on the level watched.
-                if (!KeptRuns.IsWatching)
+                // The last level has no next one: the map stays on it; after a watched run, on the level watched. An own level opens none.
+                if (!KeptRuns.IsWatching && LevelData.Own is null)
                     LevelData.gCurrentLevel = Math.Min(LevelData.gCurrentLevel + 1, Globals.MAX_LEVEL_COUNT);
                 SceneManager.LoadScene(GamePlay.LEVEL_MAP_SCENE);
                 break;
@@ -184,17 +189,18 @@ public sealed partial class PopupManager : MonoBehaviour
         Transform? panel = transform.Find(PANEL_CHILD);
         for (int i = 1; panel?.Find("Star" + i) is Transform star; i++)
             star.gameObject.SetActive(false);
-        SetPanelText(panel, "Level", LevelData.gCurrentLevel);
+        SetPanelText(panel, "Level", LevelData.Own is null ? Decimal(LevelData.gCurrentLevel) : LevelData.PlayTitle);
         SetPanelText(panel, LEVEL_SCORE_CHILD, null);
         SetPanelText(panel, GamePlay.SCORES_KEY, null);
-        // The last level has no next one to play; a watched run leads back to the map only.
-        panel?.Find(NEXT_LEVEL_BUTTON)?.gameObject.SetActive(LevelData.gCurrentLevel < Globals.MAX_LEVEL_COUNT && !KeptRuns.IsWatching);
+        // The last level has no next one to play, nor has the last own level; a watched run leads back to the map only.
+        panel?.Find(NEXT_LEVEL_BUTTON)?.gameObject.SetActive(!KeptRuns.IsWatching
+            && (LevelData.Own is OwnLevel own ? NextOwnLevel(own) is not null : LevelData.gCurrentLevel < Globals.MAX_LEVEL_COUNT));
         for (int i = 1; ; i++)
         {
             if (i > LevelData.gCurrentLevelStars)
             {
-                SetPanelText(panel, LEVEL_SCORE_CHILD, mainscript.Instance?.LevelScore ?? 0);
-                SetPanelText(panel, GamePlay.SCORES_KEY, PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0));
+                SetPanelText(panel, LEVEL_SCORE_CHILD, Decimal(mainscript.Instance?.LevelScore ?? 0));
+                SetPanelText(panel, GamePlay.SCORES_KEY, Decimal(PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0)));
                 yield break;
             }
             panel?.Find("Star" + i)?.gameObject.SetActive(true);
@@ -203,11 +209,34 @@ public sealed partial class PopupManager : MonoBehaviour
         }
     }
 
-    /// <summary>Writes a number into a panel text; none empties it until the reveal gets there.</summary>
-    private static void SetPanelText(Transform? panel, string child, int? value)
+    /// <summary>Writes into a panel text; none empties it until the reveal gets there.</summary>
+    private static void SetPanelText(Transform? panel, string child, string? value)
     {
         if (panel?.Find(child)?.GetComponent<Text>() is Text text)
-            text.text = value?.ToString(CultureInfo.InvariantCulture) ?? "";
+            text.text = value ?? "";
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The own level after this one on the level map's list of own levels; none after the last, or for one not on it.</summary>
+    private static OwnLevel? NextOwnLevel(OwnLevel own)
+    {
+        IReadOnlyList<OwnLevel> shelf = MyLevels.List();
+        int at = shelf.ToList().FindIndex(level => level.Files.SequenceEqual(own.Files));
+        return at >= 0 && at + 1 < shelf.Count ? shelf[at + 1] : null;
+    }
+
+    private static void PlayNextOwnLevel()
+    {
+        if (LevelData.Own is OwnLevel own && NextOwnLevel(own) is OwnLevel next)
+        {
+            LevelData.Own = next;
+            PlayLevel(LevelData.gCurrentLevel);
+        }
+        else
+        {
+            Debug.LogWarning("The last own level has no next one; NEXT LEVEL does nothing");
+        }
     }
 
     /// <summary>A direct child of "Canvas", hidden ones included.</summary>
