@@ -74,6 +74,7 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Equal("mine", ScreenStage.TextOf("LevelInfo/Image/LevelNumber"));
         Assert.Equal(["3", "0", "0", "2", "0"], ColorButton.Colors.Select(c => ScreenStage.TextOf($"LevelInfo/Image/Balls_{c}/{PlayScene.CounterName(c)}")));
         Assert.Equal("FAST", ScreenStage.TextOf("LevelInfo/Image/Speed"));
+        Assert.False(ScreenStage.Shown("LevelInfo/Image/" + PopupManager.WATCH_BUTTON));
         _stage.Click("LevelInfo/Image/PlayButton");
 
         Assert.Equal(PlayScene.Name, ScreenStage.Scene);

@@ -221,6 +221,8 @@ public sealed class SelectLevels : MonoBehaviour
         for (int i = 0; i < 5; i++)
             Write(texts, INFO_FIRST_COUNT + i, counts is null ? UNKNOWN_COUNT : Decimal(counts[i]));
         Write(texts, INFO_SPEED, counts is null ? UNKNOWN_COUNT : Globals.getSpeedEnumName(LevelData.OwnSpeed()));
+        // An own level keeps no best run.
+        OfferBestRun(false);
     }
 
     private static void WriteTitle(Text[] texts, string title, int fontSize)
