@@ -22,12 +22,14 @@ public sealed class DiagnosticsOverlayTests
         Assert.Empty(overlay.Lines(play.Host.Engine));
 
         play.Host.Engine.Log.Info("a line of the log");
+        for (int i = 0; i < 3; i++)
+            play.Host.Engine.Log.Info("a line written three times");
         play.Devices.Keys.Add(KeyCode.F2);
         play.Step(frames: 3, overlay.Apply);
         IReadOnlyList<string> shown = overlay.Lines(play.Host.Engine);
         Assert.Equal(DiagnosticsOverlay.DebugTextLabel + "hit ! : ButtonYellow", shown[0]);
-        // The held button's line of every frame shows once, with its count.
-        Assert.Equal(["a line of the log", Logger.Repeated("hit ! : ButtonYellow", 3)], shown.Skip(shown.Count - 2));
+        // A line written again and again in a row shows once, with its count.
+        Assert.Equal(["a line of the log", Logger.Repeated("a line written three times", 3)], shown.Skip(shown.Count - 2));
         Assert.InRange(shown.Count, 2, DiagnosticsOverlay.LogLines + 1);
 
         play.Devices.Keys.Remove(KeyCode.F2);

@@ -31,12 +31,44 @@ public sealed class GamePlayColorButtonsTests : IDisposable
         _stage.Host.Step(10);
         Assert.True(GamePlay.ButtonFireOnFlag);
         Assert.Equal("hit ! : " + button, PlayStage.Label("DebugText"));
-        Assert.True(_stage.Host.Log.Contains("hit ! : " + button));
+        // A finger held still is hit-tested once, as it comes down, not on every frame.
+        Assert.Single(_stage.Host.Log.Lines, l => l.Contains("hit ! : " + button, StringComparison.Ordinal));
 
         _stage.Host.Release(0);
         _stage.Host.Step(2);
 
         Assert.Equal((color, false), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+    }
+
+    [Fact]
+    public void A_finger_sliding_onto_another_button_switches_colour_and_keeps_firing_until_it_slides_off()
+    {
+        _stage.Open();
+        _stage.Touch(0, "ButtonBlue");
+        _stage.Host.Step(3);
+        Assert.Equal((BallColor.blue, true), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+
+        _stage.Host.Move(0, PlayLevel.ButtonAt("ButtonViolet"));
+        _stage.Host.Step();
+        Assert.Equal((BallColor.violet, true), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+        _stage.Host.Step(5);
+        Assert.Equal((BallColor.violet, true), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+        Assert.Equal("hit ! : ButtonViolet", PlayStage.Label("DebugText"));
+
+        // Off every button the finger fires nothing, though it stays down.
+        _stage.Host.Move(0, new Vector2(100, 360));
+        _stage.Host.Step();
+        Assert.Equal((BallColor.violet, false), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+
+        // A colour set elsewhere meanwhile gives way again to the held button on the next frame.
+        _stage.Host.Move(0, PlayLevel.ButtonAt("ButtonGreen"));
+        _stage.Host.Step();
+        GamePlay.CurrentBallColor = BallColor.red;
+        _stage.Host.Step();
+        Assert.Equal((BallColor.green, true), (GamePlay.CurrentBallColor, GamePlay.ButtonFireOnFlag));
+        Assert.Equal(
+            ["hit ! : ButtonBlue", "hit ! : ButtonViolet", "hit ! : ButtonGreen"],
+            _stage.Host.Log.Lines.Where(l => l.StartsWith("hit ! : ", StringComparison.Ordinal)));
     }
 
     [Fact]
