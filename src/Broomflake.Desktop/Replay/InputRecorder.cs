@@ -43,13 +43,9 @@ public sealed class InputRecorder
             t.position *= scale;
             CaptureTouch(t);
         }
-        foreach (KeyCode key in AllKeys)
-        {
-            if (input.GetKeyDown(key) || (_frame == 1 && input.GetKey(key)))
-                Add(InputEventKind.KeyDown, key: key);
-            else if (input.GetKeyUp(key))
-                Add(InputEventKind.KeyUp, key: key);
-        }
+        // Most frames change no key: the keys are looked at only when one did (or, on the first, to find those held).
+        if (_frame == 1 || input.AnyKeyChanged)
+            CaptureKeys(input);
         for (int b = 0; b < 3; b++)
         {
             if (input.GetMouseButtonDown(b) || (_frame == 1 && input.GetMouseButton(b)))
@@ -67,6 +63,17 @@ public sealed class InputRecorder
         float wheel = input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0)
             Add(InputEventKind.Scroll, amount: wheel * 10f);
+    }
+
+    private void CaptureKeys(InputState input)
+    {
+        foreach (KeyCode key in AllKeys)
+        {
+            if (input.GetKeyDown(key) || (_frame == 1 && input.GetKey(key)))
+                Add(InputEventKind.KeyDown, key: key);
+            else if (input.GetKeyUp(key))
+                Add(InputEventKind.KeyUp, key: key);
+        }
     }
 
     private void CaptureTouch(Touch t)

@@ -23,5 +23,7 @@ public sealed class InputState
     public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && MousePressed[b];
     public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && MouseReleased[b];
     public float GetAxis(string name) => Axes.TryGetValue(name, out float v) ? v : 0f;
+    /// <summary>True when a key went down or up this frame.</summary>
+    public bool AnyKeyChanged => Pressed.Count > 0 || Released.Count > 0;
     public bool AnyKeyDown => Pressed.Count > 0 || MousePressed[0] || MousePressed[1] || MousePressed[2];
 }
