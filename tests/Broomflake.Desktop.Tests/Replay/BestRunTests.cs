@@ -153,7 +153,7 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(stored, (PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0), GuideProgress.Stored()));
         Assert.False(MapVisit.Shown($"{PopupNames.MenuSuccess}/Image/{PopupManager.NEXT_LEVEL_BUTTON}"));
 
-        map.Click($"{PopupNames.MenuSuccess}/Image/NextButton");
+        map.Click($"{PopupNames.MenuSuccess}/Image/{PopupManager.CONTINUE_BUTTON}");
 
         Assert.Equal((LevelMapScene.Name, 1, false), (map.Host.Engine.ActiveScene, LevelData.gCurrentLevel, KeptRuns.IsWatching));
         Assert.Equal(keptText, File.ReadAllText(BestRun(1)));

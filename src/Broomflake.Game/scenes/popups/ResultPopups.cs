@@ -33,7 +33,7 @@ internal static class ResultPopups
         PopupManager manager = PopupParts.Finish(panel);
         // CONTINUE comes last: the keyboard's focus starts on it, as before NEXT LEVEL was there.
         PopupParts.Wide(PopupManager.NEXT_LEVEL_BUTTON, "NEXT LEVEL", panel, new Vector2(0.5f, 0), new Vector2(-160, 30), manager.NextLevelButtonFunc, 300);
-        PopupParts.Wide("NextButton", "CONTINUE", panel, new Vector2(0.5f, 0), new Vector2(160, 30), manager.CloseButtonFunc, 300);
+        PopupParts.Wide(PopupManager.CONTINUE_BUTTON, "CONTINUE", panel, new Vector2(0.5f, 0), new Vector2(160, 30), manager.CloseButtonFunc, 300);
         return manager;
     }
 

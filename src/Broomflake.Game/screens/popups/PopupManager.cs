@@ -26,6 +26,9 @@ public sealed partial class PopupManager : MonoBehaviour
     /// <summary>The success popup's button that plays the next level straight away.</summary>
     public const string NEXT_LEVEL_BUTTON = "PlayNextButton";
 
+    /// <summary>The success popup's button back to the map.</summary>
+    public const string CONTINUE_BUTTON = "NextButton";
+
     /// <summary>The failure popup's buttons that play on or buy, which a watched run does not offer.</summary>
     public const string RETRY_BUTTON = "RetryButton";
     public const string SHOP_BUTTON = "BuyButton";
@@ -195,6 +198,8 @@ public sealed partial class PopupManager : MonoBehaviour
         // The last level has no next one to play, nor has the last own level; a watched run leads back to the map only.
         panel?.Find(NEXT_LEVEL_BUTTON)?.gameObject.SetActive(!KeptRuns.IsWatching
             && (LevelData.Own is OwnLevel own ? NextOwnLevel(own) is not null : LevelData.gCurrentLevel < Globals.MAX_LEVEL_COUNT));
+        if (KeptRuns.IsWatching && panel?.Find(CONTINUE_BUTTON)?.GetComponent<RectTransform>() is RectTransform back)
+            back.anchoredPosition = new Vector2(0, back.anchoredPosition.y);
         for (int i = 1; ; i++)
         {
             if (i > LevelData.gCurrentLevelStars)
