@@ -5,7 +5,8 @@ namespace Broomflake.Game;
 /// time and size, and when one has changed and all of them read, the level starts again on the new
 /// maps. A map that does not read leaves the level playing on as it is and shows why on its label,
 /// as does a map that did not read as the level started. An editor that saves through a temporary
-/// file renamed over the map changes the time and size like any other save. Idle without an own level.
+/// file renamed over the map changes the time and size like any other save. A folder's next numbered
+/// map, once saved, joins the level. Idle without an own level.
 /// </summary>
 public sealed class LevelFileWatch : MonoBehaviour
 {
@@ -62,9 +63,10 @@ public sealed class LevelFileWatch : MonoBehaviour
         if (now.SequenceEqual(_stamps))
             return;
         _stamps = now;
+        OwnLevel changed = _level.Again();
         try
         {
-            _level.ReadAll();
+            changed.ReadAll();
         }
         catch (LevelFileException e)
         {
@@ -74,11 +76,12 @@ public sealed class LevelFileWatch : MonoBehaviour
         }
         Debug.Log($"Own level {_level.Name} changed on disk; it starts again");
         Time.timeScale = 1f;
+        LevelData.Own = changed;
         LevelData.InitLevelData();
         SceneManager.LoadScene(PopupManager.PLAY_SCENE);
     }
 
-    private static FileStamp[] Stamps(OwnLevel level) => [.. level.Files.Select(FileStamp.Of)];
+    private static FileStamp[] Stamps(OwnLevel level) => [.. level.WatchedFiles().Select(FileStamp.Of)];
 
     private void Show(string? problem)
     {

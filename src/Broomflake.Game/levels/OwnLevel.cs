@@ -5,7 +5,8 @@ namespace Broomflake.Game;
 /// holding 1.tmx, 2.tmx, ... plays them in that order as a hand-made level plays its patterns
 /// (5.tmx is the boss flake). It is played as a hand-made level, and its progress is never kept.
 /// </summary>
-public sealed record OwnLevel(string Name, IReadOnlyList<string> Files)
+/// <param name="Folder">The folder of a level of numbered maps; none for a level of one file.</param>
+public sealed record OwnLevel(string Name, IReadOnlyList<string> Files, string? Folder = null)
 {
     public const string MAP_EXTENSION = ".tmx";
 
@@ -18,7 +19,7 @@ public sealed record OwnLevel(string Name, IReadOnlyList<string> Files)
         if (Directory.Exists(path))
         {
             List<string> files = NumberedMaps(path);
-            return files.Count == 0 ? null : new OwnLevel(Path.GetFileName(Path.TrimEndingDirectorySeparator(path)), files);
+            return files.Count == 0 ? null : new OwnLevel(Path.GetFileName(Path.TrimEndingDirectorySeparator(path)), files, path);
         }
         return File.Exists(path) ? new OwnLevel(Path.GetFileNameWithoutExtension(path), [path]) : null;
     }
@@ -34,6 +35,13 @@ public sealed record OwnLevel(string Name, IReadOnlyList<string> Files)
         level.ReadAll();
         return level;
     }
+
+    /// <summary>The files whose saving changes the level: its maps, and for a folder the next numbered map, which would join it.</summary>
+    public IEnumerable<string> WatchedFiles() =>
+        Folder is null ? Files : [.. Files, Path.Combine(Folder, Files.Count + 1 + MAP_EXTENSION)];
+
+    /// <summary>The level as its files are now: a folder's numbered maps found again (under the same name); a file stays itself.</summary>
+    public OwnLevel Again() => Folder is not null && At(Folder) is OwnLevel now ? now with { Name = Name } : this;
 
     /// <summary>1.tmx, 2.tmx, ... of a folder, up to the first number missing.</summary>
     private static List<string> NumberedMaps(string folder)

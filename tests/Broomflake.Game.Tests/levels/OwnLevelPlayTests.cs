@@ -99,6 +99,21 @@ public sealed class OwnLevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_map_saved_as_a_folders_next_number_joins_its_level_which_starts_again()
+    {
+        _maps.Save("two/1.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(Path.Combine(_maps.Folder, "two")));
+        Assert.Equal([3, 0, 0, 0, 0], Counters());
+
+        _maps.Save("two/2.tmx", OwnMaps.Row([RED, RED, RED, RED]));
+        level.Seconds(1f);
+
+        Assert.Equal(2, LevelData.Own!.Files.Count);
+        Assert.Equal("two", LevelData.Own.Name);
+        Assert.Equal([3, 4, 0, 0, 0], Counters());
+    }
+
+    [Fact]
     public void An_own_level_won_earns_its_stars_but_records_no_progress_and_sends_nothing_to_the_cloud()
     {
         var cloud = new RecordingCloud();

@@ -126,6 +126,42 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Contains("broken.tmx: not readable as XML", problem.text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_won_own_level_leads_by_next_level_to_the_next_on_the_page_and_the_last_one_offers_none()
+    {
+        Save("a.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        Save("b.tmx", OwnMaps.Row([BLUE, BLUE, BLUE, BLUE]));
+        _stage.Open(LevelMapScene.Name);
+        _stage.Click(SelectLevels.PAGE_BUTTON);
+        _stage.Click(Own(Examples.Length + 1));
+        _stage.Click("LevelInfo/Image/PlayButton");
+
+        WinWithBlue();
+        Assert.Equal("a", ScreenStage.TextOf("MenuSuccess/Image/Level"));
+        _stage.Click("MenuSuccess/Image/" + PopupManager.NEXT_LEVEL_BUTTON);
+
+        Assert.Equal(PlayScene.Name, ScreenStage.Scene);
+        Assert.Equal("b", LevelData.Own!.Name);
+        Assert.Equal(4, PlayLevel.FlakeBalls().Count);
+        WinWithBlue();
+        Assert.False(ScreenStage.Shown("MenuSuccess/Image/" + PopupManager.NEXT_LEVEL_BUTTON));
+        _stage.Click("MenuSuccess/Image/NextButton");
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+        Assert.True(ScreenStage.Shown(OwnLevelButtons.VIEW_NAME));
+        Assert.Empty(Globals.LevelSaveList);
+    }
+
+    private void WinWithBlue()
+    {
+        _stage.Host.Press(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(PlayLevel.Witch.position));
+        _stage.Host.Press(PlayLevel.BUTTON_FINGER, PlayLevel.ButtonAt("ButtonBlue"));
+        Assert.True(_stage.PlayUntil(GameState.Finished, 90, () => PlayLevel.AimAtNextBall(_stage.Host)));
+        _stage.Host.Release(PlayLevel.DRAG_FINGER);
+        _stage.Host.Release(PlayLevel.BUTTON_FINGER);
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.1f);
+        Assert.True(ScreenStage.Shown("MenuSuccess"));
+    }
+
     private static string[] PlayLevelColours() =>
         [.. PlayLevel.FlakeBalls().Select(b => FlakeBallName.TryParse(b.name, out FlakeBallName n) ? n.colorWord : "?")];
 }
