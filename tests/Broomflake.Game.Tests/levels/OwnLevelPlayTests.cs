@@ -18,15 +18,12 @@ public sealed class OwnLevelPlayTests : IDisposable
 
     private static Text ProblemLine => GameObject.Find(LevelFileWatch.OBJECT_NAME)!.GetComponent<Text>()!;
 
-    private static string[] FlakeColours() =>
-        [.. PlayLevel.FlakeBalls().Select(b => FlakeBallName.TryParse(b.name, out FlakeBallName n) ? n.colorWord : "?")];
-
     [Fact]
     public void A_map_saved_while_its_level_plays_starts_the_level_again_on_the_new_layout_within_a_second()
     {
         string file = _maps.Save("mine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
         using var level = new PlayLevel(1, own: OwnLevel.Load(file));
-        Assert.Equal(["blue", "blue", "blue"], FlakeColours());
+        Assert.Equal(["blue", "blue", "blue"], PlayLevel.FlakeColours());
         Assert.Equal([3, 0, 0, 0, 0], Counters());
         Assert.Equal("mine", CanvasLookup.Find<Text>("Level")!.text);
         creatorBall first = creatorBall.Instance!;
@@ -37,7 +34,7 @@ public sealed class OwnLevelPlayTests : IDisposable
 
         Assert.NotSame(first, creatorBall.Instance);
         Assert.Equal(GameState.Playing, PlayLevel.State);
-        Assert.Equal(["red", "red", "blue", "blue"], FlakeColours());
+        Assert.Equal(["red", "red", "blue", "blue"], PlayLevel.FlakeColours());
         Assert.Equal([2, 2, 0, 0, 0], Counters());
         Assert.False(ProblemLine.enabled);
     }
@@ -62,7 +59,7 @@ public sealed class OwnLevelPlayTests : IDisposable
         level.Seconds(1f);
 
         Assert.NotSame(first, creatorBall.Instance);
-        Assert.Equal(["red", "red", "red", "red"], FlakeColours());
+        Assert.Equal(["red", "red", "red", "red"], PlayLevel.FlakeColours());
         Assert.False(ProblemLine.enabled);
     }
 
@@ -87,7 +84,7 @@ public sealed class OwnLevelPlayTests : IDisposable
         using var level = new PlayLevel(1, own: OwnLevel.Load(Path.Combine(_maps.Folder, "two")));
 
         Assert.Equal([3, 4, 0, 0, 0], Counters());
-        Assert.Equal(["blue", "blue", "blue"], FlakeColours());
+        Assert.Equal(["blue", "blue", "blue"], PlayLevel.FlakeColours());
         // Out of the first flake's way, which passes the line and brings the second.
         level.GrabWitch();
         level.MoveFingerTo(PlayLevel.DRAG_FINGER, PlayLevel.Witch.position.x, 4f);
@@ -95,7 +92,7 @@ public sealed class OwnLevelPlayTests : IDisposable
             level.Host.Step();
 
         Assert.Equal(GameState.Playing, PlayLevel.State);
-        Assert.Equal(["red", "red", "red", "red"], FlakeColours());
+        Assert.Equal(["red", "red", "red", "red"], PlayLevel.FlakeColours());
     }
 
     [Fact]

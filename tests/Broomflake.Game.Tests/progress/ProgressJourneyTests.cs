@@ -32,11 +32,7 @@ public sealed class ProgressJourneyTests : IDisposable
             first.Click("BroomShop/Image/CloseButton");
             first.Click("ChangeBroom/Image/CloseButton");
             first.Click("LevelInfo/Image/PlayButton");
-            first.Host.Press(PlayLevel.DRAG_FINGER, first.Host.ToScreen(PlayLevel.Witch.position));
-            first.Host.Press(PlayLevel.BUTTON_FINGER, PlayLevel.ButtonAt("ButtonBlue"));
-            Assert.True(first.PlayUntil(GameState.Finished, 150, () => PlayLevel.AimAtNextBall(first.Host)));
-            first.Host.Release(PlayLevel.DRAG_FINGER);
-            first.Host.Release(PlayLevel.BUTTON_FINGER);
+            Assert.True(first.WinWithBlue(150));
             stars = LevelData.gCurrentLevelStars;
             Assert.InRange(stars, 1, 3);
             first.Seconds(GamePlay.MESSAGE_SECONDS + 3 * PopupManager.STAR_REVEAL_SECONDS + 0.2f);

@@ -32,11 +32,7 @@ public sealed class JourneyTests : IDisposable
         _stage.Click("LevelInfo/Image/PlayButton");
         Assert.Equal(PlayScene.Name, ScreenStage.Scene);
         Assert.Equal(BroomTypeEnum.DoubleFast, GamePlay.CurrentBroom);
-        _stage.Host.Press(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(PlayLevel.Witch.position));
-        _stage.Host.Press(PlayLevel.BUTTON_FINGER, PlayLevel.ButtonAt("ButtonBlue"));
-        Assert.True(_stage.PlayUntil(GameState.Finished, 90, () => PlayLevel.AimAtNextBall(_stage.Host)));
-        _stage.Host.Release(PlayLevel.DRAG_FINGER);
-        _stage.Host.Release(PlayLevel.BUTTON_FINGER);
+        Assert.True(_stage.WinWithBlue(90));
 
         _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.1f);
         Assert.True(ScreenStage.Shown("MenuSuccess"));

@@ -78,7 +78,7 @@ public sealed class MyLevelsTests : IDisposable
         _stage.Click("LevelInfo/Image/PlayButton");
 
         Assert.Equal(PlayScene.Name, ScreenStage.Scene);
-        Assert.Equal(["green", "green", "blue", "blue", "blue"], PlayLevelColours());
+        Assert.Equal(["green", "green", "blue", "blue", "blue"], PlayLevel.FlakeColours());
         Assert.Equal("mine", CanvasLookup.Find<Text>("Level")!.text);
 
         _stage.Tap(KeyCode.Escape);
@@ -136,14 +136,14 @@ public sealed class MyLevelsTests : IDisposable
         _stage.Click(Own(Examples.Length + 1));
         _stage.Click("LevelInfo/Image/PlayButton");
 
-        WinWithBlue();
+        WinAndSeeTheSuccess();
         Assert.Equal("a", ScreenStage.TextOf("MenuSuccess/Image/Level"));
         _stage.Click("MenuSuccess/Image/" + PopupManager.NEXT_LEVEL_BUTTON);
 
         Assert.Equal(PlayScene.Name, ScreenStage.Scene);
         Assert.Equal("b", LevelData.Own!.Name);
         Assert.Equal(4, PlayLevel.FlakeBalls().Count);
-        WinWithBlue();
+        WinAndSeeTheSuccess();
         Assert.False(ScreenStage.Shown("MenuSuccess/Image/" + PopupManager.NEXT_LEVEL_BUTTON));
         _stage.Click("MenuSuccess/Image/NextButton");
         Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
@@ -151,17 +151,10 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Empty(Globals.LevelSaveList);
     }
 
-    private void WinWithBlue()
+    private void WinAndSeeTheSuccess()
     {
-        _stage.Host.Press(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(PlayLevel.Witch.position));
-        _stage.Host.Press(PlayLevel.BUTTON_FINGER, PlayLevel.ButtonAt("ButtonBlue"));
-        Assert.True(_stage.PlayUntil(GameState.Finished, 90, () => PlayLevel.AimAtNextBall(_stage.Host)));
-        _stage.Host.Release(PlayLevel.DRAG_FINGER);
-        _stage.Host.Release(PlayLevel.BUTTON_FINGER);
+        Assert.True(_stage.WinWithBlue(90));
         _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.1f);
         Assert.True(ScreenStage.Shown("MenuSuccess"));
     }
-
-    private static string[] PlayLevelColours() =>
-        [.. PlayLevel.FlakeBalls().Select(b => FlakeBallName.TryParse(b.name, out FlakeBallName n) ? n.colorWord : "?")];
 }

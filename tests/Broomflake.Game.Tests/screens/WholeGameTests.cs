@@ -31,11 +31,7 @@ public sealed class WholeGameTests : IDisposable
         Assert.True(ScreenStage.Shown("LevelInfo"));
         _stage.Click("LevelInfo/Image/PlayButton");
         Assert.Equal(PlayScene.Name, ScreenStage.Scene);
-        _stage.Host.Press(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(PlayLevel.Witch.position));
-        _stage.Host.Press(PlayLevel.BUTTON_FINGER, PlayLevel.ButtonAt("ButtonBlue"));
-        Assert.True(_stage.PlayUntil(GameState.Finished, 150, () => PlayLevel.AimAtNextBall(_stage.Host)));
-        _stage.Host.Release(PlayLevel.DRAG_FINGER);
-        _stage.Host.Release(PlayLevel.BUTTON_FINGER);
+        Assert.True(_stage.WinWithBlue(150));
         int stars = LevelData.gCurrentLevelStars;
         Assert.InRange(stars, 1, 3);
 

@@ -26,7 +26,20 @@ public static class LevelButtons
 
     internal static ScrollRect Build(Transform canvas, float topBar, SelectLevels controller)
     {
-        Image view = UiParts.Fill<Image>("LevelMap", canvas);
+        int rows = (Globals.MAX_LEVEL_COUNT + PerRow - 1) / PerRow;
+        ScrollRect scroll = ScrollView("LevelMap", canvas, topBar, BottomMargin + rows * RowPitch + TopMargin);
+        for (int n = 1; n <= Globals.MAX_LEVEL_COUNT; n++)
+            AddButton(scroll.content!.transform, n, controller);
+        return scroll;
+    }
+
+    /// <summary>
+    /// A scroll view under the top bar with its "Content" of the given height, laid out from its
+    /// bottom; it scrolls by drag, wheel and the page keys.
+    /// </summary>
+    internal static ScrollRect ScrollView(string name, Transform canvas, float topBar, float contentHeight)
+    {
+        Image view = UiParts.Fill<Image>(name, canvas);
         view.rectTransform.Stretch(top: topBar);
         // Clear, but it catches presses between the buttons so a drag anywhere scrolls.
         view.color = Color.clear;
@@ -34,15 +47,10 @@ public static class LevelButtons
         ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
         view.gameObject.AddComponent<PageKeys>().View = scroll;
 
-        int rows = (Globals.MAX_LEVEL_COUNT + PerRow - 1) / PerRow;
-        RectTransform content = UiParts.Add<RectTransform>("Content", view.transform, new Vector2(0.5f, 0), Vector2.zero,
-            new Vector2(0, BottomMargin + rows * RowPitch + TopMargin));
+        RectTransform content = UiParts.Add<RectTransform>("Content", view.transform, new Vector2(0.5f, 0), Vector2.zero, new Vector2(0, contentHeight));
         content.anchorMin = new Vector2(0, 0);
         content.anchorMax = new Vector2(1, 0);
         scroll.content = content;
-
-        for (int n = 1; n <= Globals.MAX_LEVEL_COUNT; n++)
-            AddButton(content.transform, n, controller);
         return scroll;
     }
 

@@ -23,23 +23,12 @@ public static class OwnLevelButtons
 
     internal static ScrollRect Build(Transform canvas, float topBar, SelectLevels controller, IReadOnlyList<OwnLevel> levels)
     {
-        Image view = UiParts.Fill<Image>(VIEW_NAME, canvas);
-        view.rectTransform.Stretch(top: topBar);
-        // Clear, but it catches presses between the buttons so a drag anywhere scrolls.
-        view.color = Color.clear;
-        view.gameObject.AddComponent<RectMask2D>();
-        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
-        view.gameObject.AddComponent<PageKeys>().View = scroll;
-
         int rows = (levels.Count + PerRow - 1) / PerRow;
         float height = TopMargin + rows * RowPitch + BottomMargin;
-        RectTransform content = UiParts.Add<RectTransform>("Content", view.transform, new Vector2(0.5f, 0), Vector2.zero, new Vector2(0, height));
-        content.anchorMin = new Vector2(0, 0);
-        content.anchorMax = new Vector2(1, 0);
-        scroll.content = content;
-
+        ScrollRect scroll = LevelButtons.ScrollView(VIEW_NAME, canvas, topBar, height);
+        Image view = scroll.GetComponent<Image>()!;
         for (int i = 0; i < levels.Count; i++)
-            AddButton(content.transform, i, levels[i].Name, height, controller);
+            AddButton(scroll.content!.transform, i, levels[i].Name, height, controller);
 
         Plate(view);
         UiParts.Label(FOLDER_LINE, $"Your own levels: put .tmx maps, or folders of 1.tmx, 2.tmx, ..., in {MyLevels.Folder}",
