@@ -1,11 +1,13 @@
 using Broomflake.Desktop.Replay;
 using Broomflake.Desktop.Simulation;
+using Broomflake.Game;
 
 namespace Broomflake.Desktop.Commands;
 
 /// <summary>
 /// <c>broomflake replay FILE [--json]</c>: plays an input script headless on the level, broom and seed its
-/// header names, in a fresh data folder, and prints the result it reaches, so anyone who has the file can check its score.
+/// header names, in a fresh data folder, and prints the result it reaches, so anyone who has the file can check its score;
+/// a best run that does not reach the stars and score its header says is told in one line, with exit code 1.
 /// </summary>
 public static class ReplayCommand
 {
@@ -44,7 +46,20 @@ public static class ReplayCommand
             return ExitCode.BadInput;
         }
         var options = new SimulateOptions { Json = json, InputFile = files[0], MaxSeconds = PlayingSeconds(script) };
-        return SimulateCommand.Play(options, script, Prefix, stdout, stderr);
+        return SimulateCommand.Play(options, script, Prefix, stdout, stderr, result => Disclaimed(script, result.LastLevel));
+    }
+
+    /// <summary>
+    /// For a best run, whose header says the stars and score it won with: one line when the replay does not
+    /// reach them (the run then ends with exit code 1); null when it does, or when the script says nothing.
+    /// </summary>
+    private static string? Disclaimed(InputScript script, LevelOutcome? reached)
+    {
+        if (script.Stars is not int stars || script.Score is not int score)
+            return null;
+        (int Stars, int Score) got = reached is { State: GameState.Finished } o ? (o.Stars, o.ScoreGained) : (0, 0);
+        return got == (stars, score) ? null
+            : $"the run says it won level {script.Level} with {stars} star(s) and score {score}; replayed, it reaches {got.Stars} star(s) and score {got.Score}";
     }
 
     /// <summary>Time for the whole script and, after its last line, as long as a run of simulate gets, for the level to end.</summary>

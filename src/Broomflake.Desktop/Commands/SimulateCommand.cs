@@ -38,7 +38,8 @@ public static class SimulateCommand
     }
 
     /// <summary>Runs what <paramref name="options"/> ask for, with <paramref name="script"/> already read, and prints the result; errors start with <paramref name="prefix"/>.</summary>
-    internal static int Play(SimulateOptions options, InputScript? script, string prefix, TextWriter stdout, TextWriter stderr)
+    /// <param name="verdict">Looks at the result: a line it gives is told after it, and the run ends with exit code 1.</param>
+    internal static int Play(SimulateOptions options, InputScript? script, string prefix, TextWriter stdout, TextWriter stderr, Func<SimulationResult, string?>? verdict = null)
     {
         if (!TrySettings(options, script, out SimulationSettings? settings, out string error) || !SameRules(script, settings!, out error))
         {
@@ -55,7 +56,10 @@ public static class SimulateCommand
         Action<EngineRuntime>? atEnd = dump is null ? null : engine => UiDump.Write(dump, engine.ActiveScene, engine.ScreenWidth, engine.ScreenHeight, ScreenReader.Read(engine));
         SimulationResult result = SceneSimulation.Run(settings!, Player(options, settings!, script), stderr, atEnd);
         stdout.WriteLine(options.Json ? result.ToJson() : result.ToText());
-        return ExitCode.Ok;
+        if (verdict?.Invoke(result) is not string told)
+            return ExitCode.Ok;
+        stderr.WriteLine(prefix + told);
+        return ExitCode.Failed;
     }
 
     /// <summary>A script recorded on its level is played only by the game and level file it was recorded with.</summary>

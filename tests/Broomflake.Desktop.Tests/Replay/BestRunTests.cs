@@ -50,6 +50,21 @@ public sealed class BestRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_best_run_whose_header_says_more_than_it_reaches_is_told_in_one_line_with_exit_code_1()
+    {
+        InputScript run = WinOfLevelOne();
+        string claimed = Path.Combine(_data, "claimed.txt");
+        WriteScript(run with { Score = run.Score + 20 }, claimed);
+
+        var (code, stdout, stderr) = Run("replay", claimed, "--json");
+
+        Assert.Equal(ExitCode.Failed, code);
+        Assert.Equal(run.Score, JsonDocument.Parse(stdout).RootElement.GetProperty("scoreGained").GetInt32());
+        Assert.Equal($"broomflake replay: the run says it won level 1 with {run.Stars} star(s) and score {run.Score + 20}; replayed, it reaches {run.Stars} star(s) and score {run.Score}",
+            Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     /// <summary>The kept run against the autoplayer's win of level 1: more stars, or as many and more score, keep their place.</summary>
     [Theory]
     [InlineData(0, 20, false)]
