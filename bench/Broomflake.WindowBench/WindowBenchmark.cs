@@ -50,7 +50,7 @@ public static class WindowBenchmark
                 return 2;
             }
         }
-        using Window? window = Window.Open(vsync: false, out string? failure);
+        using Window? window = Window.Open(out string? failure);
         if (window is null)
         {
             stderr.WriteLine($"window benchmark: cannot open a window: {failure}.");

@@ -87,7 +87,7 @@ public static class Launcher
         bool recording = request.RecordPath is not null && shot is null;
         // Play goes at sixty frames of 1/60 s each, so every level played can be replayed frame for frame;
         // a screenshot steps the same frames as fast as they draw.
-        using Window? window = Window.Open(vsync: false, out string? failure);
+        using Window? window = Window.Open(out string? failure);
         if (window is null)
         {
             stderr.WriteLine($"broomflake: cannot open a window: {failure}.");
@@ -103,7 +103,7 @@ public static class Launcher
         using WindowKeeper? place = shot is null ? new WindowKeeper(window, session.Engine) : null;
         InputRecorder? recorder = recording ? new InputRecorder() : null;
         int width = session.Engine.ScreenWidth, height = session.Engine.ScreenHeight;
-        using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null, showFrameCounter: request.ShowFrameCounter,
+        using var loop = new FrameLoop(window, session, recorder, followsFocus: shot is null && script is null, showFrameCounter: request.ShowFrameCounter,
             script: script is null ? null : new InputScriptPlayer(script));
         if (shot is null)
         {

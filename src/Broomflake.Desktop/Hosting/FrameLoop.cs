@@ -27,7 +27,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly bool _followsFocus;
 
     /// <param name="recorder">Writes down the input of every frame of the session.</param>
-    /// <param name="followsFocus">Tells the game when the window loses focus; off where the frames must not depend on it (screenshots).</param>
+    /// <param name="followsFocus">Tells the game when the window loses focus (a recording writes it down); off where the frames must not depend on it (screenshots, a script played into the window).</param>
     /// <param name="showFrameCounter">Puts the frame counter on from the first frame (F3 takes it off and on).</param>
     /// <param name="script">Recorded input played into the frames as well (at 1/60 s a frame, as a recording is made).</param>
     public FrameLoop(Window window, GameSession session, InputRecorder? recorder = null, bool followsFocus = false, bool showFrameCounter = false, IFrameInput? script = null)

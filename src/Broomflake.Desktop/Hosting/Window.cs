@@ -29,7 +29,8 @@ internal sealed class Window : IDisposable
     }
 
     /// <summary>Opens the window; on failure gives back null and why, in one sentence.</summary>
-    public static Window? Open(bool vsync, out string? failure)
+    /// <remarks>Without vertical sync: the loop keeps its own pace (<see cref="KeepPace"/>), sixty frames of 1/60 s for play.</remarks>
+    public static Window? Open(out string? failure)
     {
         failure = DisplayProbe.WhyNoWindow();
         if (failure is not null)
@@ -37,10 +38,7 @@ internal sealed class Window : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         // High DPI: a full-resolution framebuffer on scaled displays, and a window that keeps its
         // size on the desk when it moves to a monitor of another scale.
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (vsync)
-            flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -53,14 +51,7 @@ internal sealed class Window : IDisposable
         // The mouse is read in window units and scaled to pixels here, whatever Raylib assumed at start.
         Raylib.SetMouseScale(1, 1);
         Raylib.SetMouseOffset(0, 0);
-        var window = new Window();
-        if (vsync)
-        {
-            // Where the driver ignores vertical sync the loop still keeps to the display's rate.
-            int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            window.FramesPerSecond = rate > 0 ? rate : 60;
-        }
-        return window;
+        return new Window();
     }
 
     /// <summary>The frames a second the window's loop keeps to; 0 for as fast as they draw.</summary>
