@@ -88,7 +88,7 @@ public static class CheckLevelCommand
         text.AppendLine($"columns: {map.Columns}");
         text.AppendLine($"rows: {map.Rows}");
         text.AppendLine($"oddFlag: {(map.OddFlag ? "true" : "false")}");
-        text.AppendLine("properties: " + (map.Properties.Count == 0 ? "none" : string.Join(" ", map.Properties.Select(p => $"{p.Key}={p.Value}"))));
+        text.AppendLine("properties: " + (map.Properties.Count == 0 ? "none" : string.Join(" ", map.Properties.Select(Shown))));
         text.AppendLine("cells (map row 0, the lowest, first):");
         for (int row = 0; row < map.Rows; row++)
         {
@@ -98,6 +98,10 @@ public static class CheckLevelCommand
         text.Append("counts: " + string.Join(" ", Colours(counts).Select(c => $"{c.Colour}={c.Count}")));
         return text.ToString();
     }
+
+    /// <summary>A property as a designer wrote it: SPEED by its name, the rest as numbers.</summary>
+    private static string Shown(KeyValuePair<string, int> property) =>
+        $"{property.Key}={(property.Key == MapProperty.SPEED ? Globals.getSpeedEnumName((SpeedEnum)property.Value) : property.Value)}";
 
     private static IEnumerable<(string Colour, int Count)> Colours(BallCounts counts) =>
     [

@@ -8,7 +8,7 @@ public sealed class CheckLevelCommandTests : IDisposable
     private const string ThreeByTwo = """
         <?xml version="1.0" encoding="UTF-8"?>
         <map version="1.10" orientation="staggered" width="3" height="2" tilewidth="129" tileheight="172" infinite="0" staggeraxis="y" staggerindex="odd">
-         <properties><property name="COLORS" type="int" value="3"/></properties>
+         <properties><property name="COLORS" type="int" value="3"/><property name="SPEED" value="fast"/></properties>
          <layer id="1" name="balls" width="3" height="2">
           <data><tile gid="1"/><tile/><tile gid="2"/><tile gid="3"/><tile gid="3"/><tile/></data>
          </layer>
@@ -25,7 +25,7 @@ public sealed class CheckLevelCommandTests : IDisposable
         var (code, stdout, stderr) = Check(Put(ThreeByTwo), "--json");
 
         Assert.Equal(ExitCode.Ok, code);
-        Assert.Equal("""{"columns":3,"rows":2,"oddFlag":true,"cells":[3,3,0,1,0,2],"counts":{"blue":1,"red":1,"yellow":2,"green":0,"violet":0},"properties":{"COLORS":3}}""",
+        Assert.Equal("""{"columns":3,"rows":2,"oddFlag":true,"cells":[3,3,0,1,0,2],"counts":{"blue":1,"red":1,"yellow":2,"green":0,"violet":0},"properties":{"COLORS":3,"SPEED":3}}""",
             stdout.TrimEnd());
         Assert.Empty(stderr);
     }
@@ -37,7 +37,7 @@ public sealed class CheckLevelCommandTests : IDisposable
 
         Assert.Equal(ExitCode.Ok, code);
         Assert.Contains("oddFlag: true", stdout);
-        Assert.Contains("properties: COLORS=3", stdout);
+        Assert.Contains("properties: COLORS=3 SPEED=FAST", stdout);
         Assert.True(stdout.IndexOf("row   0:  3  3  0", StringComparison.Ordinal) < stdout.IndexOf("row   1:  1  0  2", StringComparison.Ordinal));
         Assert.Contains("counts: blue=1 red=1 yellow=2 green=0 violet=0", stdout);
     }

@@ -30,6 +30,20 @@ public sealed class LevelFingerprintTests : IDisposable
     }
 
     [Fact]
+    public void An_own_level_is_its_maps_text_in_order_wherever_they_lie()
+    {
+        string first = Path.Combine(_content, "1.tmx"), second = Path.Combine(_content, "2.tmx");
+        File.WriteAllText(first, "<map a/>");
+        File.WriteAllText(second, "<map b/>");
+        string both = LevelFingerprint.Of(new OwnLevel("mine", [first, second]));
+
+        Assert.Equal(both, LevelFingerprint.Of(new OwnLevel("renamed", [first, second], _content)));
+        Assert.NotEqual(both, LevelFingerprint.Of(new OwnLevel("mine", [second, first])));
+        File.AppendAllText(second, "\n");
+        Assert.NotEqual(both, LevelFingerprint.Of(new OwnLevel("mine", [first, second])));
+    }
+
+    [Fact]
     public void A_random_level_is_its_row_of_the_table_whatever_files_lie_in_the_content_folder()
     {
         Assert.Equal(Of(1, _shipped), Of(1, _content));
