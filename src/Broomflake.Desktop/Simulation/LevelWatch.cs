@@ -16,6 +16,7 @@ public sealed class LevelWatch : IRunWatch
     private readonly Dictionary<Balls, int> _burstPerFlake = new(ReferenceEqualityComparer.Instance);
     private GamePlay? _play;
     private int _level;
+    private string? _ownLevel;
     private BroomTypeEnum _broom;
     private int _scoreAtStart;
     private int _totalBallCount;
@@ -35,7 +36,7 @@ public sealed class LevelWatch : IRunWatch
         CountBurst();
         GameState state = play.GameStatus;
         Last = new LevelOutcome(_level, _broom, state, state == GameState.Finished ? StarsEarned() : 0,
-            PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0) - _scoreAtStart, _burstPerFlake.Values.Sum(), _totalBallCount);
+            PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0) - _scoreAtStart, _burstPerFlake.Values.Sum(), _totalBallCount, _ownLevel);
     }
 
     public void WriteJson(Utf8JsonWriter json)
@@ -43,6 +44,8 @@ public sealed class LevelWatch : IRunWatch
         if (Last is not LevelOutcome o)
             return;
         json.WriteNumber("level", o.Level);
+        if (o.OwnLevel is string own)
+            json.WriteString("ownLevel", own);
         json.WriteString("broom", o.Broom.ToString());
         json.WriteString("state", o.State.ToString());
         json.WriteNumber("stars", o.Stars);
@@ -54,13 +57,14 @@ public sealed class LevelWatch : IRunWatch
     public void WriteText(StringBuilder text)
     {
         if (Last is LevelOutcome o)
-            text.Append(CultureInfo.InvariantCulture, $"level {o.Level}, {o.Broom} broom: {o.State}, {o.Stars} star(s), {o.Burst} of {o.TotalBallCount} balls burst, score +{o.ScoreGained}; ");
+            text.Append(CultureInfo.InvariantCulture, $"{(o.OwnLevel is string own ? "own level " + own : "level " + o.Level)}, {o.Broom} broom: {o.State}, {o.Stars} star(s), {o.Burst} of {o.TotalBallCount} balls burst, score +{o.ScoreGained}; ");
     }
 
     private void Begin(GamePlay play)
     {
         _play = play;
         _level = LevelData.gCurrentLevel;
+        _ownLevel = LevelData.Own?.Name;
         _broom = GamePlay.CurrentBroom;
         _scoreAtStart = PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0);
         _totalBallCount = 0;
@@ -72,8 +76,9 @@ public sealed class LevelWatch : IRunWatch
         Balls? flake = GameObject.Find("balls_" + LevelData.gCurrentFlake)?.GetComponent<Balls>();
         if (flake is null)
             return;
+        // An own level's balls are its budget, over all its flakes.
         if (_burstPerFlake.Count == 0)
-            _totalBallCount = flake.totalBallCount;
+            _totalBallCount = _ownLevel is null ? flake.totalBallCount : LevelData.BudgetTotal;
         _burstPerFlake[flake] = flake.destroyedBallList.Count;
     }
 

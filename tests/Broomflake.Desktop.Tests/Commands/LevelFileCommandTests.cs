@@ -84,7 +84,9 @@ public sealed class LevelFileCommandTests : IDisposable
 
         Assert.Equal(ExitCode.Ok, code);
         Assert.Empty(stderr);
-        Assert.Contains("\"state\":", Assert.Single(stdout), StringComparison.Ordinal);
+        string result = Assert.Single(stdout);
+        Assert.Contains("\"ownLevel\":\"pair\"", result, StringComparison.Ordinal);
+        Assert.Contains("\"totalBallCount\":6", result, StringComparison.Ordinal);
     }
 
     private static (int Code, string[] Stdout, string[] Stderr) Run(string[] args)
