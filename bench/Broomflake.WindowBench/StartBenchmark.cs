@@ -112,7 +112,12 @@ public static partial class StartBenchmark
         }
     }
 
-    private static string Frames(string line) => string.Join(" + ", Number().Matches(line[line.IndexOf("frames", StringComparison.Ordinal)..]).Select(m => m.Value)) + " ms";
+    /// <summary>"first + second ms, N waited" from a scene's line: its two opening frames and the pictures the first waited for (which older programs do not tell).</summary>
+    private static string Frames(string line)
+    {
+        string[] numbers = [.. Number().Matches(line[line.IndexOf("frames", StringComparison.Ordinal)..]).Select(m => m.Value)];
+        return $"{numbers[0]} + {numbers[1]} ms" + (numbers.Length > 2 ? $", {numbers[2]} waited" : "");
+    }
 
     private static double Median(IEnumerable<double> values)
     {

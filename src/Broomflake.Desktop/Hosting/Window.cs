@@ -36,6 +36,7 @@ internal sealed class Window : IDisposable
         if (failure is not null)
             return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        NativeHeap.ReturnLargeBlocks();
         // High DPI: a full-resolution framebuffer on scaled displays, and a window that keeps its
         // size on the desk when it moves to a monitor of another scale.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);

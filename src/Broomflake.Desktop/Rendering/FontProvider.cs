@@ -13,6 +13,8 @@ internal sealed class FontProvider : IDisposable
     // and the largest glyph size worth its memory.
     private const int RasterAt720 = 64;
     private const int LargestRaster = 256;
+    // Room around each glyph in the atlas, as the loader leaves it.
+    private const int GlyphPadding = 4;
 
     // The checked bytes: the loader is only ever given these, never the file again.
     private readonly byte[]? _bytes;
@@ -60,16 +62,32 @@ internal sealed class FontProvider : IDisposable
             Raylib.UnloadFont(old);
     }
 
-    private bool TryLoad(byte[] bytes, int rasterSize)
+    private unsafe bool TryLoad(byte[] bytes, int rasterSize)
     {
         int[] characters = Broomflake.Engine.TrueTypeFile.DrawnCharacters;
-        Font font = Raylib.LoadFontFromMemory(".ttf", bytes, rasterSize, characters, characters.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = characters)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, rasterSize, codepoints, characters.Length, FontType.Default);
+        if (glyphs is null)
             return false;
-        // Small texts are drawn far below the glyphs' size: mipmaps keep them smooth.
-        Texture2D texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        // The glyphs packed as the loader packs them, the atlas in the pictures' one format with its
+        // smaller levels made here: small texts are drawn far below the glyphs' size, and the GL
+        // driver's own mipmap pass stalls the first frame for tens of milliseconds.
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, characters.Length, rasterSize, GlyphPadding, 0);
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref atlas);
+        var font = new Font
+        {
+            BaseSize = rasterSize,
+            GlyphCount = characters.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
         _rasterSize = rasterSize;

@@ -23,11 +23,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CanvasLayer _canvases;
     private readonly DiagnosticsLayer _diagnostics;
     private readonly GuiLayer _gui;
+    private readonly ResourceStore _resources;
     private double _sceneOpenedAt = double.NaN;
 
     public SceneRenderer(EngineRuntime engine)
     {
         _textures = new TextureCache(engine.Log);
+        // The pictures the game loads are decoded while it goes on, before they are drawn.
+        _resources = engine.Resources;
+        _resources.PictureHandedOut = _textures.ReadAhead;
+        foreach (Broomflake.Engine.Texture2D picture in _resources.LoadedPictures)
+            _textures.ReadAhead(picture);
         _fonts = new FontProvider(engine.Resources.Root, engine.Log);
         var texts = new TextDrawer(_fonts);
         _video = new VideoLayer(_textures);
@@ -49,6 +55,7 @@ internal sealed class SceneRenderer : IDisposable
             _textures.BeginScene();
             _video.BeginScene();
         }
+        _textures.UploadReady();
         _fonts.Fit(box.Height);
         World world = engine.World;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -77,8 +84,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The diagnostics overlay's lines over the finished picture.</summary>
     public void DrawDiagnostics(IReadOnlyList<string> lines, Letterbox box) => _diagnostics.Draw(lines, box);
 
+    /// <summary>Pictures the last frame had to wait for, not decoded ahead.</summary>
+    public int PicturesWaitedFor => _textures.WaitedFor;
+
     public void Dispose()
     {
+        _resources.PictureHandedOut = null;
         _textures.Dispose();
         _fonts.Dispose();
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Broomflake.Engine;
 using Raylib_cs;
 using RImage = Raylib_cs.Image;
@@ -6,31 +7,40 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Broomflake.Desktop.Rendering;
 
 /// <summary>
-/// The window's textures, one per picture file, loaded when first drawn. A file that is missing or
-/// cannot be decoded is logged once with its path and drawn as a magenta checker from then on. As a
-/// scene gives way to another, the pictures the new one does not draw are let go.
+/// The window's textures, one per picture file. A picture the game loads is decoded on the thread
+/// pool at once and uploaded between frames, a little a frame; one drawn before that is waited for.
+/// A file that is missing or cannot be decoded is logged once with its path and drawn as a magenta
+/// checker from then on. As a scene gives way to another, the pictures the new one does not draw are
+/// let go; one read ahead is kept for the scene after the one it was read in.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    // Uploads between frames stop once they have taken this long (one at least goes up each frame).
+    private static readonly TimeSpan UploadsPerFrame = TimeSpan.FromMilliseconds(3);
+
     private readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
+    private readonly PictureReads _reads = new();
     private readonly Logger _log;
     private readonly List<string> _unused = new();
     private RTexture? _placeholder;
-    // Counts the scenes drawn; an entry remembers the last one that drew it.
+    // Counts the scenes drawn; an entry remembers the last one that drew it, or, read ahead and not drawn yet, the next one.
     private int _scene;
 
     public TextureCache(Logger log) => _log = log;
 
     public int Count => _byPath.Count;
 
+    /// <summary>Pictures a draw has had to wait for since the last <see cref="UploadReady"/>: not read ahead, or not yet done.</summary>
+    public int WaitedFor { get; private set; }
+
     /// <summary>The texture for a picture; repeat asks for wrapping, for strips drawn tiled.</summary>
     public RTexture Get(Broomflake.Engine.Texture2D picture, bool repeat = false)
     {
         if (!_byPath.TryGetValue(picture.path, out Entry? entry))
         {
-            entry = picture.isStandIn ? new Entry(Placeholder(), isPlaceholder: true)
-                : picture.pixels is byte[] pixels ? FromPixels(pixels, picture.width, picture.height) : Load(picture.path);
+            entry = picture.isStandIn ? new Entry(Placeholder(), isPlaceholder: true) : Upload(picture.path, _reads.Take(picture));
             _byPath[picture.path] = entry;
+            WaitedFor += picture.isStandIn ? 0 : 1;
         }
         entry.Scene = _scene;
         if (entry.Repeat != repeat && !entry.IsPlaceholder)
@@ -41,6 +51,29 @@ internal sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
+    /// <summary>Starts decoding a picture that will be drawn soon, unless it is held or on its way already.</summary>
+    public void ReadAhead(Broomflake.Engine.Texture2D picture)
+    {
+        if (!picture.isStandIn && !_byPath.ContainsKey(picture.path))
+            _reads.Start(picture);
+    }
+
+    /// <summary>Between frames: uploads pictures decoded ahead, for a few milliseconds at most.</summary>
+    public void UploadReady()
+    {
+        WaitedFor = 0;
+        long began = Stopwatch.GetTimestamp();
+        foreach (Broomflake.Engine.Texture2D picture in _reads.Finished())
+        {
+            Entry entry = Upload(picture.path, _reads.Take(picture));
+            // Read ahead for the scene that comes next, it outlasts the change to that one.
+            entry.Scene = _scene + 1;
+            _byPath[picture.path] = entry;
+            if (Stopwatch.GetElapsedTime(began) > UploadsPerFrame)
+                break;
+        }
+    }
+
     /// <summary>A new scene is drawn from now on: what it draws is kept, the rest goes at <see cref="ReleaseUnused"/>.</summary>
     public void BeginScene() => _scene++;
 
@@ -49,7 +82,7 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var (path, entry) in _byPath)
         {
-            if (entry.Scene != _scene && !entry.IsPlaceholder)
+            if (entry.Scene < _scene && !entry.IsPlaceholder)
                 _unused.Add(path);
         }
         foreach (string path in _unused)
@@ -69,41 +102,21 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private Entry Load(string path)
+    private Entry Upload(string path, DecodedPicture decoded)
     {
-        if (!File.Exists(path))
+        using (decoded)
         {
-            _log.Warning($"Picture {path} is missing; a placeholder is drawn in its place.");
-            return new Entry(Placeholder(), isPlaceholder: true);
+            if (decoded.Problem is string problem)
+            {
+                _log.Warning($"Picture {path} {problem}; a placeholder is drawn in its place.");
+                return new Entry(Placeholder(), isPlaceholder: true);
+            }
+            // Its smaller levels came with it: sprites are mostly drawn smaller than their pictures.
+            RTexture texture = Raylib.LoadTextureFromImage(decoded.Image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return new Entry(texture, isPlaceholder: false);
         }
-        RImage image = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(image))
-        {
-            _log.Warning($"Picture {path} is damaged; a placeholder is drawn in its place.");
-            return new Entry(Placeholder(), isPlaceholder: true);
-        }
-        RTexture texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return Prepared(texture);
-    }
-
-    private static unsafe Entry FromPixels(byte[] rgba, int width, int height)
-    {
-        fixed (byte* data = rgba)
-        {
-            // The texture copies the pixels; the image only points at the array while it does.
-            var image = new RImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Prepared(Raylib.LoadTextureFromImage(image));
-        }
-    }
-
-    private static Entry Prepared(RTexture texture)
-    {
-        // Sprites are mostly drawn smaller than their pictures: mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Entry(texture, isPlaceholder: false);
     }
 
     private RTexture Placeholder()
@@ -120,6 +133,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        _reads.Dispose();
         foreach (Entry e in _byPath.Values)
         {
             if (!e.IsPlaceholder)

@@ -27,6 +27,12 @@ public sealed class ResourceStore
 
     public string Root { get; }
 
+    /// <summary>Told of every picture the store hands out, each time: a window starts decoding it then, before it is drawn. Headless, no one listens.</summary>
+    public Action<Texture2D>? PictureHandedOut { get; set; }
+
+    /// <summary>The pictures loaded so far, for a listener that comes after the first scene was built.</summary>
+    public IEnumerable<Texture2D> LoadedPictures => _cache.Values.OfType<Texture2D>();
+
     /// <summary>The content folder: BROOMFLAKE_CONTENT, else "content" beside the program or in a parent folder.</summary>
     public static string DefaultRoot()
     {
@@ -43,6 +49,21 @@ public sealed class ResourceStore
     }
 
     public T? Load<T>(string path) where T : Object
+    {
+        T? found = LoadCached<T>(path);
+        if (PictureHandedOut is { } told && (found as Texture2D ?? (found as Sprite)?.texture) is Texture2D picture)
+            told(picture);
+        return found;
+    }
+
+    /// <summary>Loads a picture a coming scene will draw, so that a window can read it ahead; one that cannot be loaded is told as <see cref="Load"/> tells it.</summary>
+    public void Preload(IEnumerable<string> pictures)
+    {
+        foreach (string path in pictures)
+            Load<Texture2D>(path);
+    }
+
+    private T? LoadCached<T>(string path) where T : Object
     {
         var key = (typeof(T), path);
         if (_cache.TryGetValue(key, out Object? cached))

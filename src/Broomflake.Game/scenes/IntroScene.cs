@@ -24,5 +24,7 @@ public static class IntroScene
         // On a plate of its own: bare, the words were lost on the snow of the clip.
         Image plate = UiParts.Plate("SkipPlate", canvas.transform, UiParts.BottomRight, new Vector2(-12, 10), new Vector2(340, 40));
         UiParts.Label("SkipHint", "Click or press Esc to skip", plate.transform, UiParts.Center, Vector2.zero, new Vector2(330, 40), 22, TextAnchor.MiddleCenter);
+        // The title comes next: its pictures are read while the video plays.
+        Resources.Preload(TitleScene.Pictures);
     }
 }
