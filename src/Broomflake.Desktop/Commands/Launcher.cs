@@ -1,6 +1,7 @@
 using Broomflake.Engine;
 using Broomflake.Game;
 using Broomflake.Desktop.Hosting;
+using Broomflake.Desktop.Rendering;
 using Broomflake.Desktop.Replay;
 
 namespace Broomflake.Desktop.Commands;
@@ -87,6 +88,8 @@ public static class Launcher
         bool recording = request.RecordPath is not null && shot is null;
         // Play goes at sixty frames of 1/60 s each, so every level played can be replayed frame for frame;
         // a screenshot steps the same frames as fast as they draw.
+        // The font is rasterised while the window opens: both take a while, and only the window needs this thread.
+        FontRaster.StartEarly(ResourceStore.DefaultRoot(), FontProvider.RasterAt720);
         using Window? window = Window.Open(out string? failure);
         if (window is null)
         {

@@ -11,37 +11,27 @@ internal sealed class FontProvider : IDisposable
 {
     // Glyph size for a picture 720 pixels high (titles of 64 units are drawn at about that size),
     // and the largest glyph size worth its memory.
-    private const int RasterAt720 = 64;
+    public const int RasterAt720 = 64;
     private const int LargestRaster = 256;
-    // Room around each glyph in the atlas, as the loader leaves it.
-    private const int GlyphPadding = 4;
 
     // The checked bytes: the loader is only ever given these, never the file again.
     private readonly byte[]? _bytes;
     private int _rasterSize;
 
+    /// <param name="contentRoot">Where content/Fonts is; its font may have been started early (<see cref="FontRaster.StartEarly"/>).</param>
     public FontProvider(string contentRoot, Broomflake.Engine.Logger log)
     {
         Font = Raylib.GetFontDefault();
-        string folder = Path.Combine(contentRoot, "Fonts");
-        string? file = Directory.Exists(folder)
-            ? Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault()
-            : null;
-        if (file is null)
-            return;
-        // The native loader trusts the file and crashes on a damaged one, so it is checked first.
-        byte[]? bytes = Broomflake.Engine.TrueTypeFile.Read(file, out string fault);
-        if (bytes is null)
+        FontRaster raster = FontRaster.Take(contentRoot, RasterAt720);
+        if (raster.Problem is string problem)
         {
-            log.Warning($"Font {file} is damaged ({fault}); the built-in font is used instead.");
+            log.Warning($"Font {raster.File} {problem}; the built-in font is used instead.");
             return;
         }
-        if (!TryLoad(bytes, RasterAt720))
-        {
-            log.Warning($"Font {file} is damaged; the built-in font is used instead.");
+        if (raster.Bytes is null)
             return;
-        }
-        _bytes = bytes;
+        Use(raster);
+        _bytes = raster.Bytes;
     }
 
     public Font Font { get; private set; }
@@ -57,41 +47,17 @@ internal sealed class FontProvider : IDisposable
         int wanted = Math.Min(LargestRaster, (int)Math.Ceiling(pictureHeight / 720.0 * RasterAt720 / 32) * 32);
         if (wanted <= _rasterSize)
             return;
-        Font old = Font;
-        if (TryLoad(_bytes, wanted))
-            Raylib.UnloadFont(old);
+        FontRaster larger = FontRaster.FromBytes(_bytes, wanted);
+        if (!larger.HasGlyphs)
+            return;
+        Raylib.UnloadFont(Font);
+        Use(larger);
     }
 
-    private unsafe bool TryLoad(byte[] bytes, int rasterSize)
+    private void Use(FontRaster raster)
     {
-        int[] characters = Broomflake.Engine.TrueTypeFile.DrawnCharacters;
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* codepoints = characters)
-            glyphs = Raylib.LoadFontData(data, bytes.Length, rasterSize, codepoints, characters.Length, FontType.Default);
-        if (glyphs is null)
-            return false;
-        // The glyphs packed as the loader packs them, the atlas in the pictures' one format with its
-        // smaller levels made here: small texts are drawn far below the glyphs' size, and the GL
-        // driver's own mipmap pass stalls the first frame for tens of milliseconds.
-        Rectangle* recs;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, characters.Length, rasterSize, GlyphPadding, 0);
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageMipmaps(ref atlas);
-        var font = new Font
-        {
-            BaseSize = rasterSize,
-            GlyphCount = characters.Length,
-            GlyphPadding = GlyphPadding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-        };
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Font = font;
-        _rasterSize = rasterSize;
-        return true;
+        Font = raster.Upload();
+        _rasterSize = Font.BaseSize;
     }
 
     public void Dispose()

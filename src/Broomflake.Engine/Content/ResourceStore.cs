@@ -30,6 +30,9 @@ public sealed class ResourceStore
     /// <summary>Told of every picture the store hands out, each time: a window starts decoding it then, before it is drawn. Headless, no one listens.</summary>
     public Action<Texture2D>? PictureHandedOut { get; set; }
 
+    /// <summary>Tells of a picture made elsewhere in the engine (a video's frame) as of one loaded here.</summary>
+    internal void HandOut(Texture2D picture) => PictureHandedOut?.Invoke(picture);
+
     /// <summary>The pictures loaded so far, for a listener that comes after the first scene was built.</summary>
     public IEnumerable<Texture2D> LoadedPictures => _cache.Values.OfType<Texture2D>();
 
@@ -51,8 +54,8 @@ public sealed class ResourceStore
     public T? Load<T>(string path) where T : Object
     {
         T? found = LoadCached<T>(path);
-        if (PictureHandedOut is { } told && (found as Texture2D ?? (found as Sprite)?.texture) is Texture2D picture)
-            told(picture);
+        if ((found as Texture2D ?? (found as Sprite)?.texture) is Texture2D picture)
+            HandOut(picture);
         return found;
     }
 

@@ -143,8 +143,14 @@ public sealed class VideoPlayer : EffectComponent
 
     private void ShowFrame()
     {
-        if (targetImage is not null && _clip is not null)
+        if (_clip is null)
+            return;
+        if (targetImage is not null)
             targetImage.texture = texture;
+        // A window reads the frame shown and the one after it ahead of their drawing.
+        long next = Math.Min(frame + 1, _clip.Frames.Length - 1);
+        EngineRuntime.Current.Resources.HandOut(_clip.Frames[frame]);
+        EngineRuntime.Current.Resources.HandOut(_clip.Frames[next]);
     }
 
     /// <summary>A file path from a "file://" address or a plain path; relative ones are in the content folder.</summary>
