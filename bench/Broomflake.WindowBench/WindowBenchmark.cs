@@ -23,7 +23,7 @@ public static class WindowBenchmark
     private const int SettleFrames = 3;
     private const float GameFrame = 1f / 60f;
 
-    internal const string Usage = "usage: xvfb-run -a dotnet run -c Release --project bench/Broomflake.WindowBench -- [--map] [--frames N] | start [PROGRAM] [--runs N]";
+    internal const string Usage = "usage: xvfb-run -a dotnet run -c Release --project bench/Broomflake.WindowBench -- [--map] [--frames N] | start [PROGRAM] [--runs N] | scenes";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {

@@ -51,10 +51,12 @@ internal sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Starts decoding a picture that will be drawn soon, unless it is held or on its way already.</summary>
+    /// <summary>Starts decoding a picture that will be drawn soon, unless it is on its way already; one held is kept for the scene after this one.</summary>
     public void ReadAhead(Broomflake.Engine.Texture2D picture)
     {
-        if (!picture.isStandIn && !_byPath.ContainsKey(picture.path))
+        if (_byPath.TryGetValue(picture.path, out Entry? held))
+            held.Scene = Math.Max(held.Scene, _scene + 1);
+        else if (!picture.isStandIn)
             _reads.Start(picture);
     }
 

@@ -25,6 +25,6 @@ public static class IntroScene
         Image plate = UiParts.Plate("SkipPlate", canvas.transform, UiParts.BottomRight, new Vector2(-12, 10), new Vector2(340, 40));
         UiParts.Label("SkipHint", "Click or press Esc to skip", plate.transform, UiParts.Center, Vector2.zero, new Vector2(330, 40), 22, TextAnchor.MiddleCenter);
         // The title comes next: its pictures are read while the video plays.
-        Resources.Preload(TitleScene.Pictures);
+        PicturesAhead.ForTitle();
     }
 }

@@ -22,6 +22,8 @@ public static class PlayScene
         builder.ballPrefab = FieldTemplates.Ball(Resources.LoadAll<Sprite>("Sprites/Balls"), Resources.LoadAll<Sprite>("BubbleExplode"));
 
         PlayFieldLife.Build(PlayCharacter.Position);
+        // A level ends on the map.
+        PicturesAhead.ForLevelMap();
     }
 
     /// <summary>The name of a colour's ball counter text.</summary>

@@ -17,18 +17,13 @@ public static class TitleScene
 
     public const float LogoStartY = -40f;
 
-    private const string Backdrop = "Sprites/Background/title";
-    private const string Logo = "Sprites/Background/logo";
-
-    /// <summary>The pictures the title draws, for the scene before it to load ahead so its first frame does not wait for them.</summary>
-    public static IEnumerable<string> Pictures => [Backdrop, Logo, .. TitleMenu.Pictures];
-
     public static void Build()
     {
         PlaySound.Build();
         BuildWorld();
         Canvas canvas = ScreenCanvas.Build();
         TitleMenu.Build(canvas.transform);
+        PicturesAhead.ForLevelMap();
     }
 
     private static void BuildWorld()
@@ -39,10 +34,10 @@ public static class TitleScene
         cam.orthographicSize = OrthographicSize;
         cam.backgroundColor = new Color(0.04f, 0.06f, 0.18f);
 
-        Sprite backdrop = Resources.LoadSpriteOrStandIn(Backdrop);
+        Sprite backdrop = Resources.LoadSpriteOrStandIn("Sprites/Background/title");
         ScenePicture.Add("Backdrop", backdrop, ScreenCanvas.Height / backdrop.size.y, -10, at: new Vector3(0, CameraY, 5));
 
-        Sprite logo = Resources.LoadSpriteOrStandIn(Logo);
+        Sprite logo = Resources.LoadSpriteOrStandIn("Sprites/Background/logo");
         ScenePicture.Add("Logo", logo, 600 / logo.size.x, 0, at: new Vector3(0, LogoStartY, 0)).AddComponent<MoveIntroPlane>();
     }
 }

@@ -35,6 +35,9 @@ public static class LevelMapScene
         controller.BroomShoopPanel = popups.BroomShop.gameObject;
         controller.PopupMessagePanel = popups.Message.gameObject;
         controller.BroomInfo = popups.BroomInfo;
+        // The map leads into a level, or back to the title.
+        PicturesAhead.ForPlay();
+        PicturesAhead.ForTitle();
     }
 
     private static void AddTopBar(Transform root, SelectLevels controller)

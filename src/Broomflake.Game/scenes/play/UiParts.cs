@@ -15,14 +15,11 @@ internal static class UiParts
 
     public static T Fill<T>(string name, Transform parent) where T : Component, new() => UiElement.Fill<T>(name, parent);
 
-    /// <summary>The resource path of an interface picture by its name.</summary>
-    public static string PicturePath(string sprite) => "Sprites/UI/" + sprite;
-
     /// <summary>A picture that pointer hits pass through unless it is meant to be pressed.</summary>
     public static Image Picture(string name, string sprite, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, bool pressable = false)
     {
         Image image = Add<Image>(name, parent, anchor, offset, size);
-        image.sprite = Resources.LoadSpriteOrStandIn(PicturePath(sprite));
+        image.sprite = Resources.LoadSpriteOrStandIn("Sprites/UI/" + sprite);
         image.raycastTarget = pressable;
         return image;
     }

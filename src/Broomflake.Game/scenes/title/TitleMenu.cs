@@ -12,25 +12,20 @@ internal static class TitleMenu
 
     public static readonly string[] CharacterPictures = ["Sprites/Characters/witch_1", "Sprites/Characters/witch_2"];
 
-    private const string StartFace = "button_play", ButtonFace = "button", CharacterFrame = "button_round", Bubble = "bubble";
-
-    /// <summary>The pictures the menu draws.</summary>
-    public static IEnumerable<string> Pictures => [.. new[] { StartFace, ButtonFace, CharacterFrame, Bubble }.Select(UiParts.PicturePath), .. CharacterPictures];
-
     public static StartMenu Build(Transform root)
     {
         // The controller comes first so it hides the waiting bubbles before their animation starts.
         StartMenu menu = new GameObject(CONTROLLER_NAME).AddComponent<StartMenu>();
         menu.playerSprites = [.. CharacterPictures.Select(Resources.LoadSpriteOrStandIn)];
 
-        Button start = AddButton(root, "SignInButton", StartFace, "START", new Vector2(0, -10), new Vector2(384, 128), 56);
+        Button start = AddButton(root, "SignInButton", "button_play", "START", new Vector2(0, -10), new Vector2(384, 128), 56);
         start.onClick.AddListener(menu.OnClickGoogleLogin);
         Twitch(start.transform.Find("Label")!.gameObject);
         Image caption = UiParts.Plate("SignInCaption", root, UiParts.Center, new Vector2(0, -92), new Vector2(380, 30));
         UiParts.Label("Label", "signs you in and loads your progress", caption.transform, UiParts.Center, Vector2.zero, new Vector2(380, 30), 18, TextAnchor.MiddleCenter);
         EventSystem.current.firstSelectedGameObject = start.gameObject;
 
-        Button play = AddButton(root, "PlayButton", ButtonFace, "CONTINUE", new Vector2(0, -170), new Vector2(256, 84), 30);
+        Button play = AddButton(root, "PlayButton", "button", "CONTINUE", new Vector2(0, -170), new Vector2(256, 84), 30);
         play.onClick.AddListener(menu.PlayButtonFunc);
 
         menu.selectPlayerButton = AddCharacterButton(root, menu);
@@ -60,7 +55,7 @@ internal static class TitleMenu
     private static Button AddCharacterButton(Transform root, StartMenu menu)
     {
         var at = new Vector2(-430, -30);
-        UiParts.Picture("CharacterFrame", CharacterFrame, root, UiParts.Center, at, new Vector2(190, 190));
+        UiParts.Picture("CharacterFrame", "button_round", root, UiParts.Center, at, new Vector2(190, 190));
         Image witch = UiParts.Add<Image>("SelectPlayerButton", root, UiParts.Center, at + new Vector2(0, 6), new Vector2(170, 170));
         witch.sprite = menu.playerSprites[0];
         Image plate = UiParts.Plate("LabelPlate", witch.transform, new Vector2(0.5f, 0), new Vector2(0, -52), new Vector2(210, 36));
@@ -105,10 +100,10 @@ internal static class TitleMenu
         RectTransform row = UiParts.Add<RectTransform>("WaitingAnum", root, UiParts.Center, new Vector2(0, -262), new Vector2(step * WaitingAnim.MAX_BUBBLES, size));
         var images = new Image[WaitingAnim.MAX_BUBBLES];
         for (int i = 0; i < images.Length; i++)
-            images[i] = UiParts.Picture("Bubble" + (i + 1), Bubble, row.transform, new Vector2(0, 0.5f), new Vector2(step * i + (step - size) / 2, 0), new Vector2(size, size));
+            images[i] = UiParts.Picture("Bubble" + (i + 1), "bubble", row.transform, new Vector2(0, 0.5f), new Vector2(step * i + (step - size) / 2, 0), new Vector2(size, size));
         WaitingAnim anim = row.gameObject.AddComponent<WaitingAnim>();
         anim.Images = images;
-        anim.bubble = Resources.LoadSpriteOrStandIn(UiParts.PicturePath(Bubble));
+        anim.bubble = Resources.LoadSpriteOrStandIn("Sprites/UI/bubble");
         return row;
     }
 }
