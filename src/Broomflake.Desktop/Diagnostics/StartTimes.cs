@@ -7,26 +7,28 @@ namespace Broomflake.Desktop.Diagnostics;
 /// <summary>
 /// Tells in the log, for the start benchmark to read from outside, how long after the program started
 /// the window showed its first frame, and how long the frames took that opened each scene: the one
-/// that built it and drew it first, and the one after, where what it made starts; and how many pictures
-/// the first of them had to wait for, not read ahead.
+/// that built it and drew it first, and the one after, where what it made starts; how many pictures
+/// the first of them had to wait for, not read ahead; and how many the window holds (or is reading) for
+/// the scenes on then, which stays the same each time a scene opens again.
 /// </summary>
 internal sealed class StartTimes
 {
     public const string FirstFrameLine = "First frame shown ";
     public const string SceneLine = "Scene ";
     public const string WaitedLine = " pictures waited for";
+    public const string HeldLine = " held";
 
     private readonly Logger _log;
     private bool _shownFirst;
     private double _sceneOpenedAt = double.NaN;
     private string? _opening;
     private double _openingMs;
-    private int _openingWaits;
+    private (int WaitedFor, int Held) _openingPictures;
 
     public StartTimes(Logger log) => _log = log;
 
-    /// <summary>After each frame, with how long it took from its input to its picture and how many pictures its drawing waited for.</summary>
-    public void AfterFrame(EngineRuntime engine, TimeSpan took, int picturesWaitedFor)
+    /// <summary>After each frame, with how long it took from its input to its picture, how many pictures its drawing waited for and how many are held after it.</summary>
+    public void AfterFrame(EngineRuntime engine, TimeSpan took, (int WaitedFor, int Held) pictures)
     {
         if (!_shownFirst)
         {
@@ -36,7 +38,7 @@ internal sealed class StartTimes
         }
         if (_opening is string scene)
         {
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"{SceneLine}{scene} opened in frames of {_openingMs:0.0} ms and {took.TotalMilliseconds:0.0} ms; {_openingWaits}{WaitedLine}"));
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"{SceneLine}{scene} opened in frames of {_openingMs:0.0} ms and {took.TotalMilliseconds:0.0} ms; {_openingPictures.WaitedFor}{WaitedLine}, {_openingPictures.Held}{HeldLine}"));
             _opening = null;
         }
         if (engine.Clock.UnscaledLevelLoadTime != _sceneOpenedAt)
@@ -44,7 +46,7 @@ internal sealed class StartTimes
             _sceneOpenedAt = engine.Clock.UnscaledLevelLoadTime;
             _opening = engine.ActiveScene;
             _openingMs = took.TotalMilliseconds;
-            _openingWaits = picturesWaitedFor;
+            _openingPictures = pictures;
         }
     }
 }

@@ -101,7 +101,7 @@ internal sealed class FrameLoop : IDisposable
         Window.EndFrame();
         // Drawing the frame polled the window system's events once.
         _devices.Sample();
-        _startTimes.AfterFrame(engine, Stopwatch.GetElapsedTime(began), _renderer.PicturesWaitedFor);
+        _startTimes.AfterFrame(engine, Stopwatch.GetElapsedTime(began), _renderer.Pictures);
         return saved;
     }
 

@@ -31,9 +31,9 @@ internal sealed class SceneRenderer : IDisposable
         _textures = new TextureCache(engine.Log);
         // The pictures the game loads are decoded while it goes on, before they are drawn.
         _resources = engine.Resources;
-        _resources.PictureHandedOut = _textures.ReadAhead;
+        _resources.PictureHandedOut = picture => _textures.ReadAhead(picture, sceneOpening: engine.Clock.UnscaledLevelLoadTime != _sceneOpenedAt);
         foreach (Broomflake.Engine.Texture2D picture in _resources.LoadedPictures)
-            _textures.ReadAhead(picture);
+            _textures.ReadAhead(picture, sceneOpening: true);
         _fonts = new FontProvider(engine.Resources.Root, engine.Log);
         var texts = new TextDrawer(_fonts);
         _video = new VideoLayer(_textures);
@@ -84,8 +84,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The diagnostics overlay's lines over the finished picture.</summary>
     public void DrawDiagnostics(IReadOnlyList<string> lines, Letterbox box) => _diagnostics.Draw(lines, box);
 
-    /// <summary>Pictures the last frame had to wait for, not decoded ahead.</summary>
-    public int PicturesWaitedFor => _textures.WaitedFor;
+    /// <summary>Pictures the last frame had to wait for, not decoded ahead; and the pictures held and on their way after it.</summary>
+    public (int WaitedFor, int Held) Pictures => (_textures.WaitedFor, _textures.Held);
 
     public void Dispose()
     {

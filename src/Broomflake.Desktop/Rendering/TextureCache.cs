@@ -10,8 +10,9 @@ namespace Broomflake.Desktop.Rendering;
 /// The window's textures, one per picture file. A picture the game loads is decoded on the thread
 /// pool at once and uploaded between frames, a little a frame; one drawn before that is waited for.
 /// A file that is missing or cannot be decoded is logged once with its path and drawn as a magenta
-/// checker from then on. As a scene gives way to another, the pictures the new one does not draw are
-/// let go; one read ahead is kept for the scene after the one it was read in.
+/// checker from then on. A picture is kept while the scene that last loaded or drew it is on (the
+/// game loads the pictures of the scene that usually follows while it builds that one's forerunner);
+/// as a scene gives way to another, the rest are let go.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -23,12 +24,13 @@ internal sealed class TextureCache : IDisposable
     private readonly Logger _log;
     private readonly List<string> _unused = new();
     private RTexture? _placeholder;
-    // Counts the scenes drawn; an entry remembers the last one that drew it, or, read ahead and not drawn yet, the next one.
+    // Counts the scenes drawn; an entry remembers the last one that wants it.
     private int _scene;
 
     public TextureCache(Logger log) => _log = log;
 
-    public int Count => _byPath.Count;
+    /// <summary>Pictures held, and on their way: what the scenes on now still want (and the placeholders that stand for those that failed).</summary>
+    public int Held => _byPath.Count + _reads.Count;
 
     /// <summary>Pictures a draw has had to wait for since the last <see cref="UploadReady"/>: not read ahead, or not yet done.</summary>
     public int WaitedFor { get; private set; }
@@ -42,7 +44,7 @@ internal sealed class TextureCache : IDisposable
             _byPath[picture.path] = entry;
             WaitedFor += picture.isStandIn ? 0 : 1;
         }
-        entry.Scene = _scene;
+        entry.Scene = Math.Max(entry.Scene, _scene);
         if (entry.Repeat != repeat && !entry.IsPlaceholder)
         {
             Raylib.SetTextureWrap(entry.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
@@ -51,13 +53,18 @@ internal sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Starts decoding a picture that will be drawn soon, unless it is on its way already; one held is kept for the scene after this one.</summary>
-    public void ReadAhead(Broomflake.Engine.Texture2D picture)
+    /// <summary>
+    /// A picture the game has loaded, to be drawn soon: decoding starts unless it is held or on its way
+    /// already. It is the current scene's, or, loaded while a new scene is built (before its first
+    /// frame), the new one's.
+    /// </summary>
+    public void ReadAhead(Broomflake.Engine.Texture2D picture, bool sceneOpening)
     {
+        int scene = sceneOpening ? _scene + 1 : _scene;
         if (_byPath.TryGetValue(picture.path, out Entry? held))
-            held.Scene = Math.Max(held.Scene, _scene + 1);
+            held.Scene = Math.Max(held.Scene, scene);
         else if (!picture.isStandIn)
-            _reads.Start(picture);
+            _reads.Start(picture, scene);
     }
 
     /// <summary>Between frames: uploads pictures decoded ahead, for a few milliseconds at most.</summary>
@@ -65,11 +72,10 @@ internal sealed class TextureCache : IDisposable
     {
         WaitedFor = 0;
         long began = Stopwatch.GetTimestamp();
-        foreach (Broomflake.Engine.Texture2D picture in _reads.Finished())
+        foreach (var (picture, scene) in _reads.Finished())
         {
             Entry entry = Upload(picture.path, _reads.Take(picture));
-            // Read ahead for the scene that comes next, it outlasts the change to that one.
-            entry.Scene = _scene + 1;
+            entry.Scene = scene;
             _byPath[picture.path] = entry;
             if (Stopwatch.GetElapsedTime(began) > UploadsPerFrame)
                 break;
@@ -79,9 +85,10 @@ internal sealed class TextureCache : IDisposable
     /// <summary>A new scene is drawn from now on: what it draws is kept, the rest goes at <see cref="ReleaseUnused"/>.</summary>
     public void BeginScene() => _scene++;
 
-    /// <summary>Lets go of every texture the current scene has not drawn (a missing picture stays told, and kept as such).</summary>
+    /// <summary>Lets go of every texture, and every read, the current scene does not want (a missing picture stays told, and kept as such).</summary>
     public void ReleaseUnused()
     {
+        _reads.DropBefore(_scene);
         foreach (var (path, entry) in _byPath)
         {
             if (entry.Scene < _scene && !entry.IsPlaceholder)
