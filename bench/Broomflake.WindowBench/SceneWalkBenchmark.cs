@@ -44,7 +44,7 @@ public static class SceneWalkBenchmark
         {
             // The log tells how many pictures each scene's first frame waited for.
             var log = new StringWriter();
-            using Window? window = Window.Open(vsync: false, out string? failure);
+            using Window? window = Window.Open(out string? failure);
             if (window is null)
             {
                 stderr.WriteLine($"scene walk benchmark: cannot open a window: {failure}.");
@@ -52,7 +52,7 @@ public static class SceneWalkBenchmark
             }
             using GameSession session = GameSession.Start(GameScenes.RegisterAll, IntroScene.Name, LaunchRequest.Default, Window.Picture, log);
             using var loop = new FrameLoop(window, session);
-            stdout.WriteLine($"scene walk: {Window.Picture.Width}x{Window.Picture.Height}, vsync off, {StayFrames} frames a scene; {LoadAverage.Now()}");
+            stdout.WriteLine($"scene walk: {Window.Picture.Width}x{Window.Picture.Height}, {StayFrames} frames a scene; {LoadAverage.Now()}");
             Stay(loop);
             // The map and the levels need progress, as a sign-in leaves it.
             Globals.LevelSaveList.Add(new LevelSave(1, false, 0));
