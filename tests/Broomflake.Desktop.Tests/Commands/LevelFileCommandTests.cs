@@ -1,4 +1,5 @@
 using Broomflake.Desktop.Commands;
+using Broomflake.Desktop.Replay;
 using Broomflake.Game;
 
 namespace Broomflake.Desktop.Tests.Commands;
@@ -87,6 +88,24 @@ public sealed class LevelFileCommandTests : IDisposable
         string result = Assert.Single(stdout);
         Assert.Contains("\"ownLevel\":\"pair\"", result, StringComparison.Ordinal);
         Assert.Contains("\"totalBallCount\":6", result, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_of_an_own_level_replays_on_its_maps_and_is_refused_once_they_have_changed()
+    {
+        string map = Path.Combine(_folder, "mine.tmx");
+        File.WriteAllText(map, "<map width=\"3\" height=\"1\"><layer><data><tile gid=\"1\"/><tile gid=\"1\"/><tile gid=\"1\"/></data></layer></map>");
+        string recording = Path.Combine(_folder, "mine.txt");
+        RunRules rules = RunRules.Of(OwnLevel.Load(map));
+        File.WriteAllLines(recording, ["level 1", "seed 3", $"game {rules.Game}", $"levelhash {rules.LevelHash}", "60 key Escape down", "61 key Escape up"]);
+
+        var (code, _, stderr) = Run(["simulate", "--level-file", map, "--input", recording]);
+        Assert.True(code == ExitCode.Ok, string.Join('\n', stderr));
+
+        File.AppendAllText(map, "\n");
+        (code, _, stderr) = Run(["simulate", "--level-file", map, "--input", recording]);
+        Assert.Equal(ExitCode.BadInput, code);
+        Assert.Contains("the game has changed since, so it is not replayed", Assert.Single(stderr), StringComparison.Ordinal);
     }
 
     private static (int Code, string[] Stdout, string[] Stderr) Run(string[] args)
