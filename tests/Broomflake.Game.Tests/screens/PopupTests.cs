@@ -95,6 +95,33 @@ public sealed class PopupTests : IDisposable
         Assert.False(ScreenStage.Shown("MenuSuccess/Image/PlayNextButton"));
     }
 
+    /// <summary>A kept run watched to its end, won or (played out otherwise than it was kept) lost.</summary>
+    [Theory]
+    [InlineData(true, "MenuSuccess", PopupManager.CONTINUE_BUTTON)]
+    [InlineData(false, "MenuFail", "MapButton")]
+    public void A_watched_runs_end_popup_leads_back_to_the_map_only_and_the_run_wrote_no_progress(bool won, string popup, string back)
+    {
+        PlayerPrefs.SetInt("Scores", 500);
+        KeptRuns.Watching = new WatchedRun(7, BroomTypeEnum.Normal, GuideProgress.Newcomer);
+        OpenLevel(7);
+        mainscript.Instance!.DestroyBallCounts(BallColor.blue, 2);
+        if (won)
+            Win(3);
+        else
+            GamePlay.Instance!.GameStatus = GameState.Lose;
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + 0.2f);
+
+        Assert.True(ScreenStage.Shown(popup));
+        string[] playOn = [$"MenuSuccess/Image/{PopupManager.NEXT_LEVEL_BUTTON}", $"MenuFail/Image/{PopupManager.RETRY_BUTTON}", $"MenuFail/Image/{PopupManager.SHOP_BUTTON}"];
+        Assert.All(playOn, button => Assert.False(ScreenStage.Shown(button)));
+        Assert.Equal((500, 0), (PlayerPrefs.GetInt("Scores"), Globals.LevelSaveList.Count));
+        Assert.Equal("40", PlayStage.Label("Scores"));
+
+        _stage.Click($"{popup}/Image/{back}");
+
+        Assert.Equal((LevelMapScene.Name, 7, false), (ScreenStage.Scene, LevelData.gCurrentLevel, KeptRuns.IsWatching));
+    }
+
     [Fact]
     public void Retry_on_the_failure_popup_plays_the_same_level_again_from_a_score_of_0()
     {
