@@ -49,5 +49,27 @@ public sealed class ClockTests : IDisposable
         Assert.Equal(25, counter.Steps);
     }
 
+    /// <summary>The frames of the scene before, at odd lengths, leave time over that no longer reaches the next one.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_scene_opened_takes_its_fixed_steps_on_the_same_frames_whatever_time_the_last_scene_left(int framesBefore)
+    {
+        _engine.Host.Step(framesBefore, 0.013f);
+        StepCounter? counter = null;
+        _engine.Host.Register("next", () => counter = new GameObject("counter").AddComponent<StepCounter>());
+        _engine.Host.Open("next");
+
+        var stepsSoFar = new List<int>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            _engine.Host.Step();
+            stepsSoFar.Add(counter!.Steps);
+        }
+        // Frames of 1/60 s against steps of 0.02 s: the first step comes on the second frame.
+        Assert.Equal([0, 1, 2, 3, 4, 5], stepsSoFar);
+    }
+
     public void Dispose() => _engine.Dispose();
 }
