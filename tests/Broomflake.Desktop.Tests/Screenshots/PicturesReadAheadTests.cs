@@ -59,9 +59,7 @@ public sealed partial class PicturesReadAheadTests : IDisposable
         string content = Path.Combine(_folder, "content");
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
         string backdrop = Path.Combine(content, "Sprites", "Background", "title.png");
-        // A picture's header on top of bytes that are no picture at all: it passes the header check and fails to decode.
-        byte[] header = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 128, 0, 0, 0, 128];
-        File.WriteAllBytes(backdrop, [.. header, .. Enumerable.Repeat((byte)0x5A, 400)]);
+        DamagedPng.Write(backdrop);
         string file = Path.Combine(_folder, "damaged.png");
 
         var (code, _, stderr) = BroomflakeProcess.Run(AfterTheIntro(file), onVirtualScreen: true,

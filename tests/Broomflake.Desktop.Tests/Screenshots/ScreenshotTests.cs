@@ -77,10 +77,7 @@ public sealed class ScreenshotTests : IDisposable
     {
         string content = Path.Combine(_folder, "content");
         string damaged = Path.Combine(content, "Sprites", "Balls", "ball_blue.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(damaged)!);
-        // A sound header on top of pixels that are no picture at all.
-        byte[] header = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 128, 0, 0, 0, 128];
-        File.WriteAllBytes(damaged, [.. header, .. Enumerable.Repeat((byte)0x5A, 400)]);
+        DamagedPng.Write(damaged);
         string file = Path.Combine(_folder, "placeholders.png");
 
         var (code, _, stderr) = BroomflakeProcess.Run(Screenshot(file), onVirtualScreen: true,
