@@ -59,11 +59,18 @@ public sealed class ResourceStore
         return found;
     }
 
-    /// <summary>Loads a picture a coming scene will draw, so that a window can read it ahead; one that cannot be loaded is told as <see cref="Load"/> tells it.</summary>
-    public void Preload(IEnumerable<string> pictures)
+    /// <summary>
+    /// Loads pictures a coming scene will draw, and every picture in the folders, so that a window reads
+    /// them ahead; one that cannot be loaded is told as <see cref="Load"/> tells it. Loaded also with
+    /// no one listening yet: a window that starts listening after the first scene was built reads what
+    /// that scene loaded (<see cref="LoadedPictures"/>), and headless runs tell the same as the window.
+    /// </summary>
+    public void Preload(IEnumerable<string> pictures, IEnumerable<string> folders)
     {
         foreach (string path in pictures)
             Load<Texture2D>(path);
+        foreach (string folder in folders)
+            LoadAll<Texture2D>(folder);
     }
 
     private T? LoadCached<T>(string path) where T : Object

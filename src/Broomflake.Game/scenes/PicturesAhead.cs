@@ -3,8 +3,8 @@ namespace Broomflake.Game;
 /// <summary>
 /// The pictures a screen loads for the one that usually follows it, so that a window reads them
 /// while this one plays and the next one's first frame need not wait for them. Loading reads only
-/// their headers; headless, nothing more happens. Whole folders: a picture added to one is read
-/// ahead too, and the interface's pictures are small and shared by every screen.
+/// their headers; headless, nothing more happens. Whole folders: a picture added to one is read ahead too, and the interface's pictures
+/// are small and shared by every screen.
 /// </summary>
 internal static class PicturesAhead
 {
@@ -25,10 +25,5 @@ internal static class PicturesAhead
     /// <summary>For a level, from the level map: its backdrops, balls, bursts, creatures, brooms, witch and interface.</summary>
     public static void ForPlay() => Load([], PlayFolders);
 
-    private static void Load(string[] pictures, params string[] folders)
-    {
-        Resources.Preload(pictures);
-        foreach (string folder in folders)
-            Resources.LoadAll<Texture2D>(folder);
-    }
+    private static void Load(string[] pictures, params string[] folders) => Resources.Preload(pictures, folders);
 }
