@@ -62,22 +62,28 @@ public static partial class LevelData
         return DEFAULT_OWN_SPEED;
     }
 
+    // The last map that read of each own file: a save that breaks it, and a retry after it, play on that one.
+    private static readonly Dictionary<string, TileMap> _lastGoodOwnMaps = new(StringComparer.Ordinal);
+
     private static TileMap? ReadOwnFile(string? file)
     {
         if (file is null)
             return null;
         if (_filesRead.TryGetValue(file, out TileMap? read))
             return read;
-        TileMap? map = null;
+        TileMap? map;
         try
         {
             map = TileMapFile.Read(file);
+            _lastGoodOwnMaps[file] = map;
         }
         catch (LevelFileException e)
         {
             // One's own map, not a fault of the game: a warning, and the play screen shows it.
-            Debug.LogWarning(e.Message);
-            OwnProblem ??= e.Message;
+            map = _lastGoodOwnMaps.GetValueOrDefault(file);
+            string problem = map is null ? e.Message : $"{e.Message}; the level plays the map as it last read";
+            Debug.LogWarning(problem);
+            OwnProblem ??= problem;
         }
         _filesRead[file] = map;
         return map;

@@ -63,6 +63,30 @@ public sealed class OwnLevelPlayTests : IDisposable
         Assert.False(ProblemLine.enabled);
     }
 
+    [Fact]
+    public void RETRY_after_a_broken_save_plays_the_map_as_it_last_read_and_still_shows_why()
+    {
+        string file = _maps.Save("mine.tmx", OwnMaps.Row([RED, RED, RED]));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(file));
+        _maps.Save("mine.tmx", "<map width=\"3\"");
+
+        // Nothing fired: the flake passes the witch and the level is lost.
+        for (int frame = 0; frame < 90 * PlayLevel.FRAMES_PER_SECOND && CanvasLookup.Find("MenuFail")?.activeSelf != true; frame++)
+            level.Host.Step();
+        level.Seconds(1f);
+        Vector2 retry = CanvasLookup.Find<Graphic>(PopupManager.RETRY_BUTTON)!.GetScreenRect().center;
+        level.Host.Press(PlayLevel.DRAG_FINGER, retry);
+        level.Host.Step();
+        level.Host.Release(PlayLevel.DRAG_FINGER);
+        level.Host.Step(3);
+
+        Assert.Equal(GameState.Playing, PlayLevel.State);
+        Assert.Equal(["red", "red", "red"], PlayLevel.FlakeColours());
+        Assert.True(ProblemLine.enabled);
+        Assert.Contains("mine.tmx: not readable as XML", ProblemLine.text, StringComparison.Ordinal);
+        Assert.Contains("as it last read", ProblemLine.text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, -3f)]
     [InlineData("SLOW", -2f)]
