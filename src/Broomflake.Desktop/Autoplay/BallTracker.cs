@@ -69,6 +69,8 @@ internal sealed class BallTracker
             {
                 t.Step = seen.Position - t.Position;
                 t.Position = seen.Position;
+                if (t.Step != Vector2.zero)
+                    t.Heading = t.Step;
                 if (!t.IsShot)
                 {
                     flakeSum += t.Step.x;
@@ -126,43 +128,37 @@ internal sealed class BallTracker
             if (t.SeenFrame == _frame)
                 continue;
             _gone.Add(picture);
-            if (t.IsShot && t.Step.x > 0 && t.Position.x < FieldModel.ShotReachX)
+            if (t.IsShot && t.Heading.x > 0 && t.Position.x < FieldModel.ShotReachX)
                 LearnFromMeeting(t, learnReach: t.Position.x < FieldModel.ShotReachX - 0.7f);
         }
         foreach (SpriteRenderer p in _gone)
             _tracks.Remove(p);
     }
 
-    // A flying shot that vanished met a ball within one more physics step, no farther than the
-    // reach from where that step takes it: of the balls its path comes within reach of, the one it
-    // comes within reach of first. The upper quarter of the recent meetings is taken as the reach,
-    // so one shot that vanished for another reason does not mislead; near the field's far edge a
-    // shot may also have left it, so the reach is learnt only from shots well inside.
+    // A flying shot that vanished met a ball in its next physics step, at the spot that step took
+    // it to: the ball nearest that spot is the one it met (a ball of its path farther on was not
+    // reached, and one the reach is not yet known well enough to rule out is no nearer). Near the
+    // field's far edge a shot may have left it instead, so it met a ball there only if one lies
+    // within reach, and the reach is learnt only from shots well inside. The reach is the largest
+    // distance of the recent meetings but one: a meeting is seen up to a step after the touch, never before,
+    // and one shot that vanished for another reason does not mislead.
     private void LearnFromMeeting(TrackedBall shot, bool learnReach)
     {
-        Vector2 dir = shot.Step.normalized;
-        Vector2 ahead = shot.Position + dir * (ShotSpeed * StepSeconds);
+        Vector2 ahead = shot.Position + shot.Heading.normalized * (ShotSpeed * StepSeconds);
         TrackedBall? met = null;
-        float nearest = float.MaxValue, firstContact = float.MaxValue;
+        float nearest = float.MaxValue;
         foreach (TrackedBall b in _lastFlake)
         {
-            nearest = MathF.Min(nearest, Vector2.Distance(ahead, b.Position));
-            Vector2 rel = b.Position - shot.Position;
-            float along = rel.x * dir.x + rel.y * dir.y;
-            float across2 = rel.sqrMagnitude - along * along;
-            if (across2 >= Reach * Reach)
-                continue;
-            float contact = along - MathF.Sqrt(Reach * Reach - across2);
-            if (contact > -0.5f && contact < firstContact)
+            float d = Vector2.Distance(ahead, b.Position);
+            if (!b.Untouchable && d < nearest)
             {
-                firstContact = contact;
+                nearest = d;
                 met = b;
             }
         }
-        if (nearest >= MostReach)
+        if (met is null || nearest >= MostReach || (ahead.x >= FieldModel.ShotReachX && nearest >= Reach))
             return;
-        if (met is not null)
-            MetThisFrame.Add(new Meeting(met, shot.LaunchedAt.y, shot.Step.y / shot.Step.x));
+        MetThisFrame.Add(new Meeting(met, shot.LaunchedAt.y, shot.Heading.y / shot.Heading.x));
         if (!learnReach)
             return;
         _meetings.Enqueue(nearest);
@@ -171,7 +167,7 @@ internal sealed class BallTracker
         _sorted.Clear();
         _sorted.AddRange(_meetings);
         _sorted.Sort();
-        Reach = MathF.Max(_drawnReach, _sorted[_sorted.Count * 3 / 4]);
+        Reach = MathF.Max(_drawnReach, _sorted[Math.Max(0, _sorted.Count - 2)]);
     }
 
     // A flying shot that has gone past a flake ball's centre well within reach of it, and flies
@@ -185,7 +181,7 @@ internal sealed class BallTracker
             float from = shot.Position.x - shot.Step.x, to = shot.Position.x;
             foreach (TrackedBall b in Flake)
             {
-                if (!b.Untouchable && MathF.Abs(b.Position.y - shot.Position.y) < Reach * 0.75f && b.Position.x > from && b.Position.x <= to)
+                if (!b.Untouchable && MathF.Abs(b.Position.y - shot.Position.y) < Reach * 0.9f && b.Position.x > from && b.Position.x <= to)
                     b.Untouchable = true;
             }
         }

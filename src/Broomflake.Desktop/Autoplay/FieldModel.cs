@@ -15,6 +15,12 @@ internal sealed class FieldModel
     /// <summary>Shots leave play beyond this x.</summary>
     public const float ShotReachX = 10f;
 
+    /// <summary>
+    /// A shot whose line passes a ball this close to the edge of the reach may meet it or slip past:
+    /// the witch's height and the launch are not exact enough to count on such a meeting.
+    /// </summary>
+    public const float GrazeWidth = 0.2f;
+
     private readonly List<TrackedBall> _byHeight = new(512);
     private readonly Dictionary<TrackedBall, (int Size, int Id)> _patch = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _claimed = new();
@@ -50,7 +56,10 @@ internal sealed class FieldModel
         Reach = reach;
     }
 
-    /// <summary>The ball a straight shot along height y, leaving x0 now, meets first; none when it meets nothing in play.</summary>
+    /// <summary>
+    /// The ball a straight shot along height y, leaving x0 now, meets first; none when it meets
+    /// nothing in play, or only grazes the first ball it may meet.
+    /// </summary>
     public TrackedBall? FirstHit(float y, float x0)
     {
         TrackedBall? best = null;
@@ -70,7 +79,7 @@ internal sealed class FieldModel
             best = b;
             bestContact = contact;
         }
-        if (best is null)
+        if (best is null || MathF.Abs(best.Position.y - y) > r - GrazeWidth)
             return null;
         // Where the shot is when it meets the ball: both move, the ball towards it.
         float shotAt = x0 + ShotSpeed * (bestContact - x0) / (ShotSpeed + Approach);
@@ -79,7 +88,8 @@ internal sealed class FieldModel
 
     /// <summary>
     /// The ball a shot leaving <paramref name="origin"/> now along the given slope (dy/dx) meets
-    /// first, watched from the flake, which drifts towards the shot; none when it meets nothing in play.
+    /// first, watched from the flake, which drifts towards the shot; none when it meets nothing in play
+    /// or only grazes the first ball it may meet.
     /// </summary>
     public TrackedBall? FirstHit(Vector2 origin, float slope)
     {
@@ -91,7 +101,7 @@ internal sealed class FieldModel
         Vector2 dir = w / speed;
         float r = Reach;
         TrackedBall? best = null;
-        float bestAlong = float.MaxValue;
+        float bestAlong = float.MaxValue, bestAcross2 = 0;
         foreach (TrackedBall b in _byHeight)
         {
             if (b.Untouchable)
@@ -106,9 +116,10 @@ internal sealed class FieldModel
             {
                 best = b;
                 bestAlong = along;
+                bestAcross2 = h2;
             }
         }
-        if (best is null)
+        if (best is null || bestAcross2 > (r - GrazeWidth) * (r - GrazeWidth))
             return null;
         Vector2 met = origin + u * (ShotSpeed * bestAlong / speed);
         return met.x < ShotReachX - 0.3f && MathF.Abs(met.y) < ShotReachX - 0.3f ? best : null;

@@ -46,6 +46,9 @@ internal sealed class SafetyMap
         float approach = field.Approach;
         foreach (TrackedBall b in field.Balls)
         {
+            // A ball that shots go through touches nothing, her neither.
+            if (b.Untouchable)
+                continue;
             // The ball overlaps her in x from tIn to tOut seconds from now.
             float tIn = (b.Position.x - r - witch.Front - _margin) / approach;
             float tOut = (b.Position.x + r - witch.Back + _margin) / approach;

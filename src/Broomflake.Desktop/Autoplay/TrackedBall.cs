@@ -21,6 +21,9 @@ internal sealed class TrackedBall
     /// <summary>How far it moved since the frame before.</summary>
     public Vector2 Step { get; set; }
 
+    /// <summary>Its last step that moved it: a frame without a physics step moves nothing.</summary>
+    public Vector2 Heading { get; set; }
+
     /// <summary>It came from a launcher (it first showed beside the witch), not from a flake.</summary>
     public bool IsShot { get; }
 

@@ -19,6 +19,14 @@ public sealed class BossSearchTests
     [InlineData(20, 1)]
     [InlineData(45, 1)]
     [InlineData(45, 3)]
+    // Bosses it left with the shield whole: a shot that met the weak ball on a frame without a
+    // physics step went unseen, one that left the field's edge was taken for a meeting, a graze
+    // was put down to the ball the aim was at; on 35 the weak ball sits behind a ball that shots
+    // pass through, which the witch fled as if it could touch her.
+    [InlineData(35, 1)]
+    [InlineData(35, 5)]
+    [InlineData(50, 2)]
+    [InlineData(60, 3)]
     public void It_breaks_the_shield_and_bursts_every_ball_the_level_counts(int level, int seed)
     {
         var (code, stdout, stderr) = SimulateCommandTests.Simulate("--level", $"{level}", "--seed", $"{seed}", "--autoplay", "--json");

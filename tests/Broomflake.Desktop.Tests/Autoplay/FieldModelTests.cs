@@ -61,6 +61,27 @@ public sealed class FieldModelTests : IDisposable
         Assert.Equal(1, field.PatchSize(ball));
     }
 
+    // Shots from x = -8 along a height, reach 1.5: a red ball at (0, 0) in front of a black one at
+    // (3, 0.4), a ball shots have been seen to pass through at (-2, 2), and a blue ball at (2, -3).
+    [Theory]
+    [InlineData(0f, 0)]     // straight at the red ball
+    [InlineData(1.2f, 0)]   // well inside the reach of it
+    [InlineData(1.4f, -1)]  // so near the edge of the reach that the meeting is not sure
+    [InlineData(1.6f, 1)]   // past the red ball's reach, at the black one behind it
+    [InlineData(2.5f, -1)]  // through the ball that cannot be met, past everything
+    [InlineData(-3.1f, 3)]  // at the blue ball, just off its centre
+    public void A_shot_meets_the_first_ball_its_line_passes_well_within_reach_of(float height, int met)
+    {
+        TrackedBall[] balls = [Ball(0f, 0f, "red"), Ball(3f, 0.4f, "black"), Ball(-2f, 2f, "green"), Ball(2f, -3f, "blue")];
+        balls[2].Untouchable = true;
+        var field = new FieldModel();
+        field.Reset(balls, flakeSpeed: -2f, shotSpeed: 20f, reach: 1.5f);
+
+        TrackedBall? hit = field.FirstHit(new Vector2(-8f, height), slope: 0f);
+
+        Assert.Same(met < 0 ? null : balls[met], hit);
+    }
+
     private static TrackedBall Ball(float x, float y, string colour) =>
         new(new SeenBall(new GameObject("ball").AddComponent<SpriteRenderer>(), new Vector2(x, y), colour, 0.5f), isShot: false, frame: 1);
 }

@@ -24,6 +24,15 @@ public sealed class SafetyMapTests : IDisposable
     }
 
     [Fact]
+    public void A_ball_that_shots_pass_through_touches_nothing_so_she_may_stay_in_its_way()
+    {
+        TrackedBall ghost = Ball(-6f, 0f);
+        ghost.Untouchable = true;
+
+        Assert.True(MapOf(ghost).CanReachAndWait(0f, 0f, waitSeconds: 1f));
+    }
+
+    [Fact]
     public void A_wall_of_balls_over_every_height_she_can_reach_leaves_no_way_out()
     {
         var wall = new List<TrackedBall>();
