@@ -25,6 +25,27 @@ public static class ScreenReader
         return into;
     }
 
+    /// <summary>
+    /// A glance rather than a reading: whether a panel of one of these names shows on a canvas (a
+    /// popup over the screen), without reading any text, place or press.
+    /// </summary>
+    public static bool ShowsPanel(EngineRuntime engine, IReadOnlyCollection<string> names)
+    {
+        foreach (Canvas canvas in engine.World.All<Canvas>())
+        {
+            if (!Alive(canvas) || !canvas.isActiveAndEnabled || !canvas.isRootCanvas)
+                continue;
+            Transform t = canvas.transform;
+            for (int i = 0; i < t.childCount; i++)
+            {
+                GameObject panel = t.GetChild(i).gameObject;
+                if (panel.activeSelf && names.Contains(panel.name) && panel.GetComponent<RectTransform>() is not null)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     // Lower sorting orders are drawn first; among equals, in creation order.
     private static List<Canvas> RootCanvases(EngineRuntime engine) =>
         engine.World.All<Canvas>().Where(c => Alive(c) && c.isActiveAndEnabled && c.isRootCanvas).OrderBy(c => c.sortingOrder).ToList();

@@ -11,7 +11,7 @@ public sealed class ScreenReaderTests
     private const string Content = "Canvas/LevelMap/Content/";
 
     [Fact]
-    public void A_button_under_a_popup_shows_but_cannot_be_pressed_and_the_popups_buttons_can()
+    public void A_button_under_a_popup_shows_but_cannot_be_pressed_and_the_popups_buttons_can_and_a_glance_sees_the_popup()
     {
         GameReset.ResetAll();
         using var host = new HeadlessHost();
@@ -28,6 +28,7 @@ public sealed class ScreenReaderTests
         Assert.False(Element(map, Content + "Level2/Text").Pressable);
         Assert.Equal("2", Element(map, Content + "Level2/Number").Text);
         Assert.Null(map.FrontPanel(["LevelInfo"]));
+        Assert.False(ScreenReader.ShowsPanel(host.Engine, ["LevelInfo"]));
 
         host.Press(0, level1.TapPoint);
         host.Step();
@@ -36,6 +37,7 @@ public sealed class ScreenReaderTests
 
         ScreenSnapshot covered = ScreenReader.Snapshot(host.Engine);
         ScreenElement info = Assert.IsType<ScreenElement>(covered.FrontPanel(["LevelInfo"]));
+        Assert.True(ScreenReader.ShowsPanel(host.Engine, ["LevelInfo"]));
         Assert.Equal(level1.Rect, Element(covered, Content + "Level1/Text").Rect);
         Assert.False(Element(covered, Content + "Level1/Text").Pressable);
         Assert.True(covered.Button(info.Path, "Play")?.Pressable);

@@ -23,8 +23,11 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     /// <summary>Frames to let a screen or popup come up before pressing anything on it.</summary>
     private const int SettleFrames = 20;
 
-    /// <summary>Frames between looks at the screen while a level is played.</summary>
+    /// <summary>Frames between glances, while a level is played, for the popup that ends it.</summary>
     private const int PlayLookFrames = 10;
+
+    /// <summary>Frames between looks while a screen offers nothing to press yet (a score counting up, a popup coming in).</summary>
+    private const int WaitLookFrames = 5;
 
     /// <summary>Times a level won short of three stars is played again for them.</summary>
     private const int StarReplays = 3;
@@ -58,7 +61,6 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     private bool _changePressed;
     private string? _packPressed;
     private LevelLook _look = new("", []);
-    private float _burstShare;
     private int _lastWon;
     private int? _replay;
     private readonly Dictionary<int, int> _replays = new();
@@ -85,15 +87,20 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             Arrive(engine.ActiveScene, frame);
         if (frame < _actAfter)
             return;
-        bool playing = _level is not null;
-        if (playing && frame % PlayLookFrames != 0)
+        // While a level is played only a popup over it tells something new, so a glance for one
+        // stands in for a reading of the whole screen.
+        if (_level is not null && (frame % PlayLookFrames != 0 || !ScreenReader.ShowsPanel(engine, Popups)))
         {
-            _level!.BeforeFrame(frame, engine);
+            _level.BeforeFrame(frame, engine);
             return;
         }
         ScreenSnapshot now = ScreenReader.Snapshot(engine);
+        long actAfter = _actAfter;
         Act(frame, now, engine);
         _before = now;
+        // Nothing pressed and no level started: the screen is still coming; look again in a moment.
+        if (_actAfter == actAfter && _level is null && !_tapDown)
+            _actAfter = frame + WaitLookFrames;
     }
 
     private void Arrive(string screen, long frame)
@@ -157,7 +164,6 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             }
             _fingersFree = false;
             _resultTaken = false;
-            _burstShare = BurstShare(screen) ?? _burstShare;
             _level.BeforeFrame(frame, engine);
             return;
         }
@@ -203,7 +209,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
         string score = screen.Find("Scores", popup.Path)?.Text ?? "";
         _journey.LevelEnded(new JourneyLog.LevelEnd(_levelPlayed, _broom, won, stars, score));
         if (_broom.Length > 0)
-            _brooms.Remember(_broom, _levelPlayed, _look, won, stars, won ? 1 : _burstShare);
+            _brooms.Remember(_broom, _levelPlayed, _look, won, stars, won ? 1 : BurstShare(screen) ?? 0);
         if (won)
             _lastWon = _levelPlayed;
         // Short of three stars, the level is played again for them, another broom given its turn;
@@ -214,7 +220,6 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             _replays[_levelPlayed] = _replays.GetValueOrDefault(_levelPlayed) + 1;
             _replay = _levelPlayed;
         }
-        _burstShare = 0;
     }
 
     private void OnLevelInfo(long frame, ScreenSnapshot screen, ScreenElement info, EngineRuntime engine)
@@ -321,7 +326,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     /// <summary>The last level on the map, open or not.</summary>
     private static int HighestLevel(ScreenSnapshot screen) => screen.Elements.Max(e => LevelNumber(e.Name) ?? 0);
 
-    /// <summary>How much of the level's balls the play screen's progress bar shows burst, when it shows.</summary>
+    /// <summary>How much of the level's balls the play screen's progress bar (behind the result popup) shows burst, when it shows.</summary>
     private static float? BurstShare(ScreenSnapshot screen)
     {
         if (screen.Find("ProgressBar") is not ScreenElement bar || bar.Rect.width <= 0 || screen.Find("Fill", bar.Path) is not ScreenElement fill)
