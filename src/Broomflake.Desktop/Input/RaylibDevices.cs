@@ -18,7 +18,7 @@ internal sealed class RaylibDevices
     private readonly DeviceSnapshot _reading = new();
     private readonly List<KeyCode> _pressed = new();
     private readonly DeviceSamples _samples = new();
-    private System.Numerics.Vector2 _lastDrag;
+    private readonly QuickClickSign _quickClick = new();
 
     /// <summary>Reads what the latest poll left; call it once after every poll (drawing a frame polls once).</summary>
     public void Sample()
@@ -31,12 +31,7 @@ internal sealed class RaylibDevices
             if (KeyOfSource.TryGetValue((KeyboardKey)key, out KeyCode code))
                 _pressed.Add(code);
         }
-        // A press of the mouse starts a fresh drag, so Raylib's drag vector goes back to nothing;
-        // with the button up again by the reading, it was a click quicker than one reading. (The
-        // pointer resting in the window's very corner has no drag vector either.)
-        System.Numerics.Vector2 drag = Raylib.GetGestureDragVector();
-        bool clicked = drag == System.Numerics.Vector2.Zero && _lastDrag != System.Numerics.Vector2.Zero && (_reading.MouseX != 0 || _reading.MouseY != 0);
-        _lastDrag = drag;
+        bool clicked = _quickClick.Read(Raylib.GetGestureDragVector(), new System.Numerics.Vector2(_reading.MouseX, _reading.MouseY));
         _samples.Add(_reading, _pressed, clicked);
     }
 
