@@ -112,7 +112,7 @@ public static class Launcher
         {
             loop.RunUntilClosed();
             RunRules rules = own is null ? RunRules.Now(request.Level, session.Engine.Resources) : RunRules.Of(own);
-            return recorder is null ? ExitCode.Ok : SaveRecording(rules.Stamp(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString())),
+            return recorder is null ? ExitCode.Ok : SaveRecording(rules.Stamp(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString())) with { OwnLevel = own?.Name },
                 request.RecordPath!, stdout, stderr);
         }
         Letterbox picture = Window.Picture;

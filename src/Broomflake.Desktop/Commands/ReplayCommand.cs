@@ -5,7 +5,7 @@ using Broomflake.Game;
 namespace Broomflake.Desktop.Commands;
 
 /// <summary>
-/// <c>broomflake replay FILE [--json]</c>: plays an input script headless on the level, broom and seed its
+/// <c>broomflake replay FILE [--level-file MAP] [--json]</c>: plays an input script headless on the level, broom and seed its
 /// header names, in a fresh data folder, and prints the result it reaches, so anyone who has the file can check its score;
 /// a best run that does not reach the stars and score its header says is told in one line, with exit code 1.
 /// </summary>
@@ -16,9 +16,10 @@ public static class ReplayCommand
     private const string Prefix = "broomflake replay: ";
 
     public const string Usage = """
-        usage: broomflake replay FILE [--json]
-          FILE    an input script, as --record writes it (its header names the level, broom and seed)
-          --json  prints the result as one JSON object, with the fields of simulate --json
+        usage: broomflake replay FILE [--level-file MAP] [--json]
+          FILE          an input script, as --record writes it (its header names the level, broom and seed)
+          --level-file  the map, or folder of maps, of a level of one's own the run was played on
+          --json        prints the result as one JSON object, with the fields of simulate --json
         """;
 
     /// <summary>Runs the command; <paramref name="args"/> are the words after "replay".</summary>
@@ -26,10 +27,28 @@ public static class ReplayCommand
     {
         if (CommandHelp.IsAsked(args))
             return CommandHelp.Show(Usage, stdout);
-        bool json = args.Contains("--json");
-        var files = args.Where(a => a != "--json").ToList();
-        if (files.FirstOrDefault(f => f.StartsWith('-')) is string option)
-            return CommandHelp.RefuseWord($"{Prefix}unknown option '{option}'", Usage, stderr);
+        bool json = false;
+        string? levelFile = null;
+        var files = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--json")
+                json = true;
+            else if (args[i] == CommandLine.LevelFileOption)
+            {
+                string? problem = levelFile is not null ? "is given twice" : i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) ? "needs a value" : null;
+                if (problem is not null)
+                {
+                    stderr.WriteLine($"{Prefix}option '{CommandLine.LevelFileOption}' {problem}");
+                    return ExitCode.BadInput;
+                }
+                levelFile = args[++i];
+            }
+            else if (args[i].StartsWith('-'))
+                return CommandHelp.RefuseWord($"{Prefix}unknown option '{args[i]}'", Usage, stderr);
+            else
+                files.Add(args[i]);
+        }
         if (files.Count != 1 || string.IsNullOrWhiteSpace(files[0]))
         {
             stderr.WriteLine(Usage);
@@ -45,7 +64,7 @@ public static class ReplayCommand
             stderr.WriteLine($"{Prefix}input script {files[0]} names no level (a 'level N' line)");
             return ExitCode.BadInput;
         }
-        var options = new SimulateOptions { Json = json, InputFile = files[0], MaxSeconds = PlayingSeconds(script) };
+        var options = new SimulateOptions { Json = json, InputFile = files[0], LevelFile = levelFile, MaxSeconds = PlayingSeconds(script) };
         return SimulateCommand.Play(options, script, Prefix, stdout, stderr, result => Disclaimed(script, result.LastLevel));
     }
 

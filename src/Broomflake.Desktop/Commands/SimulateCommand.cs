@@ -66,6 +66,11 @@ public static class SimulateCommand
     private static bool SameRules(InputScript? script, SimulationSettings settings, out string error)
     {
         error = "";
+        if (script?.OwnLevel is string name && settings.Own is null)
+        {
+            error = $"this run was played on the level of one's own \"{name}\", whose maps it does not hold: replay it with --level-file and its map or folder";
+            return false;
+        }
         if (script?.Level is int level && level == settings.Level && (script.Game is not null || script.LevelHash is not null))
             error = (settings.Own is OwnLevel own ? RunRules.Of(own) : RunRules.Now(level)).ChangeSince(script) ?? "";
         return error.Length == 0;

@@ -20,6 +20,9 @@ public sealed record InputScript
     /// <summary>The fingerprint of the level file(s) the run was recorded on; null in older recordings.</summary>
     public string? LevelHash { get; init; }
 
+    /// <summary>The name of the level of one's own the run was played on (its maps are not in the script); null on a level of the game's.</summary>
+    public string? OwnLevel { get; init; }
+
     /// <summary>How far the first-play guide had come when the run began; null in older recordings, which began as a newcomer's.</summary>
     public GuideProgress? Guide { get; init; }
 

@@ -6,7 +6,7 @@ namespace Broomflake.Desktop.Replay;
 
 /// <summary>
 /// The text form of an input script, one line each (the README shows an example):
-/// header lines "screen W H", "seed S", "level N", "broom NAME", "game VERSION", "levelhash HASH", "guide STEPS SHIELD"
+/// header lines "screen W H", "seed S", "level N", "broom NAME", "game VERSION", "levelhash HASH", "ownlevel NAME" (the rest of the line: a level of one's own), "guide STEPS SHIELD"
 /// (the first-play guide's steps done, 0 to 5, and 1 when a boss shield was hit), "stars N" and "score N" (what a kept best run won), then events
 /// "FRAME down FINGER X Y", "FRAME move FINGER X Y", "FRAME up FINGER", "FRAME key KEY down|up",
 /// "FRAME mouse BUTTON down|up", "FRAME pointer X Y", "FRAME scroll AMOUNT", "FRAME focus on|off".
@@ -32,7 +32,7 @@ public static class InputScriptFormat
         int width = 1280, height = 720;
         int? seed = null, level = null, stars = null, score = null;
         GuideProgress? guide = null;
-        string? broom = null, game = null, levelHash = null;
+        string? broom = null, game = null, levelHash = null, ownLevel = null;
         var events = new List<InputEvent>();
         int lineNumber = 0;
         while (reader.ReadLine() is string raw)
@@ -71,6 +71,12 @@ public static class InputScriptFormat
                     at.Count(2);
                     levelHash = w[1];
                     break;
+                case "ownlevel":
+                    // A name may hold spaces, as its file's does.
+                    ownLevel = line["ownlevel".Length..].Trim();
+                    if (ownLevel.Length == 0)
+                        throw at.Error("'ownlevel' needs the level's name");
+                    break;
                 case "guide":
                     at.Count(3);
                     guide = new GuideProgress(at.Within(1, 0, PlayGuide.LEVEL_STEP_COUNT), at.Within(2, 0, 1) == 1);
@@ -92,7 +98,7 @@ public static class InputScriptFormat
             }
         }
         return new InputScript { ScreenWidth = width, ScreenHeight = height, Seed = seed, Level = level, Broom = broom, Game = game, LevelHash = levelHash,
-            Guide = guide, Stars = stars, Score = score, Events = events };
+            OwnLevel = ownLevel, Guide = guide, Stars = stars, Score = score, Events = events };
     }
 
     private static InputEvent ReadEvent(LineReader at, string[] w)
@@ -149,6 +155,8 @@ public static class InputScriptFormat
             writer.WriteLine($"game {game}");
         if (script.LevelHash is string levelHash)
             writer.WriteLine($"levelhash {levelHash}");
+        if (script.OwnLevel is string own)
+            writer.WriteLine($"ownlevel {OneLine(own)}");
         if (script.Guide is GuideProgress guide)
             writer.WriteLine($"guide {guide.Steps} {(guide.Shield ? 1 : 0)}");
         if (script.Stars is int stars)
@@ -229,4 +237,7 @@ public static class InputScriptFormat
             _ => throw Error($"\"{Shown(_words[i])}\" is neither down nor up"),
         };
     }
+
+    /// <summary>A name as one header line: a line break or a '#' in a file's name would end it early.</summary>
+    private static string OneLine(string name) => string.Concat(name.Select(c => char.IsControl(c) || c == '#' ? '_' : c));
 }

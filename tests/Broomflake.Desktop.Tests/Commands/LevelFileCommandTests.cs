@@ -108,6 +108,34 @@ public sealed class LevelFileCommandTests : IDisposable
         Assert.Contains("the game has changed since, so it is not replayed", Assert.Single(stderr), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Replay_of_an_own_levels_run_asks_for_its_maps_and_plays_on_them()
+    {
+        string map = Path.Combine(_folder, "zig zag.tmx");
+        File.WriteAllText(map, "<map width=\"3\" height=\"1\"><layer><data><tile gid=\"1\"/><tile gid=\"1\"/><tile gid=\"1\"/></data></layer></map>");
+        OwnLevel own = OwnLevel.Load(map);
+        InputScript run = RunRules.Of(own).Stamp(new InputScript
+        {
+            Level = 1,
+            Seed = 3,
+            Broom = "Normal",
+            OwnLevel = own.Name,
+            Events = [new InputEvent(60, InputEventKind.KeyDown, Key: Broomflake.Engine.KeyCode.Escape), new InputEvent(61, InputEventKind.KeyUp, Key: Broomflake.Engine.KeyCode.Escape)],
+        });
+        string recording = Path.Combine(_folder, "run.txt");
+        using (StreamWriter file = File.CreateText(recording))
+            InputScriptFormat.Write(run, file);
+
+        var (code, _, stderr) = Run(["replay", recording]);
+        Assert.Equal(ExitCode.BadInput, code);
+        Assert.Contains("the level of one's own \"zig zag\"", Assert.Single(stderr), StringComparison.Ordinal);
+        Assert.Contains("--level-file", stderr[0], StringComparison.Ordinal);
+
+        (code, string[] stdout, stderr) = Run(["replay", recording, "--level-file", map, "--json"]);
+        Assert.True(code == ExitCode.Ok, string.Join('\n', stderr));
+        Assert.Contains("\"ownLevel\":\"zig zag\"", Assert.Single(stdout), StringComparison.Ordinal);
+    }
+
     private static (int Code, string[] Stdout, string[] Stderr) Run(string[] args)
     {
         var stdout = new StringWriter();
