@@ -31,9 +31,10 @@ internal sealed class SceneRenderer : IDisposable
         _textures = new TextureCache(engine.Log);
         // The pictures the game loads are decoded while it goes on, before they are drawn.
         _resources = engine.Resources;
-        _resources.PictureHandedOut = picture => _textures.ReadAhead(picture, sceneOpening: engine.Clock.UnscaledLevelLoadTime != _sceneOpenedAt);
-        foreach (Broomflake.Engine.Texture2D picture in _resources.LoadedPictures)
-            _textures.ReadAhead(picture, sceneOpening: true);
+        // One loaded for a coming scene while a new one is built is that new scene's to keep.
+        _resources.PictureHandedOut = (picture, ahead) => _textures.ReadAhead(picture, forOpeningScene: ahead && engine.Clock.UnscaledLevelLoadTime != _sceneOpenedAt);
+        foreach (var (picture, ahead) in _resources.LoadedPictures)
+            _textures.ReadAhead(picture, forOpeningScene: ahead);
         _fonts = new FontProvider(engine.Resources.Root, engine.Log);
         var texts = new TextDrawer(_fonts);
         _video = new VideoLayer(_textures);

@@ -10,9 +10,9 @@ namespace Broomflake.Desktop.Rendering;
 /// The window's textures, one per picture file. A picture the game loads is decoded on the thread
 /// pool at once and uploaded between frames, a little a frame; one drawn before that is waited for.
 /// A file that is missing or cannot be decoded is logged once with its path and drawn as a magenta
-/// checker from then on. A picture is kept while the scene that last loaded or drew it is on (the
-/// game loads the pictures of the scene that usually follows while it builds that one's forerunner);
-/// as a scene gives way to another, the rest are let go.
+/// checker from then on. A picture is kept while the scene that last drew it is on, and one read ahead
+/// for a coming scene while the scene that loaded it for that one is on; as a scene gives way to
+/// another, the rest are let go once the new one has drawn its first frame.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -55,12 +55,12 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// A picture the game has loaded, to be drawn soon: decoding starts unless it is held or on its way
-    /// already. It is the current scene's, or, loaded while a new scene is built (before its first
-    /// frame), the new one's.
+    /// already. It is kept for the scene on now, or for the one opening (built, not drawn yet): a
+    /// picture its next one draws is then still there at that one's first frame.
     /// </summary>
-    public void ReadAhead(Broomflake.Engine.Texture2D picture, bool sceneOpening)
+    public void ReadAhead(Broomflake.Engine.Texture2D picture, bool forOpeningScene)
     {
-        int scene = sceneOpening ? _scene + 1 : _scene;
+        int scene = forOpeningScene ? _scene + 1 : _scene;
         if (_byPath.TryGetValue(picture.path, out Entry? held))
             held.Scene = Math.Max(held.Scene, scene);
         else if (!picture.isStandIn)

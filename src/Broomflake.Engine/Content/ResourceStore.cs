@@ -18,6 +18,9 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Sprite> _standIns = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private bool _toldMissingFolder;
+    // Pictures loaded for a coming scene (see Preload), and whether one is being loaded so now.
+    private readonly HashSet<string> _ahead = new(StringComparer.Ordinal);
+    private bool _preloading;
 
     public ResourceStore(string root, Logger log)
     {
@@ -27,14 +30,18 @@ public sealed class ResourceStore
 
     public string Root { get; }
 
-    /// <summary>Told of every picture the store hands out, each time: a window starts decoding it then, before it is drawn. Headless, no one listens.</summary>
-    public Action<Texture2D>? PictureHandedOut { get; set; }
+    /// <summary>
+    /// Told of every picture the store hands out, each time, and whether it was loaded for a coming
+    /// scene (<see cref="Preload"/>): a window starts decoding it then, before it is drawn. Headless, no one listens.
+    /// </summary>
+    public Action<Texture2D, bool>? PictureHandedOut { get; set; }
 
     /// <summary>Tells of a picture made elsewhere in the engine (a video's frame) as of one loaded here.</summary>
-    internal void HandOut(Texture2D picture) => PictureHandedOut?.Invoke(picture);
+    internal void HandOut(Texture2D picture) => PictureHandedOut?.Invoke(picture, _preloading);
 
-    /// <summary>The pictures loaded so far, for a listener that comes after the first scene was built.</summary>
-    public IEnumerable<Texture2D> LoadedPictures => _cache.Values.OfType<Texture2D>();
+    /// <summary>The pictures loaded so far, and whether each was loaded for a coming scene, for a listener that comes after the first scene was built.</summary>
+    public IEnumerable<(Texture2D Picture, bool Ahead)> LoadedPictures =>
+        _cache.Values.OfType<Texture2D>().Select(picture => (picture, _ahead.Contains(picture.path)));
 
     /// <summary>The content folder: BROOMFLAKE_CONTENT, else "content" beside the program or in a parent folder.</summary>
     public static string DefaultRoot()
@@ -67,10 +74,20 @@ public sealed class ResourceStore
     /// </summary>
     public void Preload(IEnumerable<string> pictures, IEnumerable<string> folders)
     {
-        foreach (string path in pictures)
-            Load<Texture2D>(path);
-        foreach (string folder in folders)
-            LoadAll<Texture2D>(folder);
+        _preloading = true;
+        try
+        {
+            var loaded = pictures.Select(Load<Texture2D>).Concat(folders.SelectMany(LoadAll<Texture2D>));
+            foreach (Texture2D? picture in loaded)
+            {
+                if (picture is not null)
+                    _ahead.Add(picture.path);
+            }
+        }
+        finally
+        {
+            _preloading = false;
+        }
     }
 
     private T? LoadCached<T>(string path) where T : Object
