@@ -6,6 +6,9 @@ public abstract class EffectComponent : Behaviour
     /// <summary>Moves the effect on by one frame of scaled time.</summary>
     internal abstract void Advance(float deltaTime);
 
+    /// <summary>True while a frame would change nothing: the frame then passes it by without walking up its hierarchy.</summary>
+    internal virtual bool Idle => false;
+
     internal override void OnAttached() => gameObject.World.Register<EffectComponent>(this);
     internal override void OnRemoved() => gameObject.World.Unregister<EffectComponent>(this);
 }
@@ -18,7 +21,8 @@ internal static class Effects
         for (int i = 0; i < all.Count; i++)
         {
             EffectComponent e = all[i];
-            if (e.IsRemoved || !e.isActiveAndEnabled)
+            // Most effects wait (every flake ball carries a burst and an appear animation): they cost one look.
+            if (e.IsRemoved || e.Idle || !e.isActiveAndEnabled)
                 continue;
             try
             {

@@ -60,6 +60,8 @@ public sealed class Animation : EffectComponent
         return true;
     }
 
+    internal override bool Idle => _awoken && _playing is null;
+
     internal override void Advance(float deltaTime)
     {
         if (!_awoken)

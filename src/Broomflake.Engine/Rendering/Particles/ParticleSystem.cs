@@ -76,6 +76,8 @@ public sealed class ParticleSystem : EffectComponent
             made++;
     }
 
+    internal override bool Idle => _awoken && !_playing && !_emitting && _count == 0;
+
     internal override void Advance(float deltaTime)
     {
         if (!_awoken)
@@ -161,6 +163,8 @@ public sealed class ParticleSystem : EffectComponent
 
     private void Age(float deltaTime)
     {
+        if (_count == 0)
+            return;
         Vector2 g = Physics2D.gravity * main.gravityModifier;
         var fall = new Vector3(g.x, g.y, 0) * deltaTime;
         for (int i = _count - 1; i >= 0; i--)
