@@ -43,7 +43,20 @@ public sealed class World
     public IReadOnlyList<T> All<T>() where T : Component => Registry<T>();
 
     internal void Register<T>(T component) where T : Component => Registry<T>().Add(component);
-    internal void Unregister<T>(T component) where T : Component => Registry<T>().Remove(component);
+    internal void Unregister<T>(T component) where T : Component => RemoveSame(Registry<T>(), component);
+
+    // By reference: an object's own equality calls every removed object equal, and asks each one whether it is alive.
+    private static void RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     private List<T> Registry<T>() where T : Component
     {
@@ -126,7 +139,7 @@ public sealed class World
     {
         if (index.TryGetValue(key, out List<GameObject>? list))
         {
-            list.Remove(go);
+            RemoveSame(list, go);
             if (list.Count == 0)
                 index.Remove(key);
         }
