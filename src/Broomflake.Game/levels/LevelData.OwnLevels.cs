@@ -18,9 +18,13 @@ public static partial class LevelData
     /// <summary>The most of an own level's name the play screen's level label holds.</summary>
     private const int TITLE_CHARS = 8;
 
-    /// <summary>What the play screen's level label says: "Lv" and the number, or the own level's name (shortened to fit).</summary>
+    /// <summary>What a shortened name keeps of its end: names in a row ("Example 5", "Example 31") differ there.</summary>
+    private const int TITLE_END_CHARS = 3;
+
+    /// <summary>What the play screen's level label says: "Lv" and the number, or the own level's name (shortened to fit, its end kept).</summary>
     public static string PlayTitle => Own is not OwnLevel own ? "Lv " + gCurrentLevel
-        : own.Name.Length <= TITLE_CHARS ? own.Name : own.Name[..(TITLE_CHARS - 1)] + ".";
+        : own.Name.Length <= TITLE_CHARS ? own.Name
+        : own.Name[..(TITLE_CHARS - 1 - TITLE_END_CHARS)] + "." + own.Name[^TITLE_END_CHARS..];
 
     /// <summary>A pattern number of the level's order; past its end (or outside the table) 0.</summary>
     public static int PatternAt(int level, int index)

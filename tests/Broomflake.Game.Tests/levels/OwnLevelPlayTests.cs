@@ -88,6 +88,19 @@ public sealed class OwnLevelPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData("mine", "mine")]
+    [InlineData("Example 5", "Exam.e 5")]
+    [InlineData("Example 31", "Exam. 31")]
+    public void The_play_screens_label_keeps_the_end_of_a_long_name_where_levels_in_a_row_differ(string name, string shown)
+    {
+        GameReset.ResetAll();
+        LevelData.Own = new OwnLevel(name, []);
+
+        Assert.Equal(shown, LevelData.PlayTitle);
+        GameReset.ResetAll();
+    }
+
+    [Theory]
     [InlineData(null, -3f)]
     [InlineData("SLOW", -2f)]
     [InlineData("fast", -4f)]
