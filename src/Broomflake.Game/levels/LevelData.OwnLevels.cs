@@ -2,7 +2,7 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// An own level in play: its maps take the place of a hand-made level's patterns, its order is its
-/// files' order, and each flake's pace is its map's SPEED. With none, the level table decides.
+/// files' order, and each flake's pace is its map's SPEED; a map without one flies at the hand-made pace.
 /// </summary>
 public static partial class LevelData
 {
@@ -12,7 +12,7 @@ public static partial class LevelData
     /// <summary>Why a map of the own level in play did not read as it started; none when all did.</summary>
     public static string? OwnProblem;
 
-    /// <summary>The pace of a flake whose map names none.</summary>
+    /// <summary>The speed the level information names for a map without SPEED, which flies at the hand-made pace.</summary>
     public const SpeedEnum DEFAULT_OWN_SPEED = SpeedEnum.Normal;
 
     /// <summary>The most of an own level's name the play screen's level label holds.</summary>
@@ -46,24 +46,24 @@ public static partial class LevelData
     /// <summary>Sets the pace of a hand-made level's ordinary flake: an own map's SPEED, else the hand-made pace.</summary>
     public static void SetFlakeSpeed(int pattern)
     {
-        if (Own is null)
-            Globals.setNormalSpeed();
+        if (Own is not null && SpeedOf(ReadPattern(gCurrentLevel, pattern)) is SpeedEnum speed)
+            Globals.setSpeed(speed);
         else
-            Globals.setSpeed(SpeedOf(ReadPattern(gCurrentLevel, pattern)));
+            Globals.setNormalSpeed();
     }
 
     /// <summary>The own level's speed as its information shows it: its first flake's.</summary>
-    public static SpeedEnum OwnSpeed() => SpeedOf(ReadPattern(gCurrentLevel, 1));
+    public static SpeedEnum OwnSpeed() => SpeedOf(ReadPattern(gCurrentLevel, 1)) ?? DEFAULT_OWN_SPEED;
 
-    /// <summary>A map's SPEED, or the default pace without one (or without a map).</summary>
-    public static SpeedEnum SpeedOf(TileMap? map)
+    /// <summary>A map's SPEED; none without one (or without a map).</summary>
+    public static SpeedEnum? SpeedOf(TileMap? map)
     {
         foreach (var (name, value) in map?.Properties ?? [])
         {
             if (name == MapProperty.SPEED)
                 return (SpeedEnum)value;
         }
-        return DEFAULT_OWN_SPEED;
+        return null;
     }
 
     // The last map that read of each own file: a save that breaks it, and a retry after it, play on that one.

@@ -101,17 +101,25 @@ public sealed class OwnLevelPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, -3f)]
-    [InlineData("SLOW", -2f)]
-    [InlineData("fast", -4f)]
-    public void Each_flake_flies_at_its_maps_speed_normal_without_one(string? speed, float ballsSpeed)
+    [InlineData(null, -5f, -5f, -3f)]
+    [InlineData("SLOW", -2f, -2f, -1f)]
+    [InlineData("NORMAL", -3f, -3f, -1.5f)]
+    [InlineData("fast", -4f, -4f, -2f)]
+    public void Each_flake_flies_at_its_maps_speed_and_at_the_hand_made_pace_without_one(string? speed, float balls, float nearBackground, float farBackground)
     {
         (string, string)[] properties = speed is null ? [] : [(MapProperty.SPEED, speed)];
         string file = _maps.Save("mine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE], properties));
         using var level = new PlayLevel(1, own: OwnLevel.Load(file));
+        level.Seconds(0.5f);
+        float startX = FlakeX();
+        level.Seconds(1f);
 
-        Assert.Equal(ballsSpeed, Globals.balls_speed);
+        Assert.Equal((balls, nearBackground, farBackground), (Globals.balls_speed, Globals.near_bg_speed, Globals.far_bg_speed));
+        // What the player sees: the flake covers that many units in a second of play.
+        Assert.Equal(balls, FlakeX() - startX, 3);
     }
+
+    private static float FlakeX() => GameObject.Find("balls_" + LevelData.gCurrentFlake)!.transform.position.x;
 
     [Fact]
     public void A_folder_plays_its_numbered_maps_in_order_and_its_budget_counts_them_all()
