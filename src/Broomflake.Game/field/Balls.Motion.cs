@@ -94,13 +94,10 @@ public sealed partial class Balls
             return;
         if (LevelData.LevelMode == LevelModeEnum.ManualLevel)
         {
-            // A hand-made level whose boss comes first counts no flakes; its bar spans that one flake.
+            // Across all the level's flakes. A hand-made level whose boss comes first counts no flakes; its bar spans that one flake.
             int flakes = Math.Max(1, LevelData.gTotalFlakes);
-            bar.SetValue(true, (flakeIndex + fraction) / flakes);
+            fraction = (flakeIndex + fraction) / flakes;
         }
-        else
-        {
-            bar.SetValue(false, fraction);
-        }
+        bar.SetValue(false, fraction);
     }
 }

@@ -74,6 +74,27 @@ public sealed class ProgressBarScriptTests : IDisposable
     }
 
     [Theory]
+    // mode, the one report after half, stars lit: a hand-made level lights every star its share reaches
+    [InlineData(LevelModeEnum.RandomLevel, 1f, 1)]
+    [InlineData(LevelModeEnum.ManualLevel, 1f, 3)]
+    [InlineData(LevelModeEnum.ManualLevel, 0.96f, 2)]
+    [InlineData(LevelModeEnum.ManualLevel, 0.91f, 1)]
+    [InlineData(LevelModeEnum.ManualLevel, 0.89f, 0)]
+    public void One_report_lights_one_star_in_a_random_level_and_every_star_reached_in_a_hand_made_one(LevelModeEnum mode, float share, int stars)
+    {
+        LevelData.LevelMode = mode;
+        _stage.Open();
+        ProgressBarScript bar = Bar(PlaySceneFixture.BALL_BAR);
+        bar.SetValue(true, 0.5f);
+
+        bar.SetValue(true, share);
+
+        bool[] lit = [GamePlay.Star1OnFlag, GamePlay.Star2OnFlag, GamePlay.Star3OnFlag];
+        Assert.Equal(stars, lit.Count(f => f));
+        Assert.Equal([.. lit.Select(on => on ? "star_on" : "star_off")], StarPictures());
+    }
+
+    [Theory]
     // burst, total, stars: exactly 90 %, 95 % and 98 % of a level's balls reach their star
     [InlineData(53, 60, 0)]
     [InlineData(54, 60, 1)]

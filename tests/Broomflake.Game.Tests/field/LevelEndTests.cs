@@ -174,13 +174,10 @@ public sealed class LevelEndTests : IDisposable
         Assert.True(Globals.bossReplayFlag);
         Assert.True(_stage.Host.StepUntil(() => again.moveFlag, 60 * 2));
 
-        // The distance bar stands still while the boss comes again. Hand-made levels report distance
-        // as the other kind of bar; a bar of that kind (with its stars) would show every report.
+        // The distance bar stands still while the boss comes again.
         Slider bar = CanvasLookup.Find<Slider>(fixtures.PlaySceneFixture.DISTANCE_BAR)!;
-        ProgressBarScript shows = bar.GetComponent<ProgressBarScript>()!, ballBar = GameObject.Find(Balls.COUNT_BAR_NAME)!.GetComponent<ProgressBarScript>()!;
-        (shows.IsBubbleProgressBarFlag, shows.Star1, shows.Star2, shows.Star3, shows.StarOn, shows.StarOff) =
-            (true, ballBar.Star1, ballBar.Star2, ballBar.Star3, ballBar.StarOn, ballBar.StarOff);
         float x = again.transform.position.x, shown = bar.value;
+        Assert.True(shown > 0);
         _stage.Host.Step(60);
         Assert.True(again.transform.position.x < x - 1);
         Assert.Equal(shown, bar.value);

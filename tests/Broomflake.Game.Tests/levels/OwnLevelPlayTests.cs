@@ -121,6 +121,63 @@ public sealed class OwnLevelPlayTests : IDisposable
 
     private static float FlakeX() => GameObject.Find("balls_" + LevelData.gCurrentFlake)!.transform.position.x;
 
+    [Theory]
+    // blue balls in one group, red balls apart (never shot), stars: the share the one burst reached
+    [InlineData(20, 0, 3)]
+    [InlineData(24, 1, 2)]
+    [InlineData(23, 2, 1)]
+    [InlineData(17, 3, 0)]
+    public void A_level_that_bursts_its_budget_at_once_ends_with_every_star_its_share_reached(int blue, int red, int stars)
+    {
+        int[] row = [.. Enumerable.Repeat(BLUE, blue), .. Enumerable.Range(0, red).SelectMany(_ => new[] { 0, RED })];
+        string file = _maps.Save("mine.tmx", OwnMaps.Row(row));
+        using var level = new PlayLevel(1, seed: 3, own: OwnLevel.Load(file));
+
+        ProgressBarScript ballBar = CanvasLookup.Find<ProgressBarScript>(PlaySceneFixture.BALL_BAR)!;
+
+        level.GrabWitch();
+        level.HoldButton("ButtonBlue");
+        for (int frame = 0; frame < 20 * PlayLevel.FRAMES_PER_SECOND && Counters()[0] > 0; frame++)
+        {
+            PlayLevel.AimAtNextBall(level.Host);
+            level.Host.Step();
+        }
+        Assert.Equal([0, red, 0, 0, 0], Counters());
+        level.Host.Release(PlayLevel.BUTTON_FINGER);
+        // Out of the way of the red balls left, which pass the line and end the level.
+        level.MoveFingerTo(PlayLevel.DRAG_FINGER, PlayLevel.Witch.position.x, 4f);
+        Assert.True(level.PlayUntilOver(60));
+        level.Seconds(GamePlay.MESSAGE_SECONDS + 0.1f);
+
+        Assert.Equal(GameState.Finished, PlayLevel.State);
+        Assert.Equal(stars > 0, CanvasLookup.Find("MenuSuccess")!.activeSelf);
+        if (stars > 0)
+            Assert.Equal(stars, LevelData.gCurrentLevelStars);
+        GameObject?[] hudStars = [ballBar.Star1, ballBar.Star2, ballBar.Star3];
+        Assert.Equal(stars, hudStars.Count(s => s!.GetComponent<Image>()!.sprite == ballBar.StarOn));
+    }
+
+    [Fact]
+    public void The_distance_bar_moves_with_the_flakes_across_the_whole_level()
+    {
+        _maps.Save("two/1.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        _maps.Save("two/2.tmx", OwnMaps.Row([RED, RED, RED, RED]));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(Path.Combine(_maps.Folder, "two")));
+        Slider bar = CanvasLookup.Find<Slider>(PlaySceneFixture.DISTANCE_BAR)!;
+        level.GrabWitch();
+        level.MoveFingerTo(PlayLevel.DRAG_FINGER, PlayLevel.Witch.position.x, 4f);
+
+        level.Seconds(2f);
+        float early = bar.value;
+        Assert.InRange(early, 0.01f, 0.5f);
+        Assert.True(level.Host.StepUntil(() => LevelData.gCurrentFlake == 1 && PlayLevel.FlakeBalls().Count > 0, 60 * PlayLevel.FRAMES_PER_SECOND));
+        level.Seconds(2f);
+
+        // The second of two flakes carries the bar on past its middle.
+        Assert.InRange(bar.value, 0.5f, 1f);
+        Assert.Equal(0f, CanvasLookup.Find<Slider>(PlaySceneFixture.BALL_BAR)!.value);
+    }
+
     [Fact]
     public void A_folder_plays_its_numbered_maps_in_order_and_its_budget_counts_them_all()
     {
