@@ -106,7 +106,8 @@ public sealed partial class GamePlay : MonoBehaviour
     {
         if (Input.GetKeyDown(KeyCode.Escape))
             LeaveLevel();
-        if (Input.GetKeyDown(PAUSE_KEY))
+        // The help panel holds the game still until it closes; P under it would set it going.
+        if (Input.GetKeyDown(PAUSE_KEY) && !HelpPanel.IsOpen)
             GamePause.Toggle();
         ReadColorButtons();
     }

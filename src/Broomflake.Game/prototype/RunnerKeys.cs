@@ -17,7 +17,7 @@ public sealed class RunnerKeys : MonoBehaviour
     {
         if (Input.GetKeyDown(KeyCode.Escape))
             Leave();
-        else if (Input.GetKeyDown(GamePlay.PAUSE_KEY) && !(result is not null && result.activeSelf))
+        else if (Input.GetKeyDown(GamePlay.PAUSE_KEY) && !(result is not null && result.activeSelf) && !HelpPanel.IsOpen)
             TogglePause();
     }
 

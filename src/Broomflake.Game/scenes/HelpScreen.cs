@@ -3,12 +3,14 @@ namespace Broomflake.Game;
 /// <summary>
 /// The help panel's content: a dim cover over the whole screen (it takes the clicks meant for what
 /// lies under it, and closes the panel) and a plate listing the controls, drawn above every screen.
+/// The picture is always 16:9, so the plate's 1280 x 720 canvas units hold at every window size.
 /// </summary>
 public static class HelpScreen
 {
     public const string CANVAS_NAME = "HelpCanvas";
     public const string TITLE = "CONTROLS";
     public const string CLOSE_LINE = "F1 or a click: close";
+    public const string PAUSED_LINE = "The game is paused while this shows.";
     public const int SORTING_ORDER = 1000;
 
     /// <summary>What each key or device does, as the rows of the panel show it.</summary>
@@ -27,7 +29,13 @@ public static class HelpScreen
     ];
 
     private const float ROW_HEIGHT = 40;
-    private static readonly Vector2 PlateSize = new(1040, 560);
+    private static readonly Vector2 PlateSize = new(1040, 600);
+
+    // The keys' column ends where the words' begins; both keep clear of the plate's edges.
+    private const float KEYS_RIGHT = -160;
+    private const float KEYS_WIDTH = 280;
+    private const float GAP = 10;
+    private const float EDGE = 30;
 
     /// <summary>Puts the help panel into the run once; scenes loaded later keep the same one.</summary>
     public static void Place()
@@ -55,14 +63,18 @@ public static class HelpScreen
         plate.color = new Color(0.04f, 0.05f, 0.18f, 0.92f);
         float top = PlateSize.y / 2 - 44;
         UiParts.Label("Title", TITLE, plate.transform, UiParts.Center, new Vector2(0, top), new Vector2(600, 56), 40, TextAnchor.MiddleCenter);
+        float doesLeft = KEYS_RIGHT + GAP, doesWidth = PlateSize.x / 2 - EDGE - doesLeft;
         for (int i = 0; i < Rows.Length; i++)
         {
             float y = top - 62 - i * ROW_HEIGHT;
-            UiParts.Label("Keys" + i, Rows[i].Keys, plate.transform, UiParts.Center, new Vector2(-290, y), new Vector2(400, ROW_HEIGHT), 22, TextAnchor.MiddleRight);
-            Text does = UiParts.Label("Does" + i, Rows[i].Does, plate.transform, UiParts.Center, new Vector2(230, y), new Vector2(620, ROW_HEIGHT), 20, TextAnchor.MiddleLeft);
+            UiParts.Label("Keys" + i, Rows[i].Keys, plate.transform, UiParts.Center, new Vector2(KEYS_RIGHT - KEYS_WIDTH / 2, y), new Vector2(KEYS_WIDTH, ROW_HEIGHT), 22, TextAnchor.MiddleRight);
+            Text does = UiParts.Label("Does" + i, Rows[i].Does, plate.transform, UiParts.Center, new Vector2(doesLeft + doesWidth / 2, y), new Vector2(doesWidth, ROW_HEIGHT), 20, TextAnchor.MiddleLeft);
             does.fontStyle = FontStyle.Normal;
         }
-        UiParts.Label("Close", CLOSE_LINE, plate.transform, UiParts.Center, new Vector2(0, -PlateSize.y / 2 + 30), new Vector2(600, 36), 20, TextAnchor.MiddleCenter);
+        float bottom = -PlateSize.y / 2;
+        Text paused = UiParts.Label("Paused", PAUSED_LINE, plate.transform, UiParts.Center, new Vector2(0, bottom + 76), new Vector2(PlateSize.x - 2 * EDGE, 32), 22, TextAnchor.MiddleCenter);
+        paused.color = new Color(1f, 0.84f, 0.3f);
+        UiParts.Label("Close", CLOSE_LINE, plate.transform, UiParts.Center, new Vector2(0, bottom + 34), new Vector2(600, 36), 20, TextAnchor.MiddleCenter);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

@@ -2,8 +2,9 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// F1 on any screen shows the controls over it and hides them again; so does a click on the panel.
-/// It lives on an object that outlives scene loads, so every screen has it and it stays as the
-/// player left it.
+/// While it shows the game stands still, so a level does not go on under it; closing it gives back
+/// the speed the game had, or the one a screen set meanwhile (leaving a level runs the map at 1). It lives on an object that outlives scene loads, so every screen has it
+/// and it stays as the player left it.
 /// </summary>
 public sealed class HelpPanel : MonoBehaviour
 {
@@ -13,13 +14,47 @@ public sealed class HelpPanel : MonoBehaviour
     /// <summary>The panel's canvas, hidden until asked for.</summary>
     public GameObject? panel;
 
+    /// <summary>The game's speed when the panel opened.</summary>
+    private float _timeScaleBefore = 1f;
+
     public bool Shown => panel is not null && panel.activeSelf;
+
+    /// <summary>Whether the run's help panel shows now.</summary>
+    public static bool IsOpen => GameObject.Find(NAME)?.GetComponent<HelpPanel>()?.Shown == true;
 
     protected override void Update()
     {
         if (Input.GetKeyDown(TOGGLE_KEY))
             Toggle();
+        else if (Shown && Time.timeScale != 0f)
+            HoldStill();
     }
 
-    public void Toggle() => panel?.SetActive(!Shown);
+    public void Toggle()
+    {
+        if (panel is null)
+            return;
+        if (Shown)
+            Close();
+        else
+            Open();
+    }
+
+    private void Open()
+    {
+        HoldStill();
+        panel!.SetActive(true);
+    }
+
+    private void Close()
+    {
+        panel!.SetActive(false);
+        Time.timeScale = _timeScaleBefore;
+    }
+
+    private void HoldStill()
+    {
+        _timeScaleBefore = Time.timeScale;
+        Time.timeScale = 0f;
+    }
 }
