@@ -98,6 +98,8 @@ public sealed partial class GamePlay : MonoBehaviour
         PrepareHitTest();
         CurrentBallColor = BroomShotColor() ?? BallColor.blue;
         CanvasLookup.Find(WATCHED_NOTE)?.SetActive(KeptRuns.IsWatching);
+        // RETRY and NEXT LEVEL come from a level whose end stopped the music; the map would have started it again.
+        BackgroundMusic.StartIfSwitchedOn();
         StartCoroutine(ShowLevelLabel());
         StartCoroutine(ShowScoreLabel());
     }

@@ -144,6 +144,30 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(7, LevelData.gCurrentLevel);
     }
 
+    /// <summary>A level's end stops the music; the level RETRY or NEXT LEVEL plays starts it again as the map would, when it is switched on.</summary>
+    [Theory]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 1, true)]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 0, false)]
+    public void The_level_played_on_from_a_result_popup_has_its_music_when_the_switch_is_on(bool won, int music, bool plays)
+    {
+        PlayerPrefs.SetInt("Music", music);
+        ScreenStage.SignedIn([new LevelSave(7, false, 0)], BroomTypeEnum.Normal);
+        OpenLevel(7);
+        if (won)
+            Win(1);
+        else
+            GamePlay.Instance!.GameStatus = GameState.Lose;
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + PopupManager.STAR_REVEAL_SECONDS + 0.2f);
+        Assert.False(SoundMgr.Instance!.MusicSource.isPlaying);
+
+        _stage.Click(won ? $"MenuSuccess/Image/{PopupManager.NEXT_LEVEL_BUTTON}" : $"MenuFail/Image/{PopupManager.RETRY_BUTTON}");
+
+        Assert.Equal((PlayScene.Name, plays), (ScreenStage.Scene, SoundMgr.Instance!.MusicSource.isPlaying));
+        Assert.Equal(plays ? 1 : 0, _stage.Host.Audio.Requests.Count(r => r.Action == "play"));
+    }
+
     [Fact]
     public void Closing_the_failure_popup_opens_the_map_on_the_same_level()
     {

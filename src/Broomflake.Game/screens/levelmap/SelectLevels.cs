@@ -245,8 +245,7 @@ public sealed class SelectLevels : MonoBehaviour
 
     private IEnumerator PlayMusic()
     {
-        if (SoundMgr.Instance is SoundMgr sound && StoredSettings.RepairedSwitch(StoredSettings.MUSIC_KEY) == StoredSettings.ON && !sound.MusicSource.isPlaying)
-            sound.PlayBgMusic();
+        BackgroundMusic.StartIfSwitchedOn();
         yield return null;
     }
 }
