@@ -55,8 +55,14 @@ internal sealed class FrameLoop : IDisposable
         {
             _pacer.StartFrame();
             Step(InputRecorder.FrameTime);
-            _pacer.WaitForNextFrame(_window.FramesPerSecond, _devices);
+            _pacer.WaitForNextFrame(_window.FramesPerSecond, PollEvents);
         }
+    }
+
+    private void PollEvents()
+    {
+        _window.PollEvents();
+        _devices.Sample();
     }
 
     /// <summary>Runs frames of a fixed length, as fast as they draw, then saves the last picture (scaled to a size when given).</summary>
@@ -98,7 +104,7 @@ internal sealed class FrameLoop : IDisposable
         _renderer.Draw(engine, picture);
         _renderer.DrawDiagnostics(_diagnostics.Lines(engine), picture);
         bool saved = savePath is not null && Window.SavePicture(savePath, picture, saveSize);
-        Window.EndFrame();
+        _window.EndFrame();
         // Drawing the frame polled the window system's events once.
         _devices.Sample();
         _startTimes.AfterFrame(engine, Stopwatch.GetElapsedTime(began), _renderer.Pictures);

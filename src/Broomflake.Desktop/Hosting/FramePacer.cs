@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Broomflake.Desktop.Input;
-
 namespace Broomflake.Desktop.Hosting;
 
 /// <summary>
@@ -23,8 +21,8 @@ internal sealed class FramePacer
         _frameStart = Now;
     }
 
-    /// <summary>Returns when the next frame is due (at once without a pace), having read the devices while it waited.</summary>
-    public void WaitForNextFrame(int framesPerSecond, RaylibDevices devices)
+    /// <summary>Returns when the next frame is due (at once without a pace), having polled the events and read the devices while it waited.</summary>
+    public void WaitForNextFrame(int framesPerSecond, Action poll)
     {
         if (framesPerSecond <= 0)
             return;
@@ -32,7 +30,7 @@ internal sealed class FramePacer
         while (due - Now > SleepAbove)
         {
             Thread.Sleep(1);
-            devices.PollAndSample();
+            poll();
         }
         while (Now < due)
             Thread.SpinWait(50);

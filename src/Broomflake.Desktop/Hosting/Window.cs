@@ -64,7 +64,12 @@ internal sealed class Window : IDisposable
     /// <summary>Framebuffer pixels per window unit: the display's scale on macOS, whose windows are measured in points; one elsewhere.</summary>
     public static NVector2 PixelsPerUnit => OperatingSystem.IsMacOS() ? Raylib.GetWindowScaleDPI() : NVector2.One;
 
-    public bool CloseRequested => _closeAsked || Raylib.WindowShouldClose();
+    /// <summary>
+    /// Whether the close button was pressed or the loop was asked to end. Raylib's own flag tells
+    /// only what the latest poll of events saw, and the loop polls many times a frame, so a request
+    /// any poll saw is kept here.
+    /// </summary>
+    public bool CloseRequested => _closeAsked;
 
     /// <summary>Ends the loop at the next frame, as the close button does; safe from any thread.</summary>
     public void AskToClose() => _closeAsked = true;
@@ -167,7 +172,25 @@ internal sealed class Window : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    public static void EndFrame() => Raylib.EndDrawing();
+    /// <summary>Shows the frame, which polls the window system's events once.</summary>
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        KeepCloseRequest();
+    }
+
+    /// <summary>Polls the window system's events between frames.</summary>
+    public void PollEvents()
+    {
+        Raylib.PollInputEvents();
+        KeepCloseRequest();
+    }
+
+    private void KeepCloseRequest()
+    {
+        if (Raylib.WindowShouldClose())
+            _closeAsked = true;
+    }
 
     /// <summary>Saves the picture drawn so far this frame (before it is shown) as a PNG file, scaled to a size when given.</summary>
     public static bool SavePicture(string path, Letterbox box, (int Width, int Height)? size = null)

@@ -35,13 +35,6 @@ internal sealed class RaylibDevices
         _samples.Add(_reading, _pressed, clicked);
     }
 
-    /// <summary>Polls the window system's events between frames, then reads them.</summary>
-    public void PollAndSample()
-    {
-        Raylib.PollInputEvents();
-        Sample();
-    }
-
     /// <summary>The states the devices went through since the last frame, oldest first.</summary>
     public IReadOnlyList<DeviceSnapshot> TakeFrame() => _samples.TakeFrame();
 

@@ -11,8 +11,9 @@ internal static class BroomflakeProcess
 {
     public const string XvfbRun = "xvfb-run";
 
-    // A safety net against a hung window in CI, not a measure of anything.
+    // Safety nets against a hung window in CI, not measures of anything.
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan AskedToEndLimit = TimeSpan.FromSeconds(30);
 
     /// <summary>xvfb-run for the virtual screen, xrdb to give it a scale and xprop to read a window's properties.</summary>
     public static bool XvfbInstalled => new[] { XvfbRun, "xrdb", "xprop" }.All(tool => FindOnPath(tool) is not null);
@@ -33,8 +34,9 @@ internal static class BroomflakeProcess
     /// caller look at the screen then (with the program's own display settings), asks it to stop
     /// as a desktop session does (SIGTERM), and collects what it said.
     /// </summary>
+    /// <param name="endsItself">The caller asks the window to end (as its close button does): no SIGTERM follows, and a window still open after a while is killed, which its exit code shows.</param>
     public static (int Code, string Stderr) RunUntilLogged(IEnumerable<string> args, string fragment, IReadOnlyDictionary<string, string?>? environment = null,
-        Action<IReadOnlyDictionary<string, string>>? whileRunning = null)
+        Action<IReadOnlyDictionary<string, string>>? whileRunning = null, bool endsItself = false)
     {
         using var folders = new OwnFolders();
         using Process process = Process.Start(StartInfo(args, onVirtualScreen: true, environment, folders))!;
@@ -55,7 +57,10 @@ internal static class BroomflakeProcess
             }
             finally
             {
-                Terminate(program);
+                if (endsItself)
+                    limit.Change(AskedToEndLimit, Timeout.InfiniteTimeSpan);
+                else
+                    Terminate(program);
             }
             said.Append(process.StandardError.ReadToEnd());
         }
