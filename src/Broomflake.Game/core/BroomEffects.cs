@@ -13,6 +13,16 @@ public static class BroomEffects
         _ => CreateBallWaitEnum.NormalSpeed,
     };
 
+    /// <summary>
+    /// Physics steps from one launch to the next while fire is held: the fire interval, plus the
+    /// launcher's step that makes the next ball once the interval has passed and the step the ball
+    /// launches itself on.
+    /// </summary>
+    public static int LaunchPeriodSteps(BroomTypeEnum broom) => (int)FireInterval(broom) + Catapult.STEPS_AFTER_INTERVAL;
+
+    /// <summary>Game seconds from one launch to the next while fire is held.</summary>
+    public static float LaunchPeriodSeconds(BroomTypeEnum broom) => LaunchPeriodSteps(broom) * Time.fixedDeltaTime;
+
     /// <summary>Balls a shot makes: the main launcher and the extra ones the broom switches on.</summary>
     public static int ShotsPerFire(BroomTypeEnum broom) => broom switch
     {
@@ -24,7 +34,7 @@ public static class BroomEffects
     /// <summary>One short line of what the broom does, for the shop: what its shots are and how often they come.</summary>
     public static string Describe(BroomTypeEnum broom)
     {
-        float seconds = (int)FireInterval(broom) * Time.fixedDeltaTime;
+        float seconds = LaunchPeriodSeconds(broom);
         string shots = broom switch
         {
             BroomTypeEnum.AllBall => "any-colour balls",

@@ -7,6 +7,12 @@ namespace Broomflake.Game;
 /// </summary>
 public sealed class Catapult : MonoBehaviour
 {
+    /// <summary>
+    /// Steps a launch comes later than the fire interval alone says: the ball is made on the step after
+    /// the interval has passed, and launches itself on the step after that.
+    /// </summary>
+    public const int STEPS_AFTER_INTERVAL = 2;
+
     public bool isDual;
     public bool isUpPath;
     public bool isDownPath;

@@ -166,9 +166,10 @@ public sealed class PlayerTests
         }
 
         // A launched ball is followed by the next one made on the (interval + 1)-th physics
-        // step, which launches on the step after.
+        // step, which launches on the step after: the period the shop states.
         float period = (launches[^1] - launches[0]) / (launches.Count - 1);
         Assert.Equal((steps + 2) * Time.fixedDeltaTime, period, 0.001f);
+        Assert.Equal(BroomEffects.LaunchPeriodSeconds(broom), period, 0.001f);
     }
 
     private static List<ball> ReadyBalls() =>

@@ -76,13 +76,19 @@ public sealed class JourneyTests : IDisposable
 
         Assert.False(ScreenStage.Shown("BroomShop/Image/Gold/Owned"));
         Assert.Equal("FREE", ScreenStage.TextOf("BroomShop/Image/Gold/Price"));
-        Assert.Equal("a ball every 0.16 s", ScreenStage.TextOf("BroomShop/Image/DoubleFast/Effect"));
-        Assert.Equal("3 balls every 0.6 s", ScreenStage.TextOf("BroomShop/Image/TripleFire/Effect"));
+        // The period between launches as they come in play: (interval + 2) physics steps.
+        Assert.Equal("a ball every 0.2 s", ScreenStage.TextOf("BroomShop/Image/DoubleFast/Effect"));
+        Assert.Equal("a ball every 0.34 s", ScreenStage.TextOf("BroomShop/Image/Fast/Effect"));
+        Assert.Equal("3 balls every 0.64 s", ScreenStage.TextOf("BroomShop/Image/TripleFire/Effect"));
         Assert.Equal("", ScreenStage.TextOf("BroomShop/Image/Bought"));
+        Assert.False(ScreenStage.Shown("BroomShop/Image/" + PopupManager.RIDE_NOW_BUTTON));
         _stage.Click("BroomShop/Image/Gold");
         Assert.True(Globals.HaveItem("Gold"));
-        Assert.True(ScreenStage.Shown("BroomShop/Image/Gold/Owned"));
+        // One tag a state: the price goes as the owned mark comes.
+        Assert.Equal((true, false), (ScreenStage.Shown("BroomShop/Image/Gold/Owned"), ScreenStage.Shown("BroomShop/Image/Gold/Price")));
+        Assert.True(ScreenStage.Shown("BroomShop/Image/Fast/Price"));
         Assert.StartsWith("The Gold broom is yours", ScreenStage.TextOf("BroomShop/Image/Bought"));
+        Assert.True(ScreenStage.Shown("BroomShop/Image/" + PopupManager.RIDE_NOW_BUTTON));
         Assert.False(ScreenStage.Shown("PopupMessage"));
         _stage.Host.Audio.Clear();
         _stage.Click("BroomShop/Image/Gold");
@@ -97,5 +103,36 @@ public sealed class JourneyTests : IDisposable
 
         _stage.Open(LevelMapScene.Name);
         Assert.False(ScreenStage.Shown("BroomShop"));
+    }
+
+    [Fact]
+    public void A_broom_bought_from_the_level_panel_is_ridden_into_the_level_with_one_press_of_RIDE_NOW()
+    {
+        ScreenStage.SignedIn([new LevelSave(1, false, 0)], BroomTypeEnum.Normal);
+        _stage.Open(LevelMapScene.Name);
+        _stage.ClickLevel(1);
+        _stage.Click("LevelInfo/Image/ChangeButton");
+        _stage.Click("ChangeBroom/Image/BuyButton");
+        _stage.Click("BroomShop/Image/Fast");
+
+        _stage.Click("BroomShop/Image/" + PopupManager.RIDE_NOW_BUTTON);
+
+        Assert.Equal((false, false, true), (ScreenStage.Shown("BroomShop"), ScreenStage.Shown("ChangeBroom"), ScreenStage.Shown("LevelInfo")));
+        Assert.Equal("Fast Broom", ScreenStage.TextOf("LevelInfo/Image/BroomInfo/BroomName"));
+        Assert.Equal((int)BroomTypeEnum.Fast, PlayerPrefs.GetInt("Broom"));
+        // The broom list, opened again, has it switched on.
+        _stage.Click("LevelInfo/Image/ChangeButton");
+        Assert.True(ScreenStage.Element("ChangeBroom/Image/BroomList/Fast/Toggle").GetComponent<Toggle>()!.isOn);
+        _stage.Click("ChangeBroom/Image/DoneButton");
+        _stage.Click("LevelInfo/Image/PlayButton");
+        Assert.Equal((PlayScene.Name, BroomTypeEnum.Fast), (ScreenStage.Scene, GamePlay.CurrentBroom));
+
+        // A shop opened again offers no ride until it sells one.
+        _stage.Open(LevelMapScene.Name);
+        _stage.ClickLevel(1);
+        _stage.Click("LevelInfo/Image/ChangeButton");
+        _stage.Click("ChangeBroom/Image/BuyButton");
+        Assert.False(ScreenStage.Shown("BroomShop/Image/" + PopupManager.RIDE_NOW_BUTTON));
+        Assert.Equal(0, ScreenStage.Element("BroomShop/Image/" + PopupManager.DONE_BUTTON).GetComponent<RectTransform>()!.anchoredPosition.x);
     }
 }

@@ -121,12 +121,17 @@ internal sealed class MapPopups
             Text owned = UiParts.Label("Owned", "OWNED", pack.transform, UiParts.TopRight, new Vector2(-16, -12), new Vector2(110, 26), 20, TextAnchor.MiddleRight);
             owned.color = new Color(1f, 0.84f, 0.3f);
             owned.gameObject.SetActive(false);
-            pack.gameObject.AddComponent<OwnedMark>().Mark = owned.gameObject;
+            OwnedMark tag = pack.gameObject.AddComponent<OwnedMark>();
+            tag.Mark = owned.gameObject;
+            tag.Price = price.gameObject;
             GameObject packObject = pack.gameObject;
             pack.gameObject.AddComponent<Button>().onClick.AddListener(() => manager.BuyItemButtonFunc(packObject));
         }
         UiParts.Label(PopupManager.BOUGHT_CHILD, "", panel, new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(1000, 34), 24, TextAnchor.MiddleCenter);
-        PopupParts.Wide("DoneButton", "DONE", panel, new Vector2(0.5f, 0), new Vector2(0, 24), manager.CloseButtonFunc);
+        // Before DONE, so the keyboard focus starts on DONE.
+        PopupParts.Wide(PopupManager.RIDE_NOW_BUTTON, "RIDE NOW", panel, new Vector2(0.5f, 0), new Vector2(PopupManager.DONE_BESIDE_RIDE_NOW, 24), manager.RideNowButtonFunc)
+            .gameObject.SetActive(false);
+        PopupParts.Wide(PopupManager.DONE_BUTTON, "DONE", panel, new Vector2(0.5f, 0), new Vector2(0, 24), manager.CloseButtonFunc);
         return manager;
     }
 

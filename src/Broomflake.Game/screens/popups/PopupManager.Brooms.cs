@@ -60,8 +60,10 @@ public sealed partial class PopupManager
         if (Array.IndexOf(BroomNames.ShopBrooms, pack.name) >= 0)
         {
             Globals.AddItem(pack.name);
-            // No question asked; the shop says what the press changed.
-            SetBought($"The {pack.name} broom is yours: choose it with CHANGE BROOM.");
+            // No question asked; the shop says what the press changed and offers the broom at once.
+            _bought = pack.name;
+            SetBought($"The {pack.name} broom is yours: RIDE NOW takes it into the next level.");
+            OfferRideNow(true);
         }
         else
             Debug.LogWarning($"The shop has no broom \"{pack.name}\"; nothing added");
@@ -69,6 +71,56 @@ public sealed partial class PopupManager
 
     /// <summary>The shop's line that tells what the last purchase changed.</summary>
     public const string BOUGHT_CHILD = "Bought";
+
+    /// <summary>The shop's button that rides the broom just bought; shown only after a purchase.</summary>
+    public const string RIDE_NOW_BUTTON = "RideNowButton";
+
+    /// <summary>The shop's button that closes it.</summary>
+    public const string DONE_BUTTON = "DoneButton";
+
+    /// <summary>Where RIDE NOW and DONE sit, right and left of the middle, once something is bought; DONE alone sits in the middle.</summary>
+    public const float DONE_BESIDE_RIDE_NOW = 170;
+
+    // The broom the open shop sold last; RIDE NOW rides it.
+    private string? _bought;
+
+    /// <summary>
+    /// The shop, after a purchase: the broom just bought becomes the broom of the next level, stored,
+    /// and the shop and the broom list behind it close on the level's panel that shows it.
+    /// </summary>
+    public void RideNowButtonFunc()
+    {
+        if (!KnowsOwnName(nameof(RideNowButtonFunc)) || name != PopupNames.BroomShop)
+            return;
+        if (_bought is null || !BroomNames.TryParse(_bought, out BroomTypeEnum broom) || !Globals.HaveItem(_bought))
+        {
+            Debug.LogWarning("RIDE NOW with no broom bought in this shop; nothing changes");
+            return;
+        }
+        SoundMgr.Instance?.PlayMenuClick();
+        PlayerPrefs.SetInt(StoredSettings.BROOM_KEY, (int)broom);
+        PlayerPrefs.Save();
+        GamePlay.CurrentBroom = broom;
+        setCurrentBroomImage();
+        prepareCapableBroomList();
+        OnCanvas(PopupNames.ChangeBroom)?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    private void ForgetPurchase()
+    {
+        _bought = null;
+        SetBought("");
+        OfferRideNow(false);
+    }
+
+    private void OfferRideNow(bool offered)
+    {
+        Transform? panel = transform.Find(PANEL_CHILD);
+        panel?.Find(RIDE_NOW_BUTTON)?.gameObject.SetActive(offered);
+        if (panel?.Find(DONE_BUTTON)?.GetComponent<RectTransform>() is RectTransform done)
+            done.anchoredPosition = new Vector2(offered ? -DONE_BESIDE_RIDE_NOW : 0, done.anchoredPosition.y);
+    }
 
     private void SetBought(string line)
     {

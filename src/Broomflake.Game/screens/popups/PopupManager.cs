@@ -49,7 +49,7 @@ public sealed partial class PopupManager : MonoBehaviour
         else if (name == PopupNames.MenuFail)
             OfferOnlyTheMapWhileWatching();
         else if (name == PopupNames.BroomShop)
-            SetBought("");
+            ForgetPurchase();
     }
 
     /// <summary>Level information: prepares the chosen level and plays it.</summary>
