@@ -45,6 +45,8 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
 
     public bool HasBest(int level) => _store.Read(level) is not null;
 
+    public int? BestScore(int level) => _store.Read(level)?.Score;
+
     public WatchedRun? Watch(int level)
     {
         if (_store.Read(level) is not InputScript run)

@@ -101,6 +101,14 @@ public sealed class ProgressBarScript : MonoBehaviour
         Show(Star3, StarOff);
     }
 
+    /// <summary>Lights the stars whose flags are set, as a level that awards them all at once has set them.</summary>
+    public void ShowEarnedStars()
+    {
+        Show(Star1, GamePlay.Star1OnFlag ? StarOn : StarOff);
+        Show(Star2, GamePlay.Star2OnFlag ? StarOn : StarOff);
+        Show(Star3, GamePlay.Star3OnFlag ? StarOn : StarOff);
+    }
+
     /// <summary>Sets the bar to <paramref name="x"/> of its full value, never beyond full.</summary>
     public void UpdateDisplay(float x)
     {

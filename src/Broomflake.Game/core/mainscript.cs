@@ -64,6 +64,13 @@ public sealed class mainscript : MonoBehaviour
         CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(LevelScore);
     }
 
+    /// <summary>Every counter shows 0: the flake is cleared, whatever the budget counted that need not burst.</summary>
+    public void ShowNothingLeft()
+    {
+        foreach (Text counter in BallCountText)
+            counter.text = Format(0);
+    }
+
     /// <summary>The balls the counters show left, all colours together.</summary>
     public int BallsLeft() => BallCountText.Sum(ReadCount);
 

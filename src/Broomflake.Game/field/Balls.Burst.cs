@@ -68,11 +68,22 @@ public sealed partial class Balls
         if (count != totalBallCount)
             return;
         if (LevelData.LevelMode == LevelModeEnum.MonsterLevel)
-        {
-            GamePlay.Star1OnFlag = true;
-            GamePlay.Star2OnFlag = true;
-            GamePlay.Star3OnFlag = true;
-        }
+            SetBossStars(cleared: true);
         GamePlay.Instance?.GameStatus = GameState.Finished;
+    }
+
+    /// <summary>
+    /// A boss level earns all three stars or none. The HUD shows what was earned, as the result popup
+    /// will: the stars lit, and a cleared flake leaves no counted ball (a collider-less one of the
+    /// budget may still float there, but the level needs nothing more).
+    /// </summary>
+    private static void SetBossStars(bool cleared)
+    {
+        GamePlay.Star1OnFlag = cleared;
+        GamePlay.Star2OnFlag = cleared;
+        GamePlay.Star3OnFlag = cleared;
+        GameObject.Find(COUNT_BAR_NAME)?.GetComponent<ProgressBarScript>()?.ShowEarnedStars();
+        if (cleared)
+            mainscript.Instance?.ShowNothingLeft();
     }
 }

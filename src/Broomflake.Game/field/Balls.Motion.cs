@@ -78,10 +78,7 @@ public sealed partial class Balls
     {
         int destroyCount = _countedBurst;
         Debug.Log($"[checkFinishLineBalls] destroyCount {destroyCount}, destroyedBallList count {destroyedBallList.Count}, totalBallCount {totalBallCount}");
-        bool cleared = destroyCount == totalBallCount;
-        GamePlay.Star1OnFlag = cleared;
-        GamePlay.Star2OnFlag = cleared;
-        GamePlay.Star3OnFlag = cleared;
+        SetBossStars(cleared: destroyCount == totalBallCount);
         GamePlay.Instance?.GameStatus = GameState.Finished;
     }
 

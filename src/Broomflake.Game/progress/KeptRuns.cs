@@ -30,6 +30,9 @@ public interface IRunLibrary
     /// <summary>True when the level has a kept best run that can be played back.</summary>
     bool HasBest(int level);
 
+    /// <summary>The score of the level's kept best run; null when it has none that can be played back, or it names no score.</summary>
+    int? BestScore(int level);
+
     /// <summary>Readies the level's best run to drive the next play scene; null, told in the log, when it cannot be played.</summary>
     WatchedRun? Watch(int level);
 

@@ -120,9 +120,10 @@ public sealed class BestRunTests : IDisposable
     public void The_level_panel_offers_WATCH_BEST_only_for_a_best_run_it_can_play(string kept, bool offered)
     {
         string file = BestRun(1);
+        int? score = null;
         if (kept == "kept")
         {
-            WinOfLevelOne();
+            score = WinOfLevelOne().Score;
         }
         else if (kept == "damaged")
         {
@@ -135,6 +136,8 @@ public sealed class BestRunTests : IDisposable
         map.OpenLevelPanel(1);
 
         Assert.Equal(offered, MapVisit.Shown("LevelInfo/Image/" + PopupManager.WATCH_BUTTON));
+        // The best score is the kept run's.
+        Assert.Equal(score?.ToString() ?? LevelRecordDisplay.NO_SCORE, MapVisit.Element("LevelInfo/Image/Best/BestScore").GetComponent<Text>()!.text);
         // PLAY makes room for it beside, or stands alone in the middle.
         Assert.Equal(offered ? -SelectLevels.PLAY_BESIDE_WATCH : 0, MapVisit.Element("LevelInfo/Image/" + PopupManager.PLAY_BUTTON).GetComponent<RectTransform>()!.anchoredPosition.x);
         string[] told = [.. map.Host.Log.Lines.Where(l => l.Contains("best run of level 1", StringComparison.Ordinal))];
@@ -174,6 +177,29 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(keptText, File.ReadAllText(BestRun(1)));
     }
 
+    [Fact]
+    public void A_watched_best_run_of_a_boss_ends_with_the_HUD_showing_the_stars_and_the_balls_left_that_the_popup_tells()
+    {
+        // The autoplayer's win of boss level 10, kept as its best run; a collider-less ball of its budget is never burst.
+        string recording = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", "level-10.txt");
+        Assert.True(InputScriptFile.TryRead(recording, out InputScript? run, out string error), error);
+        Directory.CreateDirectory(Path.GetDirectoryName(BestRun(10))!);
+        using (var engine = new HeadlessHost())
+            WriteScript(RunRules.Now(10, engine.Engine.Resources).Stamp(run! with { Stars = 3, Score = 840 }), BestRun(10));
+
+        using var map = new MapVisit(_data, new LevelSave(10, false, 3));
+        map.OpenLevelPanel(10);
+        map.Click("LevelInfo/Image/" + PopupManager.WATCH_BUTTON);
+        Assert.True(map.Host.StepUntil(() => MapVisit.Shown(PopupNames.MenuSuccess), 120 * 60));
+        map.Host.Step(3 * 60);
+
+        Assert.Equal(3, Enumerable.Range(1, 3).Count(i => MapVisit.Shown($"{PopupNames.MenuSuccess}/Image/Star{i}")));
+        ProgressBarScript bar = MapVisit.Element("ProgressBar").GetComponent<ProgressBarScript>()!;
+        Assert.All(new[] { bar.Star1, bar.Star2, bar.Star3 }, star => Assert.Same(bar.StarOn, star!.GetComponent<Image>()!.sprite));
+        Assert.All(mainscript.Instance!.BallCountText, counter => Assert.Equal("0", counter.text));
+        Assert.Equal(840, mainscript.Instance.LevelScore);
+    }
+
     /// <summary>The autoplayer wins level 1 from the title in the data folder; its kept run.</summary>
     private InputScript WinOfLevelOne(string? data = null)
     {
@@ -210,7 +236,8 @@ public sealed class BestRunTests : IDisposable
     {
         private readonly RunKeeper _runs;
 
-        public MapVisit(string data)
+        /// <param name="reached">Levels open beside level 1.</param>
+        public MapVisit(string data, params LevelSave[] reached)
         {
             GameReset.ResetAll();
             Host = new HeadlessHost(prefsFolder: data, seed: 1);
@@ -219,6 +246,7 @@ public sealed class BestRunTests : IDisposable
             GameScenes.RegisterAll(Host.Engine.Scenes);
             _runs = new RunKeeper(Host.Engine, seed: null);
             Globals.LevelSaveList.Add(new LevelSave(1, false, 0));
+            Globals.LevelSaveList.AddRange(reached);
             Host.Open(LevelMapScene.Name);
             Host.Step();
         }

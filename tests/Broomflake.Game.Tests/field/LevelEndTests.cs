@@ -26,15 +26,26 @@ public sealed class LevelEndTests : IDisposable
         _stage.UntilGone(_stage.Shoot(button, target.transform.position.y));
     }
 
-    [Fact]
-    public void A_boss_level_finishes_with_three_stars_the_moment_its_last_counted_ball_bursts()
+    /// <summary>What the HUD shows: which of its three stars are lit, and the five counters.</summary>
+    private static string Hud()
     {
-        _stage.OpenBoss(FlakeMap.Parse("b3,0 k6,3"));
+        ProgressBarScript bar = GameObject.Find(Balls.COUNT_BAR_NAME)!.GetComponent<ProgressBarScript>()!;
+        IEnumerable<string> lit = new[] { bar.Star1, bar.Star2, bar.Star3 }.Select(s => s!.GetComponent<Image>()!.sprite == bar.StarOn ? "*" : ".");
+        return string.Concat(lit) + " " + string.Join(",", mainscript.Instance!.BallCountText.Select(t => t.text));
+    }
+
+    [Fact]
+    public void A_boss_level_finishes_with_three_stars_the_moment_its_last_counted_ball_bursts_and_the_HUD_shows_them()
+    {
+        // The collider-less blue ball apart counts in the budget but need not burst.
+        _stage.OpenBoss(FlakeMap.Parse("b3,0 8:6,8 k6,3"));
+        Assert.Equal("... 2,0,0,0,0", Hud());
 
         Hit(FieldStage.BallAt(BallColor.blue, 3, 0), "ButtonBlue");
 
         Assert.Equal(GameState.Finished, State);
         Assert.Equal([true, true, true], Stars);
+        Assert.Equal("*** 0,0,0,0,0", Hud());
     }
 
     [Fact]
@@ -89,6 +100,7 @@ public sealed class LevelEndTests : IDisposable
 
         Assert.Equal(GameState.Finished, State);
         Assert.Equal([false, false, false], Stars);
+        Assert.Equal("... 1,0,0,0,0", Hud());
         Assert.Contains("[checkFinishLineBalls] destroyCount 1, destroyedBallList count 1, totalBallCount 2", _stage.Host.Log.Lines);
     }
 

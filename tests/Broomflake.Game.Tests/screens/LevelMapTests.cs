@@ -169,6 +169,26 @@ public sealed class LevelMapTests : IDisposable
         Assert.NotEqual("0", InfoCounts()[0]);
     }
 
+    [Theory]
+    [InlineData(4, 2, false)]
+    [InlineData(5, 3, true)]
+    [InlineData(6, 0, false)]
+    public void The_level_information_shows_the_levels_best_stars_and_says_BOSS_on_a_boss_level(int level, int stars, bool boss)
+    {
+        ScreenStage.SignedIn([new LevelSave(4, false, 2), new LevelSave(5, false, 3), new LevelSave(6, false, 0)], BroomTypeEnum.Normal);
+        _stage.Open(LevelMapScene.Name);
+
+        _stage.ClickLevel(level);
+
+        Assert.Equal(boss, ScreenStage.Shown("LevelInfo/Image/" + LevelRecordDisplay.BOSS_TAG));
+        Assert.Equal(stars, Enumerable.Range(1, 3).Count(i => ScreenStage.Shown($"LevelInfo/Image/Best/BestStar{i}/On")));
+        // No run kept on this host: no best score to tell.
+        Assert.Equal(LevelRecordDisplay.NO_SCORE, ScreenStage.TextOf("LevelInfo/Image/Best/BestScore"));
+        // The texts the map writes by their place stay where they were.
+        Assert.Equal(level.ToString(), ScreenStage.TextOf("LevelInfo/Image/LevelNumber"));
+        Assert.Equal(Globals.getSpeedEnumName((SpeedEnum)Globals.LevelMapData[level, 1]), ScreenStage.TextOf("LevelInfo/Image/Speed"));
+    }
+
     private static string[] InfoCounts() =>
         [.. ColorButton.Colors.Select(c => ScreenStage.TextOf($"LevelInfo/Image/Balls_{c}/BallCount_{c}"))];
 

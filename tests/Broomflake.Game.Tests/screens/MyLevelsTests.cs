@@ -75,6 +75,8 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Equal(["3", "0", "0", "2", "0"], ColorButton.Colors.Select(c => ScreenStage.TextOf($"LevelInfo/Image/Balls_{c}/{PlayScene.CounterName(c)}")));
         Assert.Equal("FAST", ScreenStage.TextOf("LevelInfo/Image/Speed"));
         Assert.False(ScreenStage.Shown("LevelInfo/Image/" + PopupManager.WATCH_BUTTON));
+        // An own level keeps no stars nor best score, and is no boss of the sixty.
+        Assert.False(ScreenStage.Shown("LevelInfo/Image/" + LevelRecordDisplay.BEST_CHILD) || ScreenStage.Shown("LevelInfo/Image/" + LevelRecordDisplay.BOSS_TAG));
         _stage.Click("LevelInfo/Image/PlayButton");
 
         Assert.Equal(PlayScene.Name, ScreenStage.Scene);

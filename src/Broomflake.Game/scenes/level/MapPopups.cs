@@ -59,6 +59,7 @@ internal sealed class MapPopups
         }
         UiParts.Label("SpeedCaption", "SPEED", panel, UiParts.TopLeft, new Vector2(60, -330), new Vector2(150, 50), 32, TextAnchor.MiddleLeft);
         UiParts.Label("Speed", "", panel, UiParts.TopLeft, new Vector2(210, -330), new Vector2(200, 50), 32, TextAnchor.MiddleLeft);
+        AddLevelRecord(panel);
 
         RectTransform broomInfo = UiParts.Add<RectTransform>("BroomInfo", panel, UiParts.TopRight, new Vector2(-50, -180), new Vector2(300, 150));
         Image broomImage = UiParts.Add<Image>(CurrentBroomDisplay.IMAGE_CHILD, broomInfo.transform, UiParts.TopCenter, Vector2.zero, new Vector2(260, 78));
@@ -74,6 +75,22 @@ internal sealed class MapPopups
             .gameObject.SetActive(false);
         PopupParts.Wide(PopupManager.PLAY_BUTTON, "PLAY", panel, new Vector2(0.5f, 0), new Vector2(0, 34), manager.PlayButtonFunc, 320);
         return (manager, broomInfo.gameObject);
+    }
+
+    /// <summary>The BOSS tag beside the number, and a row under the speed: BEST, the level's stars and its best score.</summary>
+    private static void AddLevelRecord(Transform panel)
+    {
+        Text boss = UiParts.Label(LevelRecordDisplay.BOSS_TAG, "BOSS", panel, UiParts.TopCenter, new Vector2(170, -92), new Vector2(120, 44), 30, TextAnchor.MiddleLeft);
+        boss.color = new Color(1f, 0.45f, 0.35f);
+        boss.gameObject.SetActive(false);
+        RectTransform best = UiParts.Add<RectTransform>(LevelRecordDisplay.BEST_CHILD, panel, UiParts.TopLeft, new Vector2(60, -384), new Vector2(340, 44));
+        UiParts.Label("BestCaption", "BEST", best.transform, new Vector2(0, 0.5f), Vector2.zero, new Vector2(90, 44), 28, TextAnchor.MiddleLeft);
+        for (int i = 1; i <= Level.MAX_STARS; i++)
+        {
+            Image off = UiParts.Picture(LevelRecordDisplay.BEST_STAR + i, "star_off", best.transform, new Vector2(0, 0.5f), new Vector2(92 + (i - 1) * 40, 0), new Vector2(36, 36));
+            UiParts.Picture(LevelRecordDisplay.STAR_ON_CHILD, "star_on", off.transform, UiParts.Center, Vector2.zero, new Vector2(36, 36)).gameObject.SetActive(false);
+        }
+        UiParts.Label(LevelRecordDisplay.BEST_SCORE, LevelRecordDisplay.NO_SCORE, best.transform, new Vector2(0, 0.5f), new Vector2(222, 0), new Vector2(120, 44), 28, TextAnchor.MiddleLeft);
     }
 
     private static (PopupManager, ToggleGroup, GameObject[]) BuildChangeBroom(Transform canvas, Sprite[] brooms)

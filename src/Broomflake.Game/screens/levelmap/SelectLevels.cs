@@ -192,6 +192,7 @@ public sealed class SelectLevels : MonoBehaviour
         Write(texts, INFO_SPEED, Globals.getSpeedEnumName((SpeedEnum)Globals.LevelMapData[level, 1]));
         LevelData.Own = null;
         LevelData.gCurrentLevel = level;
+        LevelRecordDisplay.Show(LevelInfoPanel.transform.Find(PopupManager.PANEL_CHILD), level);
         OfferBestRun(KeptRuns.Library?.HasBest(level) ?? false);
     }
 
@@ -221,7 +222,8 @@ public sealed class SelectLevels : MonoBehaviour
         for (int i = 0; i < 5; i++)
             Write(texts, INFO_FIRST_COUNT + i, counts is null ? UNKNOWN_COUNT : Decimal(counts[i]));
         Write(texts, INFO_SPEED, counts is null ? UNKNOWN_COUNT : Globals.getSpeedEnumName(LevelData.OwnSpeed()));
-        // An own level keeps no best run.
+        // An own level keeps no best run, nor stars.
+        LevelRecordDisplay.Show(LevelInfoPanel.transform.Find(PopupManager.PANEL_CHILD), null);
         OfferBestRun(false);
     }
 
