@@ -11,7 +11,6 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
 using Microsoft.AspNetCore.DataProtection.Repositories;
 using Microsoft.AspNetCore.HttpLogging;
-using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.EntityFrameworkCore;
@@ -192,19 +191,17 @@ public static class ServerApp
 
     static void UsePipeline(WebApplication app)
     {
-        // Behind a proxy that ends TLS (on this machine: only loopback proxies are believed), its scheme
-        // and host are the ones the game and the browser see.
-        if (app.Services.GetRequiredService<ServerSettings>().AllowPlainHttp)
-            app.UseForwardedHeaders(new ForwardedHeadersOptions
-            {
-                ForwardedHeaders = ForwardedHeaders.XForwardedProto | ForwardedHeaders.XForwardedHost | ForwardedHeaders.XForwardedFor,
-            });
+        var settings = app.Services.GetRequiredService<ServerSettings>();
         MetricsPage.Use(app);
+        // Judged on the connection itself, before a proxy's headers name the client behind it.
+        app.UseMiddleware<TransportSecurity>();
+        // Behind trusted proxies the client's address is the one they forward; when they end TLS for us
+        // (AllowPlainHttp), also the scheme and host the game and the browser see.
+        app.UseForwardedHeaders(settings.TrustedProxies.Options(withSchemeAndHost: settings.AllowPlainHttp));
         // Routing after the metrics address had its say: short-circuited endpoints would answer there too.
         app.UseRouting();
         app.UseHttpLogging();
         app.UseMiddleware<DatabaseUnavailable>();
-        app.UseMiddleware<TransportSecurity>();
         app.UseStatusCodePages();
         app.UseAuthentication();
         app.UseAuthorization();

@@ -9,7 +9,7 @@ public sealed record ServerArguments(IReadOnlyList<string> Words, IReadOnlyList<
 {
     // The host's own (environment, contentRoot, applicationName) too: test hosts and service managers give them.
     static readonly string[] KnownOptions =
-        ["db", "urls", "data", "rules", "metrics", "email", "AllowPlainHttp", "PublicAddress", "environment", "contentRoot", "applicationName"];
+        ["db", "urls", "data", "rules", "metrics", "email", "AllowPlainHttp", "PublicAddress", "TrustedProxies", "environment", "contentRoot", "applicationName"];
 
     // Settings that go by section, such as --Limits:MaxBodyBytes or --Kestrel:Endpoints:Https:Url.
     static readonly string[] KnownSections = ["Limits", "Keys", "Tokens", "Kestrel", "Logging"];

@@ -1,3 +1,5 @@
+using Broomflake.Server.Proxies;
+
 namespace Broomflake.Server.Hosting;
 
 /// <summary>The server's settings, read once from its configuration (command line, environment, appsettings).</summary>
@@ -23,6 +25,7 @@ public sealed class ServerSettings
     public long MaxStoredBytesPerPlayer { get; init; } = 1024 * 1024;
     public string? RulesFile { get; init; }
     public bool AllowPlainHttp { get; init; }
+    public TrustedProxies TrustedProxies { get; init; } = TrustedProxies.Loopback;
 
     /// <summary>Where the Prometheus page is served (<c>--metrics http://127.0.0.1:9464</c>); null: nowhere.</summary>
     public Uri? MetricsAddress { get; init; }
@@ -49,6 +52,7 @@ public sealed class ServerSettings
             MaxStoredBytesPerPlayer = config.GetValue("Limits:MaxStoredBytesPerPlayer", 1024L * 1024),
             RulesFile = NullIfEmpty(config["rules"]),
             AllowPlainHttp = config.GetValue("AllowPlainHttp", false),
+            TrustedProxies = TrustedProxies.Parse(config["TrustedProxies"]),
             PublicAddress = NullIfEmpty(config["PublicAddress"]) is string address ? PublicAddressOf(address) : null,
             MetricsAddress = NullIfEmpty(config["metrics"]) is string metrics ? MetricsAddressOf(metrics) : null,
         };

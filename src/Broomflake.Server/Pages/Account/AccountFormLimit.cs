@@ -1,25 +1,28 @@
 using System.Threading.RateLimiting;
 using Broomflake.Server.Hosting;
+using Broomflake.Server.Proxies;
 
 namespace Broomflake.Server.Pages.Account;
 
 /// <summary>
-/// How often one address may send the sign-in and registration forms: <c>Limits:AccountFormsPerMinute</c>
-/// posts a minute, past that 429 with Retry-After. Showing the pages is not counted.
+/// How often one address (an IPv6 client: its /64) may send the sign-in and registration forms:
+/// <c>Limits:AccountFormsPerMinute</c> posts a minute to the two together, past that 429 with Retry-After.
+/// Showing the pages is not counted. The pages carry the limit themselves, so it holds for every
+/// spelling of their address that routing leads to them.
 /// </summary>
 public static class AccountFormLimit
 {
-    static readonly PathString[] Forms = ["/account/signin", "/account/register"];
+    public const string Policy = "account-forms";
 
     public static void Add(IServiceCollection services) =>
         services.AddRateLimiter(options =>
         {
-            options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            options.AddPolicy(Policy, context =>
             {
-                if (!HttpMethods.IsPost(context.Request.Method) || !Forms.Any(f => context.Request.Path.Equals(f, StringComparison.OrdinalIgnoreCase)))
+                if (!HttpMethods.IsPost(context.Request.Method))
                     return RateLimitPartition.GetNoLimiter("not counted");
                 var perMinute = context.RequestServices.GetRequiredService<ServerSettings>().AccountFormsPerMinute;
-                return RateLimitPartition.GetFixedWindowLimiter("from " + context.Connection.RemoteIpAddress,
+                return RateLimitPartition.GetFixedWindowLimiter("from " + ClientAddress.PartitionOf(context.Connection.RemoteIpAddress),
                     _ => new FixedWindowRateLimiterOptions { PermitLimit = perMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 });
             });
             options.OnRejected = async (rejected, cancel) =>

@@ -2,10 +2,12 @@ using System.ComponentModel.DataAnnotations;
 using Broomflake.Server.Accounts;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.AspNetCore.Mvc;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Mvc.RazorPages;
 
 namespace Broomflake.Server.Pages.Account;
 
+[EnableRateLimiting(AccountFormLimit.Policy)]
 public sealed class RegisterModel(UserManager<IdentityUser> users, SignInManager<IdentityUser> signIns) : PageModel
 {
     // Taken or not allowed: one answer, so the form does not tell which names have accounts.

@@ -1,10 +1,12 @@
 using System.ComponentModel.DataAnnotations;
 using Broomflake.Server.SignIn;
 using Microsoft.AspNetCore.Mvc;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Mvc.RazorPages;
 
 namespace Broomflake.Server.Pages.Account;
 
+[EnableRateLimiting(AccountFormLimit.Policy)]
 public sealed class SignInModel(PasswordSignIn passwords) : PageModel
 {
     [BindProperty(SupportsGet = true)] public string? ReturnUrl { get; set; }
