@@ -6,6 +6,23 @@ namespace Broomflake.Server.Hosting;
 /// </summary>
 public static class MetricsPage
 {
+    // Named so that it cannot take the place of an endpoint of the operator's own.
+    const string EndpointKey = "Kestrel:Endpoints:BroomflakeMetricsAddress:Url";
+
+    /// <summary>
+    /// Listens on the metrics address beside the game's: with the addresses of <c>--urls</c>, or, when
+    /// <c>Kestrel:Endpoints</c> names them (which takes the place of <c>--urls</c>), as one more of those endpoints.
+    /// </summary>
+    public static void Listen(WebApplicationBuilder builder)
+    {
+        if (builder.Configuration["metrics"] is not { Length: > 0 } metrics)
+            return;
+        if (builder.Configuration.GetSection("Kestrel:Endpoints").GetChildren().Any())
+            builder.Configuration.AddInMemoryCollection([new(EndpointKey, metrics)]);
+        else
+            builder.WebHost.UseUrls([.. (builder.Configuration["urls"] ?? "http://localhost:5000").Split(';'), metrics]);
+    }
+
     public static void Use(WebApplication app)
     {
         if (app.Services.GetRequiredService<ServerSettings>().MetricsAddress is not { } address)

@@ -54,8 +54,7 @@ public static class ServerApp
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.Logging.AddConsole(options => options.LogToStandardErrorThreshold = LogLevel.Trace);
         }
-        if (builder.Configuration["metrics"] is { Length: > 0 } metrics)
-            builder.WebHost.UseUrls([.. (builder.Configuration["urls"] ?? "http://localhost:5000").Split(';'), metrics]);
+        MetricsPage.Listen(builder);
         AddServices(builder.Services);
         var app = builder.Build();
         UsePipeline(app);

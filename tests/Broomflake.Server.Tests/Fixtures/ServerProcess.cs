@@ -33,32 +33,42 @@ public sealed class ServerProcess : IDisposable
     /// </summary>
     public async Task StartAsync(HttpMessageHandler handler, params string[] args)
     {
-        var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var listening = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var addresses = new System.Collections.Concurrent.ConcurrentQueue<Uri>();
         process = Process.Start(Info(args))!;
         process.EnableRaisingEvents = true;
         process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("broomflake-server exited with " + process.ExitCode));
         process.OutputDataReceived += (_, line) =>
         {
             int at = line.Data?.IndexOf(ListeningOn, StringComparison.Ordinal) ?? -1;
-            if (at >= 0)
-                listening.TrySetResult(new Uri(line.Data![(at + ListeningOn.Length)..].Trim() + "/"));
+            if (at < 0)
+                return;
+            addresses.Enqueue(new Uri(line.Data![(at + ListeningOn.Length)..].Trim() + "/"));
+            listening.TrySetResult();
         };
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        Address = await listening.Task.WaitAsync(TimeSpan.FromMinutes(2));
-        using var http = new HttpClient(handler) { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(2) };
+        await listening.Task.WaitAsync(TimeSpan.FromMinutes(2));
+        // The game's address is the one that answers the health check; a metrics address answers nothing else.
+        using var http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(2) };
         for (var attempt = 0; attempt < 300; attempt++)
         {
             if (process.HasExited)
                 throw new InvalidOperationException("broomflake-server exited with " + process.ExitCode);
-            try
+            foreach (var address in addresses)
             {
-                if ((await http.GetAsync("healthz")).IsSuccessStatusCode)
-                    return;
+                try
+                {
+                    if ((await http.GetAsync(new Uri(address, "healthz"))).IsSuccessStatusCode)
+                    {
+                        Address = address;
+                        return;
+                    }
+                }
+                catch (HttpRequestException) { }
+                catch (TaskCanceledException) { }
             }
-            catch (HttpRequestException) { }
-            catch (TaskCanceledException) { }
             await Task.Delay(100);
         }
         throw new TimeoutException("broomflake-server did not answer");

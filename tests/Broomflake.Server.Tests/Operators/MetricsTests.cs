@@ -44,6 +44,22 @@ public sealed class MetricsTests : IDisposable
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/metrics")).StatusCode);
     }
 
+    [Fact]
+    public async Task With_kestrels_endpoints_in_the_settings_the_metrics_address_listens_beside_them()
+    {
+        var metricsAddress = new Uri($"http://127.0.0.1:{LoopbackPort.Free()}/");
+        using var server = new ServerProcess();
+        await server.StartAsync(new HttpClientHandler(), "--data", data.Path, "--Kestrel:Endpoints:Http:Url", "http://127.0.0.1:0",
+            "--metrics", metricsAddress.ToString().TrimEnd('/'));
+
+        using var scraper = new HttpClient { BaseAddress = metricsAddress };
+        Assert.Contains("http_server_request_duration_seconds", await scraper.GetStringAsync("/metrics"));
+        using var game = new HttpClient { BaseAddress = server.Address };
+        Assert.Equal("ok", await game.GetStringAsync("healthz"));
+        Assert.NotEqual(metricsAddress.Port, server.Address!.Port);
+        Assert.Equal(HttpStatusCode.NotFound, (await game.GetAsync("/metrics")).StatusCode);
+    }
+
     static async Task<(int Code, string Problems)> CheckAsync(string page)
     {
         var info = new ProcessStartInfo(Promtool, ["check", "metrics"]) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
