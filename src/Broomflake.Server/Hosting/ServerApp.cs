@@ -43,6 +43,11 @@ public static class ServerApp
                 ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
                 ["Logging:LogLevel:Microsoft.AspNetCore.HttpLogging"] = "Information",
                 ["Logging:LogLevel:Microsoft.EntityFrameworkCore"] = "Warning",
+                // A failed connection, statement or save is thrown to its caller, which tells it once.
+                ["Logging:LogLevel:Microsoft.EntityFrameworkCore.Database.Connection"] = "None",
+                ["Logging:LogLevel:Microsoft.EntityFrameworkCore.Database.Command"] = "None",
+                ["Logging:LogLevel:Microsoft.EntityFrameworkCore.Query"] = "None",
+                ["Logging:LogLevel:Microsoft.EntityFrameworkCore.Update"] = "None",
                 // A start that fails is told in one line by the command line; the host would add a stack trace.
                 ["Logging:LogLevel:Microsoft.Extensions.Hosting.Internal.Host"] = "Critical",
             },
@@ -164,7 +169,7 @@ public static class ServerApp
             policy.AddAuthenticationSchemes(DatabaseScheme).RequireAuthenticatedUser()));
         // Behind a load balancer the instances on one PostgreSQL share each player's allowance through it.
         services.AddSingleton<IRequestCounter>(sp => sp.GetRequiredService<INodeStore>() is PostgresNodeStore postgres
-            ? new PostgresRequestCounter(postgres.Source)
+            ? new PostgresRequestCounter(postgres.Source, sp.GetRequiredService<TimeProvider>())
             : new MemoryRequestCounter(sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<PerUserRateLimit>();
         services.AddSingleton<ApiErrors>();

@@ -27,6 +27,10 @@ public sealed class ServerStartup(IServiceProvider services, ServerSettings sett
             _ = services.GetRequiredService<INodeStore>();
             await PrepareDatabaseAsync(cancel);
         }
+        catch (Exception e) when (settings.Database.Kind == DatabaseKind.Postgres && DatabaseFaults.IsUnreachable(e))
+        {
+            throw new InvalidOperationException($"the database {settings.Database} cannot be reached: {DatabaseFaults.ReasonOf(e)}", e);
+        }
         catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or TimeoutException)
         {
             throw new InvalidOperationException($"{settings.Database} or the data folder {settings.DataFolder} cannot be used: {e.Message}", e);

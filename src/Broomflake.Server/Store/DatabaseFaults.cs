@@ -19,6 +19,24 @@ public static class DatabaseFaults
         return false;
     }
 
+    /// <summary>
+    /// Why the database could not be reached, in the driver's words and the system's below them (such as
+    /// "Failed to connect to 10.0.0.7:5432: Connection refused"), past the wrappers that only say it failed.
+    /// </summary>
+    public static string ReasonOf(Exception e)
+    {
+        for (Exception? at = e; at is not null; at = at.InnerException)
+        {
+            if (at is CloudStoreException || !IsUnreachableHere(at))
+                continue;
+            var reason = at.Message.TrimEnd('.');
+            return at.InnerException is { } below && !reason.Contains(below.Message, StringComparison.Ordinal)
+                ? $"{reason}: {below.Message.TrimEnd('.')}"
+                : reason;
+        }
+        return e.Message;
+    }
+
     static bool IsUnreachableHere(Exception e) => e switch
     {
         PostgresException p => p.SqlState.StartsWith("08", StringComparison.Ordinal) || p.SqlState.StartsWith("57P", StringComparison.Ordinal)

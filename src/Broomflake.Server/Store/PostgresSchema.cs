@@ -35,6 +35,12 @@ public static class PostgresSchema
             count        bigint NOT NULL
         );
         """,
+        // Each row says when its window ends, so rows past it can go whatever window their key counts in.
+        """
+        ALTER TABLE request_counts ADD COLUMN window_ends timestamptz;
+        UPDATE request_counts SET window_ends = window_start + interval '5 minutes';
+        ALTER TABLE request_counts ALTER COLUMN window_ends SET NOT NULL;
+        """,
     ];
 
     public static async Task MigrateAsync(NpgsqlDataSource source, CancellationToken cancel)

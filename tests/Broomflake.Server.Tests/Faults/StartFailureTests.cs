@@ -50,6 +50,20 @@ public sealed class StartFailureTests(PostgresServer postgres) : IDisposable
     }
 
     [Fact]
+    public async Task An_unreachable_postgres_stops_the_start_with_one_line_naming_the_database_and_why()
+    {
+        // A socket folder where no PostgreSQL runs: nothing leaves the machine.
+        var nowhere = Path.Combine(data.Path, "no-database-here");
+        Directory.CreateDirectory(nowhere);
+        var start = await ServerProcess.RunAsync("", "--db", $"postgres:Host={nowhere};Database=broomflake_gone;Username=postgres;Password=secret-word",
+            "--data", data.Path, "--urls", "http://127.0.0.1:0");
+        Assert.Equal(1, start.Code);
+        AssertOneLine(start.Errors, $"the database postgres:Host={nowhere};Port=5432;Database=broomflake_gone;Username=postgres cannot be reached: Failed to connect to {nowhere}/.s.PGSQL.5432: ");
+        Assert.DoesNotContain("secret-word", start.Errors + start.Output);
+        Assert.DoesNotContain("fail:", start.Output);
+    }
+
+    [Fact]
     public async Task A_full_disk_stops_the_start_with_one_line()
     {
         var disk = Path.Combine(data.Path, "small-disk");
