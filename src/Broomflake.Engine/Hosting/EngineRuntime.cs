@@ -12,6 +12,9 @@ public sealed class EngineOptions
     public Action<string>? LogSink { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>The real clock on the wall, for what must tell real seconds (the frame counter); the machine's own unless given.</summary>
+    public TimeProvider? WallClock { get; init; }
 }
 
 /// <summary>
@@ -31,7 +34,7 @@ public sealed class EngineRuntime
     {
         options ??= new EngineOptions();
         Log = new Logger { Sink = options.LogSink };
-        Clock = new Clock();
+        Clock = new Clock(options.WallClock ?? TimeProvider.System);
         World = new World(Clock, Log);
         EventSystem = new EventSystem(World, Log);
         Audio = options.Audio ?? new NullAudioDevice();

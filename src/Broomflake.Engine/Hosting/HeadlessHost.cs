@@ -13,7 +13,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _ownPrefsFolder;
     private readonly bool _failOnErrors;
 
-    public HeadlessHost(string? prefsFolder = null, int? seed = null, string? contentRoot = null, bool failOnErrors = true)
+    /// <param name="wallClock">The real clock the game reads, for a test that sets how long frames take.</param>
+    public HeadlessHost(string? prefsFolder = null, int? seed = null, string? contentRoot = null, bool failOnErrors = true, TimeProvider? wallClock = null)
     {
         _failOnErrors = failOnErrors;
         if (prefsFolder is null)
@@ -23,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
             prefsFolder = _ownPrefsFolder;
         }
         Audio = new NullAudioDevice();
-        Engine = new EngineRuntime(new EngineOptions { PrefsFolder = prefsFolder, Seed = seed, Audio = Audio, ContentRoot = contentRoot });
+        Engine = new EngineRuntime(new EngineOptions { PrefsFolder = prefsFolder, Seed = seed, Audio = Audio, ContentRoot = contentRoot, WallClock = wallClock });
         Engine.Log.Capacity = null;
         Engine.Log.WatchErrors(Errors.Observe);
     }

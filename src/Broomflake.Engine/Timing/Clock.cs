@@ -8,7 +8,19 @@ public sealed class Clock
     // A frame never runs more fixed steps than this, so a long stall cannot snowball.
     private const int MaxStepsPerFrame = 8;
 
+    private readonly TimeProvider _wall;
+    private readonly long _startedAt;
     private double _accumulator;
+
+    /// <param name="wall">The real clock: game time follows the frames the host steps, which a slow machine draws late.</param>
+    public Clock(TimeProvider wall)
+    {
+        _wall = wall;
+        _startedAt = wall.GetTimestamp();
+    }
+
+    /// <summary>Real seconds since the engine started, read from the wall clock when asked.</summary>
+    public double WallTime => _wall.GetElapsedTime(_startedAt).TotalSeconds;
 
     public float TimeScale { get; set; } = 1f;
     public float DeltaTime { get; private set; }

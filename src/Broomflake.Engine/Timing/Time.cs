@@ -16,6 +16,8 @@ public static class Time
 
     /// <summary>Real seconds since the scene opened, whatever the time scale.</summary>
     public static float unscaledTimeSinceLevelLoad => (float)(Clock.UnscaledTime - Clock.UnscaledLevelLoadTime);
+    /// <summary>Seconds on the wall clock since the game started, however fast the frames came.</summary>
+    public static float realtimeSinceStartup => (float)Clock.WallTime;
     public static int frameCount => (int)Clock.FrameCount;
 
     public static float timeScale

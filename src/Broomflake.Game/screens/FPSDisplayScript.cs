@@ -4,11 +4,13 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// A frame counter in the bottom-left corner, clear of the level label and the back button: it
-/// counts frames and, each time more than a second of the scene's time has passed since the last
-/// count began, shows how many there were. It lives on across scene loads and starts again with
-/// each scene, as on its first: 0 until the scene's first second is up, then that second's frames
-/// (a count begun in the old scene would show its number long after, then every frame since). The seconds are real ones: a game that runs faster, slower
-/// or not at all (the runner) still shows its frames per second.
+/// counts frames and, each time more than a second has passed since the last count began, shows
+/// how many there were. It lives on across scene loads and starts again with each scene, as on its
+/// first: 0 until the scene's first second is up, then that second's frames (a count begun in the
+/// old scene would show its number long after, then every frame since). The seconds are the wall
+/// clock's: every frame is 1/60 s of game time however late it is drawn, so game time would show
+/// sixty on a machine that draws forty; and a game running slower or not at all (the runner) still
+/// shows its frames per second.
 /// </summary>
 public sealed class FPSDisplayScript : MonoBehaviour
 {
@@ -32,7 +34,7 @@ public sealed class FPSDisplayScript : MonoBehaviour
 
     protected override void Start()
     {
-        timeA = Time.unscaledTimeSinceLevelLoad;
+        timeA = Time.realtimeSinceStartup;
         _sceneLoadedAt = LoadMoment;
         DontDestroyOnLoad(gameObject);
     }
@@ -42,15 +44,16 @@ public sealed class FPSDisplayScript : MonoBehaviour
         if (Math.Abs(LoadMoment - _sceneLoadedAt) > SAME_LOAD)
         {
             _sceneLoadedAt = LoadMoment;
-            timeA = 0;
+            timeA = Time.realtimeSinceStartup;
             fps = 0;
             lastFPS = 0;
         }
         fps++;
-        if (Time.unscaledTimeSinceLevelLoad - timeA > 1)
+        float now = Time.realtimeSinceStartup;
+        if (now - timeA > 1)
         {
             lastFPS = fps;
-            timeA = Time.unscaledTimeSinceLevelLoad;
+            timeA = now;
             fps = 0;
         }
     }
