@@ -120,7 +120,7 @@ public sealed partial class GamePlay : MonoBehaviour
         if (!IsLevelOver(GameStatus))
         {
             GameStatus = GameState.Left;
-            Debug.Log($"Level {LevelData.gCurrentLevel} left");
+            Debug.Log($"{LevelData.LogName} left");
         }
         SceneManager.LoadScene(LEVEL_MAP_SCENE);
         Time.timeScale = 1f;
@@ -178,8 +178,7 @@ public sealed partial class GamePlay : MonoBehaviour
             PlayerPrefs.SetInt(SCORES_KEY, 0);
             PlayerPrefs.Save();
         }
-        // The screen counts this level's score from nothing; the stored total goes on from where it was.
-        CanvasLookup.Find<Text>(SCORES_KEY)!.text = "0";
+        CanvasLookup.Find<Text>(SCORES_KEY)!.text = PlayerPrefs.GetInt(SCORES_KEY).ToString(System.Globalization.CultureInfo.InvariantCulture);
         yield return null;
     }
 }

@@ -8,14 +8,17 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// The in-play HUD on the main camera: five per-colour ball counters, the score, the boss shield
-/// bar and the damage flash. The screen shows the score of this level alone; every burst also adds
-/// to the stored total, which outlives the levels (and the tries) played. A counter's text is its only store, so every change reads the number
-/// back from the text.
+/// bar and the damage flash. "Scores" shows the stored total, which every burst adds to and which
+/// outlives the levels (and the tries) played; beside it the level's own score shows as "+N". A
+/// counter's text is its only store, so every change reads the number back from the text.
 /// </summary>
 public sealed class mainscript : MonoBehaviour
 #pragma warning restore CS8981
 {
     public const int SCORE_PER_BALL = 20;
+
+    /// <summary>The play screen's label, beside the total, of the level's own score.</summary>
+    public const string LEVEL_SCORE_LABEL = "LevelScore";
 
     /// <summary>How long the damage panel shows when the boss shield is hit.</summary>
     public const float DAMAGE_FLASH_SECONDS = 0.1f;
@@ -31,6 +34,9 @@ public sealed class mainscript : MonoBehaviour
 
     /// <summary>The boss shield, 1 full to 0 empty.</summary>
     public Slider? shieldBar;
+
+    /// <summary>Beside the total: what this level has added to it, as "+N".</summary>
+    public Text? levelScoreText;
 
     /// <summary>What this level has scored so far.</summary>
     public int LevelScore { get; private set; }
@@ -61,8 +67,12 @@ public sealed class mainscript : MonoBehaviour
         // Kept in memory; the level's end writes it (a burst in play never waits for the disk). A watched run adds nothing.
         if (!KeptRuns.IsWatching)
             PlayerPrefs.SetInt(GamePlay.SCORES_KEY, AddScore(PlayerPrefs.GetInt(GamePlay.SCORES_KEY), delCount));
-        CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(LevelScore);
+        CanvasLookup.Find<Text>(GamePlay.SCORES_KEY)!.text = Format(PlayerPrefs.GetInt(GamePlay.SCORES_KEY));
+        levelScoreText?.text = Gain(LevelScore);
     }
+
+    /// <summary>Points as the screen shows them gained: "+240".</summary>
+    public static string Gain(int points) => "+" + Format(points);
 
     /// <summary>Every counter shows 0: the flake is cleared, whatever the budget counted that need not burst.</summary>
     public void ShowNothingLeft()

@@ -152,7 +152,7 @@ public sealed partial class creatorBall
         {
             int level = LevelData.gCurrentLevel;
             string file = LevelData.LevelMode == LevelModeEnum.MonsterLevel ? LevelData.MonsterLevelPath(level) : LevelData.PatternSource(level, pattern);
-            Debug.LogError($"Level {level} has no readable map for pattern {pattern} (level file \"{file}\" is missing or is no level); the level is lost");
+            Debug.LogError($"{LevelData.LogName} has no readable map for pattern {pattern} (level file \"{file}\" is missing or is no level); the level is lost");
             _mapMissing = true;
             if (GamePlay.Instance is GamePlay play && play.GameStatus == GameState.Playing)
                 play.GameStatus = GameState.Lose;

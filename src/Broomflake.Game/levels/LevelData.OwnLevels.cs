@@ -26,6 +26,9 @@ public static partial class LevelData
         : own.Name.Length <= TITLE_CHARS ? own.Name
         : own.Name[..(TITLE_CHARS - 1 - TITLE_END_CHARS)] + "." + own.Name[^TITLE_END_CHARS..];
 
+    /// <summary>How the log names the level in play: "Level 7", or an own level by its name, "Own level mine".</summary>
+    public static string LogName => Own is OwnLevel own ? "Own level " + own.Name : "Level " + gCurrentLevel;
+
     /// <summary>A pattern number of the level's order; past its end (or outside the table) 0.</summary>
     public static int PatternAt(int level, int index)
     {

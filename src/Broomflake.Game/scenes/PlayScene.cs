@@ -47,5 +47,6 @@ public static class PlayScene
         counters.BallCountText = hud.Counters;
         counters.damagePanel = hud.DamagePanel;
         counters.shieldBar = hud.ShieldBar;
+        counters.levelScoreText = hud.LevelScore;
     }
 }

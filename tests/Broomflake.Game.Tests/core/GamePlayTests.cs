@@ -53,13 +53,13 @@ public sealed class GamePlayTests : IDisposable
     }
 
     [Fact]
-    public void Start_up_counts_the_level_from_0_and_keeps_the_stored_total()
+    public void Start_up_shows_the_stored_total_and_the_level_counted_from_0()
     {
         PrefsWith("Scores", 1240);
 
         _stage.Open();
 
-        Assert.Equal("0", PlayStage.Label("Scores"));
+        Assert.Equal(("1240", "+0"), (PlayStage.Label("Scores"), PlayStage.Label(mainscript.LEVEL_SCORE_LABEL)));
         Assert.Equal(1240, PlayerPrefs.GetInt("Scores"));
     }
 

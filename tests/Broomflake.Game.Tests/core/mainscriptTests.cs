@@ -55,8 +55,9 @@ public sealed class mainscriptTests : IDisposable
         Assert.Equal(expected, Counters());
         Assert.Equal(bumps, Bumps()[(int)color - 1]);
         Assert.Equal(bumps ? 1 : 0, Bumps().Count(b => b));
-        // The screen shows what this level made; the stored total goes on from the earlier levels.
-        Assert.Equal(gained.ToString(), PlayStage.Label("Scores"));
+        // The screen shows the stored total, which goes on from the earlier levels, and beside it what this level made.
+        Assert.Equal((500 + gained).ToString(), PlayStage.Label("Scores"));
+        Assert.Equal("+" + gained, PlayStage.Label(mainscript.LEVEL_SCORE_LABEL));
         Assert.Equal(gained, Hud.LevelScore);
         Assert.Equal(500 + gained, PlayerPrefs.GetInt("Scores"));
     }
@@ -100,7 +101,8 @@ public sealed class mainscriptTests : IDisposable
         Hud.DestroyBallCounts(BallColor.blue, 2);
 
         Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("Scores"));
-        Assert.Equal("80", PlayStage.Label("Scores"));
+        Assert.Equal(int.MaxValue.ToString(), PlayStage.Label("Scores"));
+        Assert.Equal("+80", PlayStage.Label(mainscript.LEVEL_SCORE_LABEL));
     }
 
     [Theory]

@@ -87,6 +87,19 @@ public sealed class OwnLevelPlayTests : IDisposable
         Assert.Contains("as it last read", ProblemLine.text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_log_names_an_own_level_left_by_its_name()
+    {
+        string file = _maps.Save("mine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(file));
+
+        level.Host.Key(KeyCode.Escape, true);
+        level.Host.Step();
+
+        Assert.True(level.Host.Log.Contains("Own level mine left"));
+        Assert.False(level.Host.Log.Contains("Level 1"));
+    }
+
     [Theory]
     [InlineData("mine", "mine")]
     [InlineData("Example 5", "Exam.e 5")]

@@ -119,7 +119,7 @@ public sealed class MyLevelsTests : IDisposable
 
         Assert.Equal("broken", ScreenStage.TextOf("LevelInfo/Image/LevelNumber"));
         Assert.Equal(SelectLevels.UNKNOWN_COUNT, ScreenStage.TextOf("LevelInfo/Image/Speed"));
-        _stage.Host.ExpectError("has no readable map for pattern 1");
+        _stage.Host.ExpectError("Own level broken has no readable map for pattern 1");
         _stage.Click("LevelInfo/Image/PlayButton");
 
         Assert.Equal(GameState.Lose, GamePlay.Instance!.GameStatus);

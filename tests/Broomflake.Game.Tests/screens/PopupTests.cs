@@ -17,6 +17,9 @@ public sealed class PopupTests : IDisposable
         _stage.Host.Audio.Clear();
     }
 
+    private static (bool, bool) ScoreCaptionsShown() =>
+        (ScreenStage.Shown("MenuSuccess/Image/" + PopupManager.LEVEL_SCORE_CAPTION), ScreenStage.Shown("MenuSuccess/Image/" + PopupManager.SCORES_CAPTION));
+
     private static void Win(int stars)
     {
         (GamePlay.Star1OnFlag, GamePlay.Star2OnFlag, GamePlay.Star3OnFlag) = (stars >= 1, stars >= 2, stars >= 3);
@@ -41,11 +44,14 @@ public sealed class PopupTests : IDisposable
             Assert.Equal(i, Enumerable.Range(1, 3).Count(s => ScreenStage.Shown("MenuSuccess/Image/Star" + s)));
             Assert.Equal("", ScreenStage.TextOf("MenuSuccess/Image/Scores"));
             Assert.Equal("", ScreenStage.TextOf("MenuSuccess/Image/LevelScore"));
+            // Their words come with the numbers, not before them.
+            Assert.Equal((false, false), ScoreCaptionsShown());
             _stage.Seconds(PopupManager.STAR_REVEAL_SECONDS);
         }
         Assert.Equal("7", ScreenStage.TextOf("MenuSuccess/Image/Level"));
         Assert.Equal("60", ScreenStage.TextOf("MenuSuccess/Image/LevelScore"));
         Assert.Equal("1294", ScreenStage.TextOf("MenuSuccess/Image/Scores"));
+        Assert.Equal((true, true), ScoreCaptionsShown());
         Assert.Equal(["success", "applauds", "menu", .. Enumerable.Repeat("click", stars)], _stage.Effects());
     }
 
@@ -115,7 +121,7 @@ public sealed class PopupTests : IDisposable
         string[] playOn = [$"MenuSuccess/Image/{PopupManager.NEXT_LEVEL_BUTTON}", $"MenuFail/Image/{PopupManager.RETRY_BUTTON}", $"MenuFail/Image/{PopupManager.SHOP_BUTTON}"];
         Assert.All(playOn, button => Assert.False(ScreenStage.Shown(button)));
         Assert.Equal((500, 0), (PlayerPrefs.GetInt("Scores"), Globals.LevelSaveList.Count));
-        Assert.Equal("40", PlayStage.Label("Scores"));
+        Assert.Equal(("500", "+40"), (PlayStage.Label("Scores"), PlayStage.Label(mainscript.LEVEL_SCORE_LABEL)));
 
         _stage.Click($"{popup}/Image/{back}");
 
@@ -139,7 +145,7 @@ public sealed class PopupTests : IDisposable
         Assert.Equal("Lv 7", PlayStage.Label("Level"));
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(GameState.Playing, GamePlay.Instance!.GameStatus);
-        Assert.Equal("0", PlayStage.Label("Scores"));
+        Assert.Equal(("540", "+0"), (PlayStage.Label("Scores"), PlayStage.Label(mainscript.LEVEL_SCORE_LABEL)));
         Assert.Equal(540, PlayerPrefs.GetInt("Scores"));
         Assert.Equal(7, LevelData.gCurrentLevel);
     }

@@ -15,6 +15,7 @@ internal sealed class PlayHud
     public Text[] Counters { get; } = new Text[ColorButton.Colors.Length];
     public GameObject DamagePanel { get; private set; } = null!;
     public Slider ShieldBar { get; private set; } = null!;
+    public Text LevelScore { get; private set; } = null!;
 
     public static PlayHud Build()
     {
@@ -68,7 +69,10 @@ internal sealed class PlayHud
     private void AddTopBar(Transform root)
     {
         UiParts.Label("Level", "Lv", root, UiParts.TopLeft, new Vector2(16, -8), new Vector2(130, 44), 30, TextAnchor.MiddleLeft);
-        UiParts.Label(GamePlay.SCORES_KEY, "0", root, UiParts.TopRight, new Vector2(-16, -8), new Vector2(200, 44), 30, TextAnchor.MiddleRight);
+        // The total, and left of it what this level has added; the total keeps room for seven digits.
+        UiParts.Label(GamePlay.SCORES_KEY, "0", root, UiParts.TopRight, new Vector2(-16, -8), new Vector2(124, 44), 30, TextAnchor.MiddleRight);
+        LevelScore = UiParts.Label(mainscript.LEVEL_SCORE_LABEL, mainscript.Gain(0), root, UiParts.TopRight, new Vector2(-144, -10), new Vector2(96, 44), 24, TextAnchor.MiddleRight);
+        LevelScore.color = new Color(1f, 0.84f, 0.3f);
         Text watched = UiParts.Label(GamePlay.WATCHED_NOTE, GamePlay.WATCHED_WORDS, root, UiParts.TopLeft, new Vector2(16, -54), new Vector2(420, 30), 22, TextAnchor.MiddleLeft);
         watched.color = new Color(1f, 0.84f, 0.3f);
         watched.gameObject.SetActive(false);

@@ -26,9 +26,9 @@ internal static class ResultPopups
         for (int i = 1; i <= 3; i++)
             UiParts.Picture("Star" + i, "star_on", panel, UiParts.Center, StarPlace(i), new Vector2(110, 110)).gameObject.SetActive(false);
         // This level's score, and the total of every level played, which the stored score keeps.
-        UiParts.Label("LevelScoreCaption", "SCORE", panel, UiParts.Center, new Vector2(-90, -74), new Vector2(200, 40), 30, TextAnchor.MiddleRight);
+        UiParts.Label(PopupManager.LEVEL_SCORE_CAPTION, "SCORE", panel, UiParts.Center, new Vector2(-90, -74), new Vector2(200, 40), 30, TextAnchor.MiddleRight);
         UiParts.Label(PopupManager.LEVEL_SCORE_CHILD, "", panel, UiParts.Center, new Vector2(120, -74), new Vector2(200, 40), 34, TextAnchor.MiddleLeft);
-        UiParts.Label("ScoresCaption", "TOTAL", panel, UiParts.Center, new Vector2(-90, -114), new Vector2(200, 40), 26, TextAnchor.MiddleRight);
+        UiParts.Label(PopupManager.SCORES_CAPTION, "TOTAL", panel, UiParts.Center, new Vector2(-90, -114), new Vector2(200, 40), 26, TextAnchor.MiddleRight);
         UiParts.Label(GamePlay.SCORES_KEY, "", panel, UiParts.Center, new Vector2(120, -114), new Vector2(200, 40), 28, TextAnchor.MiddleLeft);
         PopupManager manager = PopupParts.Finish(panel);
         // CONTINUE comes last: the keyboard's focus starts on it, as before NEXT LEVEL was there.

@@ -23,6 +23,10 @@ public sealed partial class PopupManager : MonoBehaviour
     /// <summary>The success popup's text of the score the level itself made; "Scores" beside it is the total.</summary>
     public const string LEVEL_SCORE_CHILD = "LevelScore";
 
+    /// <summary>The words before the success popup's two scores, shown only together with their numbers.</summary>
+    public const string LEVEL_SCORE_CAPTION = "LevelScoreCaption";
+    public const string SCORES_CAPTION = "ScoresCaption";
+
     /// <summary>The success popup's button that plays the next level straight away.</summary>
     public const string NEXT_LEVEL_BUTTON = "PlayNextButton";
 
@@ -193,8 +197,7 @@ public sealed partial class PopupManager : MonoBehaviour
         for (int i = 1; panel?.Find("Star" + i) is Transform star; i++)
             star.gameObject.SetActive(false);
         SetPanelText(panel, "Level", LevelData.Own is null ? Decimal(LevelData.gCurrentLevel) : LevelData.PlayTitle);
-        SetPanelText(panel, LEVEL_SCORE_CHILD, null);
-        SetPanelText(panel, GamePlay.SCORES_KEY, null);
+        ShowScores(panel, null);
         // The last level has no next one to play, nor has the last own level; a watched run leads back to the map only.
         panel?.Find(NEXT_LEVEL_BUTTON)?.gameObject.SetActive(!KeptRuns.IsWatching
             && (LevelData.Own is OwnLevel own ? NextOwnLevel(own) is not null : LevelData.gCurrentLevel < Globals.MAX_LEVEL_COUNT));
@@ -204,14 +207,22 @@ public sealed partial class PopupManager : MonoBehaviour
         {
             if (i > LevelData.gCurrentLevelStars)
             {
-                SetPanelText(panel, LEVEL_SCORE_CHILD, Decimal(mainscript.Instance?.LevelScore ?? 0));
-                SetPanelText(panel, GamePlay.SCORES_KEY, Decimal(PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0)));
+                ShowScores(panel, (mainscript.Instance?.LevelScore ?? 0, PlayerPrefs.GetInt(GamePlay.SCORES_KEY, 0)));
                 yield break;
             }
             panel?.Find("Star" + i)?.gameObject.SetActive(true);
             SoundMgr.Instance?.PlayMenuClick();
             yield return new WaitForSeconds(STAR_REVEAL_SECONDS);
         }
+    }
+
+    /// <summary>The level's score and the total with their captions; none hides the captions and empties the numbers.</summary>
+    private static void ShowScores(Transform? panel, (int Level, int Total)? scores)
+    {
+        SetPanelText(panel, LEVEL_SCORE_CHILD, scores is var (level, _) ? Decimal(level) : null);
+        SetPanelText(panel, GamePlay.SCORES_KEY, scores is var (_, total) ? Decimal(total) : null);
+        foreach (string caption in new[] { LEVEL_SCORE_CAPTION, SCORES_CAPTION })
+            panel?.Find(caption)?.gameObject.SetActive(scores is not null);
     }
 
     /// <summary>Writes into a panel text; none empties it until the reveal gets there.</summary>
