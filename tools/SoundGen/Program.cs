@@ -12,7 +12,7 @@ Directory.CreateDirectory(folder);
 ISound[] sounds =
 [
     new MenuSound(), new ClickSound(), new FireSound(), new HitSound(),
-    new ApplauseSound(), new SuccessJingle(), new FailJingle(), new WinterTune(),
+    new ApplauseSound(), new SuccessJingle(), new FailJingle(), new WinterTune(), new ShieldBreakSound(),
 ];
 foreach (var sound in sounds)
 {

@@ -23,6 +23,12 @@ public sealed class mainscript : MonoBehaviour
     /// <summary>How long the damage panel shows when the boss shield is hit.</summary>
     public const float DAMAGE_FLASH_SECONDS = 0.1f;
 
+    /// <summary>How long the flash of a breaking boss shield takes to fade.</summary>
+    public const float SHIELD_BREAK_FLASH_SECONDS = 0.6f;
+
+    // Bright enough to be seen as a moment, not so bright that the field goes white.
+    private const float SHIELD_BREAK_PEAK = 0.7f;
+
     /// <summary>The HUD of the open play scene.</summary>
     public static mainscript? Instance;
 
@@ -31,6 +37,9 @@ public sealed class mainscript : MonoBehaviour
 
     /// <summary>The flash shown when the boss shield is hit.</summary>
     public GameObject? damagePanel;
+
+    /// <summary>The brighter flash, fading, of the boss shield breaking.</summary>
+    public Image? shieldBreakPanel;
 
     /// <summary>The boss shield, 1 full to 0 empty.</summary>
     public Slider? shieldBar;
@@ -101,6 +110,14 @@ public sealed class mainscript : MonoBehaviour
 
     public void flashDamagePanel() => StartCoroutine(DamageFlash());
 
+    /// <summary>The boss shield breaks: a flash that fades, and its sound.</summary>
+    public void flashShieldBreak()
+    {
+        SoundMgr.Instance?.PlayShieldBreak();
+        if (shieldBreakPanel is not null)
+            StartCoroutine(ShieldBreakFlash(shieldBreakPanel));
+    }
+
     /// <summary>
     /// A new shot ball on a launcher, in the current shot colour, made by the grid builder on
     /// "Creator"; none while there is no grid builder, so the launcher tries again later.
@@ -120,6 +137,17 @@ public sealed class mainscript : MonoBehaviour
         damagePanel!.SetActive(true);
         yield return new WaitForSeconds(DAMAGE_FLASH_SECONDS);
         damagePanel.SetActive(false);
+    }
+
+    private static IEnumerator ShieldBreakFlash(Image panel)
+    {
+        panel.gameObject.SetActive(true);
+        for (float shown = 0f; shown < SHIELD_BREAK_FLASH_SECONDS; shown += Time.deltaTime)
+        {
+            panel.color = panel.color with { a = SHIELD_BREAK_PEAK * (1f - shown / SHIELD_BREAK_FLASH_SECONDS) };
+            yield return null;
+        }
+        panel.gameObject.SetActive(false);
     }
 
     private static void LowerCounter(Text counter, int delCount)

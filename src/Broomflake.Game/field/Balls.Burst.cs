@@ -32,6 +32,7 @@ public sealed partial class Balls
             return;
 
         int delCount = 0;
+        Vector3 burstSum = Vector3.zero;
         foreach (GameObject member in group.ballList)
         {
             if (!_destroyedNames.Add(member.name))
@@ -40,9 +41,12 @@ public sealed partial class Balls
             if (_countedNames.Contains(member.name))
                 _countedBurst++;
             member.SendMessage(nameof(ball.SelfDestroy));
+            burstSum += member.transform.position;
             delCount++;
         }
         mainscript.Instance?.DestroyBallCounts(delColor, delCount);
+        if (delCount > 0)
+            FloatingScore.Show(burstSum / delCount, delCount * mainscript.SCORE_PER_BALL);
         if (LevelData.LevelMode is LevelModeEnum.RandomLevel or LevelModeEnum.MonsterLevel)
             setProgressBarBallCount();
         else

@@ -45,6 +45,7 @@ public sealed partial class Balls
         {
             DestroyAllBlackBalls();
             bossShieldFlag = false;
+            Camera.main?.GetComponent<mainscript>()?.flashShieldBreak();
         }
     }
 

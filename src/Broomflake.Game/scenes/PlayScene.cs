@@ -46,6 +46,7 @@ public static class PlayScene
         mainscript counters = PlayBackdrop.BuildCamera().AddComponent<mainscript>();
         counters.BallCountText = hud.Counters;
         counters.damagePanel = hud.DamagePanel;
+        counters.shieldBreakPanel = hud.ShieldBreakPanel;
         counters.shieldBar = hud.ShieldBar;
         counters.levelScoreText = hud.LevelScore;
     }

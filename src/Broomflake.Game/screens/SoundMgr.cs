@@ -23,6 +23,7 @@ public sealed class SoundMgr : MonoBehaviour
     public AudioClip? applauds;
     public AudioClip? success;
     public AudioClip? fail;
+    public AudioClip? shieldBreak;
 
     /// <summary>The manager in use; none before the first has started or once it is gone.</summary>
     public static SoundMgr? Instance => IsAlive(_instance) ? _instance : null;
@@ -53,6 +54,7 @@ public sealed class SoundMgr : MonoBehaviour
     public void PlaySuccess() => PlayEffect(success);
     public void PlayFail() => PlayEffect(fail);
     public void PlayApplauds() => PlayEffect(applauds);
+    public void PlayShieldBreak() => PlayEffect(shieldBreak);
 
     public void PlayBgMusic() => MusicSource.Play();
     public void StopBgMusic() => MusicSource.Stop();

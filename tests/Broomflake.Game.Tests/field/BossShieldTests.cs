@@ -15,6 +15,8 @@ public sealed class BossShieldTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
+    private string[] Effects() => [.. _stage.Host.Audio.Requests.Where(r => r.Action == "oneshot").Select(r => r.Clip)];
+
     private static float ShieldBar => CanvasLookup.Find<Slider>(PlaySceneFixture.SHIELD_BAR)!.value;
 
     [Fact]
@@ -51,6 +53,30 @@ public sealed class BossShieldTests : IDisposable
         _stage.UntilGone(seventh);
         Assert.False(flake.bossShieldFlag);
         Assert.Equal(0, flake.bossShieldCounter);
+    }
+
+    [Fact]
+    public void The_shield_breaking_flashes_the_screen_and_sounds_and_the_flash_fades_out_by_itself()
+    {
+        _stage.OpenBoss(FlakeMap.Parse("15:3,0 b6,8"));
+        GameObject defect = FieldStage.BallAt(BallColor.black, 3, 0);
+        _stage.UntilBallLeftOf(defect, 6f);
+        GameObject flash = CanvasLookup.Find("ShieldBreakPanel")!;
+        for (int hit = 1; hit <= 5; hit++)
+            HitDefect(defect);
+        // Hits that wear the shield down are no break.
+        Assert.False(flash.activeSelf);
+        Assert.DoesNotContain("shield", Effects());
+
+        HitDefect(defect);
+
+        Assert.True(flash.activeSelf);
+        Assert.Single(Effects(), clip => clip == "shield");
+        float bright = flash.GetComponent<Image>()!.color.a;
+        _stage.Host.Step(10);
+        Assert.InRange(flash.GetComponent<Image>()!.color.a, 0.01f, bright - 0.01f);
+        _stage.Host.Step((int)(mainscript.SHIELD_BREAK_FLASH_SECONDS * 60));
+        Assert.False(flash.activeSelf);
     }
 
     [Fact]

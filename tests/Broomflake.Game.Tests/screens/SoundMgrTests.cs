@@ -47,6 +47,7 @@ public sealed class SoundMgrTests : IDisposable
     [InlineData(nameof(SoundMgr.PlaySuccess), "success")]
     [InlineData(nameof(SoundMgr.PlayFail), "fail")]
     [InlineData(nameof(SoundMgr.PlayApplauds), "applauds")]
+    [InlineData(nameof(SoundMgr.PlayShieldBreak), "shield")]
     public void Each_effect_is_a_one_shot_of_its_clip_on_the_effects_source(string operation, string clip)
     {
         Sound.SendMessage(operation);

@@ -14,6 +14,7 @@ internal sealed class PlayHud
     public Text DebugText { get; private set; } = null!;
     public Text[] Counters { get; } = new Text[ColorButton.Colors.Length];
     public GameObject DamagePanel { get; private set; } = null!;
+    public Image ShieldBreakPanel { get; private set; } = null!;
     public Slider ShieldBar { get; private set; } = null!;
     public Text LevelScore { get; private set; } = null!;
 
@@ -64,6 +65,11 @@ internal sealed class PlayHud
         flash.raycastTarget = false;
         DamagePanel = flash.gameObject;
         DamagePanel.SetActive(false);
+
+        ShieldBreakPanel = UiParts.Fill<Image>("ShieldBreakPanel", root);
+        ShieldBreakPanel.color = new Color(0.8f, 0.95f, 1f, 0f);
+        ShieldBreakPanel.raycastTarget = false;
+        ShieldBreakPanel.gameObject.SetActive(false);
     }
 
     private void AddTopBar(Transform root)

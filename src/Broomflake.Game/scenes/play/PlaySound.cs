@@ -28,6 +28,7 @@ public static class PlaySound
         mgr.applauds = clip("applauds");
         mgr.success = clip("success");
         mgr.fail = clip("fail");
+        mgr.shieldBreak = clip("shield");
         return mgr;
     }
 }
