@@ -3,8 +3,9 @@ using System.Text;
 namespace Broomflake.Engine;
 
 /// <summary>
-/// Reads a whole text file up to a ceiling, so an endless or enormous one (a device, a runaway export)
-/// is refused with one clear reason instead of filling the memory. Every fault is an <see cref="IOException"/>.
+/// Reads a whole text file up to a ceiling, so an enormous one (a runaway export) is refused with one
+/// clear reason instead of filling the memory, and only a regular file, so a pipe or a device put in a
+/// file's place is refused at once instead of holding the game (see <see cref="RegularFile"/>). Every fault is an <see cref="IOException"/>.
 /// </summary>
 public static class TextFile
 {
@@ -15,7 +16,7 @@ public static class TextFile
         FileStream stream;
         try
         {
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            stream = RegularFile.OpenRead(path);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
