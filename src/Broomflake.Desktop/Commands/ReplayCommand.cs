@@ -15,6 +15,9 @@ public static class ReplayCommand
 
     private const string Prefix = "broomflake replay: ";
 
+    /// <summary>A replay ends this long after its level has ended, whatever lines its script has left.</summary>
+    public const int END_SLACK_FRAMES = 10 * SceneSimulation.FramesPerSecond;
+
     public const string Usage = """
         usage: broomflake replay FILE [--level-file MAP] [--json]
           FILE          an input script, as --record writes it (its header names the level, broom and seed)
@@ -64,7 +67,7 @@ public static class ReplayCommand
             stderr.WriteLine($"{Prefix}input script {files[0]} names no level (a 'level N' line)");
             return ExitCode.BadInput;
         }
-        var options = new SimulateOptions { Json = json, InputFile = files[0], LevelFile = levelFile, MaxSeconds = PlayingSeconds(script) };
+        var options = new SimulateOptions { Json = json, InputFile = files[0], LevelFile = levelFile, MaxSeconds = PlayingSeconds(script), EndSlackFrames = END_SLACK_FRAMES };
         return SimulateCommand.Play(options, script, Prefix, stdout, stderr, result => Disclaimed(script, result.LastLevel));
     }
 

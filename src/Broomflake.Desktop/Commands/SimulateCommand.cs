@@ -156,6 +156,7 @@ public static class SimulateCommand
             DataFolder = options.DataFolder ?? NamedDataFolder(),
             Guide = script?.Guide,
             Own = own,
+            EndSlackFrames = options.EndSlackFrames,
         };
         return true;
     }

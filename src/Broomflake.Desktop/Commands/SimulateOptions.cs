@@ -43,6 +43,9 @@ public sealed record SimulateOptions
     public string? InputFile { get; init; }
     public float MaxSeconds { get; init; } = DefaultMaxSeconds;
 
+    /// <summary>Frames a run with input left goes on for after its level has ended; null: while it has any (a replay gives less).</summary>
+    public long? EndSlackFrames { get; init; }
+
     /// <summary>Where to write the interface as a screen reader reads it at the end; null for nowhere.</summary>
     public string? DumpUiFile { get; init; }
     public bool Json { get; init; }

@@ -1,3 +1,4 @@
+using Broomflake.Cloud.Files;
 using Broomflake.Engine;
 using Broomflake.Files;
 
@@ -6,8 +7,10 @@ namespace Broomflake.Desktop.Replay;
 /// <summary>
 /// The best won run of each level, one input script a file ("level-07.txt") in the data folder's "best runs".
 /// A run is kept only when it beats the one kept (more stars, or as many and a higher score), written whole or
-/// not at all. A file that cannot be read is told once in the log and left as it is; a better run later keeps it
-/// beside its own as NAME.damaged-TIME.
+/// not at all. The kept run counts for what it reaches when replayed, never for what its header says: it is
+/// replayed once, when first looked at for a level being played. A file that cannot be read, or that another
+/// game or level file made, is told once in the log and left as it is until a won run takes its place, which
+/// keeps it beside its own as NAME.damaged-TIME; so is one whose header claims more than it reaches.
 /// </summary>
 public sealed class BestRunStore
 {
@@ -16,6 +19,7 @@ public sealed class BestRunStore
     private readonly ResourceStore _resources;
     private readonly Logger _log;
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Replayed> _replayed = new(StringComparer.Ordinal);
 
     public BestRunStore(string dataFolder, ResourceStore resources, Logger log)
     {
@@ -31,25 +35,42 @@ public sealed class BestRunStore
     /// <summary>The level's kept run as this game plays it; null when there is none, or (told once) when it cannot be played back.</summary>
     public InputScript? Read(int level) => Look(level) is { Kind: Kind.Playable } kept ? kept.Script : null;
 
+    /// <summary>Starts replaying the level's kept run, off the caller's thread, so its worth is known by the time a win asks.</summary>
+    public void Prepare(int level)
+    {
+        if (Look(level) is { Kind: Kind.Playable })
+            ReplayOf(FileOf(level));
+    }
+
     /// <summary>Keeps a won run of its level when it beats the kept one; says in the log when it cannot be written.</summary>
     public void Keep(InputScript run)
     {
         int level = run.Level ?? throw new ArgumentException("A kept run names its level.", nameof(run));
         string file = FileOf(level);
         Kept kept = Look(level);
-        if (kept.Kind is Kind.Playable && !Beats(run, kept.Script!))
+        var worth = new RunWorth(run.Stars ?? 0, run.Score ?? 0);
+        Verdict verdict = kept.Kind switch
+        {
+            Kind.None => new Verdict(true),
+            Kind.Playable => Judge(level, kept.Script!, worth),
+            Kind.Stale => new Verdict(true, "that another game or level file made"),
+            _ => new Verdict(true, "that could not be read"),
+        };
+        if (!verdict.Replaced)
             return;
+        string? aside = verdict.Aside;
         try
         {
             Directory.CreateDirectory(Folder);
-            if (kept.Kind is Kind.Damaged)
-                _log.Warning($"The best run of level {level} that could not be read is kept as {KeptCopy.MoveAside(file)}.");
-            // Written beside it and moved into place, so the kept run is the old one or the new one, never half of one.
-            string temporary = file + ".tmp";
-            using (StreamWriter writer = File.CreateText(temporary))
-                InputScriptFormat.Write(run, writer);
-            File.Move(temporary, file, overwrite: true);
+            if (aside is not null)
+                _log.Warning($"The best run of level {level} {aside} is kept as {KeptCopy.MoveAside(file)}.");
+            // A temporary file of its own, made new and moved into place: the kept run is the old one or the new one,
+            // never half of one, and a link put in the way is never followed.
+            var text = new StringWriter();
+            InputScriptFormat.Write(run, text);
+            WholeFile.Write(file, text.ToString(), ownerOnly: false, overwrite: true);
             _told.Remove(file);
+            _replayed[file] = new Replayed(Stamp(file), Task.FromResult<(RunWorth?, string)>((worth, "")));
             _log.Info($"Level {level}: best run kept in {file} ({run.Stars} star(s), score {run.Score}).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -58,8 +79,41 @@ public sealed class BestRunStore
         }
     }
 
-    private static bool Beats(InputScript run, InputScript kept) =>
-        (run.Stars ?? 0, run.Score ?? 0).CompareTo((kept.Stars ?? 0, kept.Score ?? 0)) > 0;
+    /// <summary>Whether the won run takes the kept one's place, and why the kept one is then kept aside (none: it simply goes).</summary>
+    private sealed record Verdict(bool Replaced, string? Aside = null);
+
+    /// <summary>The won run against the kept one as it replays; one whose header claims more than that is told, and kept aside when it goes.</summary>
+    private Verdict Judge(int level, InputScript kept, RunWorth won)
+    {
+        string file = FileOf(level);
+        (RunWorth? reached, string why) = ReplayOf(file).Result;
+        if (reached is not RunWorth worth)
+            return new Verdict(true, $"that could not be replayed to see what it is worth ({why})");
+        var claimed = new RunWorth(kept.Stars ?? 0, kept.Score ?? 0);
+        bool honest = claimed == worth;
+        if (!honest && _told.Add(file))
+            _log.Warning($"The best run of level {level} says it won {claimed}, but replayed it reaches {worth}; it counts for what it reaches.");
+        return new Verdict(won.Beats(worth), honest ? null : $"that said it won {claimed} and reaches {worth}");
+    }
+
+    /// <summary>The file's replay, started once for each version of it.</summary>
+    private Task<(RunWorth? Worth, string Why)> ReplayOf(string file)
+    {
+        (DateTime, long) stamp = Stamp(file);
+        if (_replayed.TryGetValue(file, out Replayed? known) && known.Stamp == stamp)
+            return known.Result;
+        Task<(RunWorth?, string)> replay = Task.Run(() => (ReplayedWorth.Of(file, out string why), why));
+        _replayed[file] = new Replayed(stamp, replay);
+        return replay;
+    }
+
+    private static (DateTime, long) Stamp(string file)
+    {
+        var info = new FileInfo(file);
+        return info.Exists ? (info.LastWriteTimeUtc, info.Length) : default;
+    }
+
+    private sealed record Replayed((DateTime, long) Stamp, Task<(RunWorth? Worth, string Why)> Result);
 
     private enum Kind { None, Playable, Stale, Damaged }
 
@@ -69,11 +123,11 @@ public sealed class BestRunStore
     private Kept Look(int level)
     {
         string file = FileOf(level);
-        if (!File.Exists(file))
+        if (!Path.Exists(file))
             return new Kept(Kind.None);
         Kept kept = Classify(file, level);
         if (kept.Kind is not Kind.Playable && _told.Add(file))
-            _log.Warning($"The best run of level {level} cannot be watched: {kept.Why}; the file is left as it is.");
+            _log.Warning($"The best run of level {level} cannot be watched: {kept.Why}; the file stays as it is until a won run takes its place and keeps it beside as {Path.GetFileName(file)}.damaged-TIME.");
         return kept;
     }
 

@@ -19,6 +19,15 @@ public static class InputScriptFormat
     /// <summary>The largest script read, in characters: an hour of busy play records a few megabytes.</summary>
     public const int MAX_FILE_CHARS = 64 * 1024 * 1024;
 
+    /// <summary>
+    /// The last frame a line may name: an hour of play at 60 frames a second, far longer than a level lasts
+    /// even with pauses, so a replay of any script ends in a bounded time.
+    /// </summary>
+    public const long MAX_FRAME = 60L * 60 * InputRecorder.FramesPerSecond;
+
+    /// <summary>That time as people read it.</summary>
+    public const string LONGEST_RUN = "an hour";
+
     /// <summary>Fingers are numbered 0 to this; the window uses up to 30, the autoplayer fewer.</summary>
     public const int MAX_FINGER = 63;
 
@@ -105,6 +114,8 @@ public static class InputScriptFormat
     {
         if (w.Length < 2 || !long.TryParse(w[0], NumberStyles.None, Invariant, out long frame) || frame < 1)
             throw at.Error($"\"{Shown(w[0])}\" is neither a header word nor a frame number");
+        if (frame > MAX_FRAME)
+            throw at.Error($"frame {frame} is past frame {MAX_FRAME}, {LONGEST_RUN} of play, which no level lasts");
         switch (w[1])
         {
             case "down":

@@ -24,9 +24,13 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
     private InputScript? _asked;
     private InputScriptPlayer? _playback;
     private long _playbackFrame;
+    private long _overFrames;
     private bool _handedBack;
 
     /// <param name="seed">The seed of the first level played (a replay's, a recording's); later ones are drawn from it. None: each drawn afresh.</param>
+    /// <summary>A kept run's input is handed back at the latest this many frames after its level has ended.</summary>
+    public const int OVER_SLACK_FRAMES = InputRecorder.FramesPerSecond;
+
     public RunKeeper(EngineRuntime engine, int? seed)
     {
         _engine = engine;
@@ -96,6 +100,8 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
             Guide = GuideProgress.Stored(),
         };
         _recorder = new InputRecorder();
+        // Its kept run is replayed while the level plays, so a win already knows what it has to beat.
+        _store.Prepare(_start.Level.Value);
     }
 
     private void StartPlayback(InputScript run)
@@ -105,18 +111,28 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
         ReleaseHeld();
         _playback = new InputScriptPlayer(ScaledTo(run, _engine.ScreenWidth, _engine.ScreenHeight));
         _playbackFrame = 0;
+        _overFrames = 0;
         _handedBack = false;
     }
 
-    private void OnFrameStarting() => _playback?.BeforeFrame(++_playbackFrame, _engine);
+    private void OnFrameStarting()
+    {
+        if (DrivesInput)
+            _playback!.BeforeFrame(++_playbackFrame, _engine);
+    }
 
     private void OnFrameEnded()
     {
-        if (_playback is not null && !_handedBack && !_playback.HasInputLeft && LevelOver())
+        if (_playback is not null && !_handedBack && LevelOver() && (!_playback.HasInputLeft || ++_overFrames > OVER_SLACK_FRAMES))
         {
-            // The run is over: its last fingers lift and the player has the end popup.
+            // The run is over: its last fingers lift and the player has the end popup. Lines after its end play no part.
             ReleaseHeld();
             _handedBack = true;
+        }
+        if (_recorder?.Frames >= InputScriptFormat.MAX_FRAME)
+        {
+            _engine.Log.Warning($"Level {_start.Level} has gone on for {InputScriptFormat.LONGEST_RUN}: no more of it is recorded, and a win is not kept as its best run.");
+            _recorder = null;
         }
         if (_recorder is null)
             return;

@@ -51,8 +51,8 @@ public static class SceneSimulation
         List<IRunWatch> watches = Watches(levels, player);
         long maxFrames = settings.MaxFrames;
         var watch = Stopwatch.StartNew();
-        long frame = 0;
-        while (frame < maxFrames && !host.QuitRequested && !(player?.Done ?? false) && !(settings.UntilLevelEnds && levels.Last is { IsOver: true } && !(player?.HasInputLeft ?? false)))
+        long frame = 0, overSince = 0;
+        while (frame < maxFrames && !host.QuitRequested && !(player?.Done ?? false) && !(settings.UntilLevelEnds && levels.Last is { IsOver: true } && !InputGoesOn()))
         {
             frame++;
             cloud.WaitForAnswers();
@@ -61,8 +61,12 @@ public static class SceneSimulation
             host.Engine.Bind();
             foreach (IRunWatch w in watches)
                 w.AfterFrame(host.Engine);
+            if (levels.Last is not { IsOver: true })
+                overSince = frame;
         }
         watch.Stop();
+
+        bool InputGoesOn() => (player?.HasInputLeft ?? false) && !(frame - overSince >= settings.EndSlackFrames);
 
         host.Engine.Bind();
         atEnd?.Invoke(host.Engine);

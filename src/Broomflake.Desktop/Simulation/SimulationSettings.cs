@@ -11,6 +11,12 @@ public sealed record SimulationSettings(int Level, BroomTypeEnum Broom, int Seed
     /// <summary>Whether the run ends with the first level played; a way through the menus goes on.</summary>
     public bool UntilLevelEnds { get; init; } = true;
 
+    /// <summary>
+    /// Frames the run goes on for after its level has ended while its input has lines left; null: as long as
+    /// it has any. A replay's run ends at its level's end and this little more.
+    /// </summary>
+    public long? EndSlackFrames { get; init; }
+
     /// <summary>The own level played instead of <see cref="Level"/>; none for a level of the table.</summary>
     public OwnLevel? Own { get; init; }
 
