@@ -72,7 +72,7 @@ public sealed class CheckLevelCommandTests : IDisposable
 
     [Theory]
     [InlineData("bad\0name.tmx", "is not a usable file name")]
-    [InlineData("/dev/zero", "larger than 4 MB")]
+    [InlineData("/dev/zero", "it is a character device, not a file")]
     public void A_path_that_leads_to_no_readable_file_prints_one_line_and_exits_with_2(string file, string fault)
     {
         var (code, stdout, stderr) = Check(file);

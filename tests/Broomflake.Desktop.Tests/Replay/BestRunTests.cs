@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Broomflake.Desktop.Commands;
 using Broomflake.Desktop.Replay;
@@ -65,29 +66,107 @@ public sealed class BestRunTests : IDisposable
             Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
-    /// <summary>The kept run against the autoplayer's win of level 1: more stars, or as many and more score, keep their place.</summary>
+    /// <summary>
+    /// The kept run against the autoplayer's win of level 1, judged by what it reaches replayed, whatever its header says:
+    /// the same run (its header honest, claiming more, or claiming less) keeps its place; a run that does not win goes,
+    /// and one whose header claimed a win is kept aside. A header that claims what the run does not reach is told once.
+    /// </summary>
     [Theory]
-    [InlineData(0, 20, false)]
-    [InlineData(0, 0, false)]
-    [InlineData(0, -20, true)]
-    [InlineData(-1, 100_000, true)]
-    public void A_won_run_replaces_the_kept_one_only_when_it_beats_it(int moreStars, int moreScore, bool replaced)
+    [InlineData("the win", 0, 0, false)]
+    [InlineData("the win", 0, 100_000, false)]
+    [InlineData("the win", -1, -200, false)]
+    [InlineData("no win", 0, 0, true)]
+    [InlineData("no win", -3, -1200, true)]
+    public void A_won_run_replaces_the_kept_one_only_when_it_beats_what_the_kept_one_reaches_replayed(string played, int moreStars, int moreScore, bool replaced)
     {
         // The same win, first in a folder of its own.
         InputScript win = WinOfLevelOne(Path.Combine(_data, "reference"));
         string file = BestRun(1);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        InputScript kept = win with { Stars = win.Stars + moreStars, Score = win.Score + moreScore, Events = [new InputEvent(1, InputEventKind.Pointer, At: new Vector2(1, 1))] };
+        InputScript kept = win with { Stars = win.Stars + moreStars, Score = win.Score + moreScore };
+        if (played == "no win")
+            kept = kept with { Events = [new InputEvent(1, InputEventKind.Pointer, At: new Vector2(1, 1))] };
         WriteScript(kept, file);
         string keptText = File.ReadAllText(file);
+        bool honest = played == "the win" ? (moreStars, moreScore) == (0, 0) : kept.Stars == 0;
 
-        PlayFromTheTitle(levels: 1);
+        var (code, _, stderr) = Run("simulate", "--scene", "Title", "--autoplay", "--levels", "1", "--seed", $"{Seed}", "--data", _data, "--json");
 
+        Assert.Equal(ExitCode.Ok, code);
+        string[] told = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string reaches = played == "the win" ? $"{win.Stars} star(s) and score {win.Score}" : "0 star(s) and score 0";
+        if (honest)
+            Assert.Empty(told);
+        else
+            Assert.Equal($"Warning: The best run of level 1 says it won {kept.Stars} star(s) and score {kept.Score}, but replayed it reaches {reaches}; it counts for what it reaches.", told[0]);
         Assert.True(InputScriptFile.TryRead(file, out InputScript? now, out _));
-        Assert.Equal(replaced ? (win.Stars, win.Score, win.Events.Count) : (kept.Stars, kept.Score, 1), (now!.Stars, now.Score, now.Events.Count));
+        Assert.Equal(replaced ? (win.Stars, win.Score, win.Events.Count) : (kept.Stars, kept.Score, kept.Events.Count), (now!.Stars, now.Score, now.Events.Count));
         if (!replaced)
             Assert.Equal(keptText, File.ReadAllText(file));
-        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!));
+        // Nothing is left beside it but a kept-aside run whose header claimed a win it does not reach.
+        string[] aside = Directory.GetFiles(Path.GetDirectoryName(file)!, "level-01.txt.damaged-*");
+        Assert.Equal(replaced && !honest ? 2 : 1, Directory.GetFiles(Path.GetDirectoryName(file)!).Length);
+        if (replaced && !honest)
+        {
+            Assert.Equal(keptText, File.ReadAllText(Assert.Single(aside)));
+            Assert.Contains($"Warning: The best run of level 1 that said it won {kept.Stars} star(s) and score {kept.Score} and reaches {reaches} is kept as {aside[0]}.", told);
+        }
+    }
+
+    [Fact]
+    public void A_link_where_the_temporary_file_went_is_never_followed_and_nothing_is_left_beside_the_kept_run()
+    {
+        string folder = Path.Combine(_data, BestRunStore.FolderName);
+        Directory.CreateDirectory(folder);
+        string store = Path.Combine(_data, "cloud.db");
+        // The name a best run's temporary file once had, pointing at the player's store.
+        File.CreateSymbolicLink(Path.Combine(folder, "level-01.txt.tmp"), Path.Combine("..", "cloud.db"));
+
+        InputScript kept = WinOfLevelOne();
+
+        Assert.Equal("SQLite format 3\0", Encoding.ASCII.GetString(File.ReadAllBytes(store), 0, 16));
+        Assert.Equal(["level-01.txt", "level-01.txt.tmp"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
+        Assert.Equal(Path.Combine("..", "cloud.db"), new FileInfo(Path.Combine(folder, "level-01.txt.tmp")).LinkTarget);
+        Assert.Equal(3, kept.Stars);
+    }
+
+    /// <summary>A best run of another game version, or a named pipe in its place: told once as it stands, kept aside when a win takes its place.</summary>
+    [Theory]
+    [InlineData("another game", "this run was recorded with game 0.0.1", "that another game or level file made")]
+    [InlineData("a named pipe", "(it is a named pipe, not a file)", "that could not be read")]
+    public void A_best_run_that_cannot_be_watched_is_told_and_kept_aside_when_a_win_takes_its_place(string what, string why, string aside)
+    {
+        string file = BestRun(1);
+        string reference = Path.Combine(_data, "reference");
+        string? oldText = null;
+        if (what == "another game")
+        {
+            InputScript other = WinOfLevelOne(reference) with { Game = "0.0.1" };
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            WriteScript(other, file);
+            oldText = File.ReadAllText(file);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            NamedPipe.Make(file);
+        }
+
+        var (code, stdout, stderr) = Run("simulate", "--scene", "Title", "--autoplay", "--levels", "1", "--seed", $"{Seed}", "--data", _data, "--json");
+
+        Assert.Equal(ExitCode.Ok, code);
+        Assert.Contains("\"level\":1,", stdout, StringComparison.Ordinal);
+        string[] told = [.. stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("best run of level 1", StringComparison.Ordinal))];
+        Assert.Equal(2, told.Length);
+        Assert.Contains($"cannot be watched: ", told[0], StringComparison.Ordinal);
+        Assert.Contains(why, told[0], StringComparison.Ordinal);
+        Assert.EndsWith("the file stays as it is until a won run takes its place and keeps it beside as level-01.txt.damaged-TIME.", told[0], StringComparison.Ordinal);
+        string kept = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!, "level-01.txt.damaged-*"));
+        Assert.Equal($"Warning: The best run of level 1 {aside} is kept as {kept}.", told[1]);
+        if (oldText is not null)
+            Assert.Equal(oldText, File.ReadAllText(kept));
+        Assert.True(InputScriptFile.TryRead(file, out InputScript? now, out string error), error);
+        Assert.Equal(RunRules.GameVersion, now!.Game);
     }
 
     [Fact]
