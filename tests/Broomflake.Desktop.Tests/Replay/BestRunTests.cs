@@ -279,6 +279,26 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(840, mainscript.Instance.LevelScore);
     }
 
+    [Fact]
+    public void WATCH_BEST_hands_the_input_back_soon_after_the_level_ends_whatever_lines_the_run_has_left()
+    {
+        InputScript run = WinOfLevelOne();
+        // A line past the win, as a hand-made file could hold, at the last frame a script may name.
+        WriteScript(run with { Events = [.. run.Events, new InputEvent(InputScriptFormat.MAX_FRAME, InputEventKind.FingerDown, At: new Vector2(640, 360))] }, BestRun(1));
+
+        using var map = new MapVisit(_data);
+        map.OpenLevelPanel(1);
+        map.Click("LevelInfo/Image/" + PopupManager.WATCH_BUTTON);
+        Assert.True(map.Host.StepUntil(() => GamePlay.Instance?.GameStatus == GameState.Finished, 120 * 60));
+        Assert.True(map.Runs.DrivesInput);
+        map.Host.Step(RunKeeper.OVER_SLACK_FRAMES + 1);
+
+        Assert.False(map.Runs.DrivesInput);
+        Assert.True(map.Host.StepUntil(() => MapVisit.Shown(PopupNames.MenuSuccess), 10 * 60));
+        map.Click($"{PopupNames.MenuSuccess}/Image/{PopupManager.CONTINUE_BUTTON}");
+        Assert.Equal(LevelMapScene.Name, map.Host.Engine.ActiveScene);
+    }
+
     /// <summary>The autoplayer wins level 1 from the title in the data folder; its kept run.</summary>
     private InputScript WinOfLevelOne(string? data = null)
     {
@@ -331,6 +351,8 @@ public sealed class BestRunTests : IDisposable
         }
 
         public HeadlessHost Host { get; }
+
+        public RunKeeper Runs => _runs;
 
         public void OpenLevelPanel(int level) => Click($"LevelMap/Content/Level{level}/{Level.BUTTON_CHILD}");
 

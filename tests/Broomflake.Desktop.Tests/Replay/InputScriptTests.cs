@@ -116,6 +116,8 @@ public sealed class InputScriptTests
     [InlineData("stars 4", "line 2: \"4\" is not a whole number from 0 to 3")]
     [InlineData("score -20", "line 2: \"-20\" is not a whole number from 0 to 2147483647")]
     [InlineData("5 focus maybe", "line 2: \"maybe\" is neither on nor off")]
+    [InlineData("9223372036854775807 up 1", "line 2: frame 9223372036854775807 is past frame 216000, an hour of play, which no level lasts")]
+    [InlineData("216001 up 1", "line 2: frame 216001 is past frame 216000, an hour of play, which no level lasts")]
     public void A_line_that_makes_no_sense_is_refused_with_its_number(string lines, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScriptFormat.Read(new StringReader("# a script\n" + lines)));

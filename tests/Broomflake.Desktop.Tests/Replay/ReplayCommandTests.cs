@@ -76,6 +76,21 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.StartsWith("broomflake replay: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, error, file), line);
     }
 
+    [Fact]
+    public void A_line_far_past_the_levels_end_is_not_waited_for_the_replay_ends_soon_after_the_level()
+    {
+        string file = Path.Combine(_folder, "run.txt");
+        File.WriteAllText(file, File.ReadAllText(Recording("level-20.txt")) + $"{InputScriptFormat.MAX_FRAME} down 0 640 360\n");
+
+        var (code, stdout, _) = Replay(file, "--json");
+
+        Assert.Equal(ExitCode.Ok, code);
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        // Won on frame 878 as the recording is; over from then on for the slack's frames, and no more.
+        Assert.Equal(("Finished", 3, 1120, 877L + ReplayCommand.END_SLACK_FRAMES), (r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(),
+            r.GetProperty("scoreGained").GetInt32(), r.GetProperty("frames").GetInt64()));
+    }
+
     private static string WithoutWallTime(string json)
     {
         var fields = JsonDocument.Parse(json).RootElement.EnumerateObject().Where(p => p.Name != "wallMs").Select(p => $"{p.Name}={p.Value.GetRawText()}");
