@@ -64,6 +64,23 @@ public sealed class OwnLevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_named_pipe_in_the_maps_place_is_refused_at_once_and_the_level_plays_on_its_last_good_map()
+    {
+        string file = _maps.Save("mine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        using var level = new PlayLevel(1, own: OwnLevel.Load(file));
+        creatorBall first = creatorBall.Instance!;
+
+        File.Delete(file);
+        NamedPipe.Make(file);
+        level.Seconds(1f);
+
+        Assert.Same(first, creatorBall.Instance);
+        Assert.Equal(GameState.Playing, PlayLevel.State);
+        Assert.True(ProblemLine.enabled);
+        Assert.Contains("mine.tmx: cannot be read (it is a named pipe, not a file)", ProblemLine.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void RETRY_after_a_broken_save_plays_the_map_as_it_last_read_and_still_shows_why()
     {
         string file = _maps.Save("mine.tmx", OwnMaps.Row([RED, RED, RED]));
