@@ -30,11 +30,15 @@ mkdir -p "$work/seeds/wav"; head -c 2048 content/Sounds/click.wav > "$work/seeds
 seed png content/Sprites/UI/off_mark.png
 seed font tests/Broomflake.Engine.Tests/Content/fixtures/ascii.ttf
 seed intro-clip content/Video/intro.clip fuzz/seeds/intro-clip/*
-for target in input-script list-encoding saved-game preferences window-settings cloud-settings account-file; do
+for target in input-script replay-header best-run list-encoding saved-game preferences window-settings cloud-settings account-file; do
   seed "$target" fuzz/seeds/"$target"/*
 done
 
 mkdir -p "$findings"
+# The targets' scratch folders (broomflake-fuzz-PID) go under the work folder, which goes when the run ends:
+# afl-fuzz ends its targets by a kill, so they cannot take their own away.
+mkdir -p "$work/tmp"
+export TMPDIR="$work/tmp"
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_NO_AFFINITY=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1
 for target in "$work"/seeds/*; do
   target=$(basename "$target")

@@ -35,6 +35,7 @@ public static class Program
                 Console.WriteLine($"{file}: {e}");
             }
         }
+        Scratch.Remove();
         return failed == 0 ? 0 : 1;
     }
 

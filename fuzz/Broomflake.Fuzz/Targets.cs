@@ -1,6 +1,7 @@
 using System.Text;
 using Broomflake.Cloud.Embedded;
 using Broomflake.Cloud.Remote;
+using Broomflake.Desktop.Commands;
 using Broomflake.Desktop.Hosting;
 using Broomflake.Desktop.Replay;
 using Broomflake.Engine;
@@ -19,6 +20,8 @@ internal static class Targets
     {
         ["level-map"] = LevelMap,
         ["input-script"] = InputScript,
+        ["replay-header"] = ReplayHeader,
+        ["best-run"] = BestRun,
         ["list-encoding"] = ListEncoding,
         ["saved-game"] = SavedGame,
         ["preferences"] = Preferences,
@@ -55,6 +58,31 @@ internal static class Targets
         {
         }
     }
+
+    /// <summary>A script's file as <c>replay</c> takes it: read, then its header checked against this game and its levels.</summary>
+    private static void ReplayHeader(byte[] input)
+    {
+        string file = Path.Combine(Scratch.Put("run.txt", input), "run.txt");
+        if (InputScriptFile.TryRead(file, out InputScript? script, out _) && script!.Level is not null)
+            SimulateCommand.TryPlan(new SimulateOptions { InputFile = file }, script, out _, out _);
+    }
+
+    /// <summary>
+    /// A level's best-run file as the level map and a win find it: looked at, and, when it is no run this game
+    /// plays, a win keeps its run in its place (a playable one would be replayed in a process of its own, too slow here).
+    /// </summary>
+    private static void BestRun(byte[] input)
+    {
+        string folder = Scratch.Put("level-01.txt", input);
+        string runs = Path.Combine(folder, BestRunStore.FolderName);
+        Directory.CreateDirectory(runs);
+        File.Move(Path.Combine(folder, "level-01.txt"), Path.Combine(runs, "level-01.txt"));
+        var store = new BestRunStore(folder, Resources, Scratch.Log);
+        if (store.Read(1) is null)
+            store.Keep(new InputScript { Level = 1, Seed = 1, Stars = 3, Score = 1200, Events = [new InputEvent(1, InputEventKind.Pointer)] });
+    }
+
+    private static ResourceStore Resources { get; } = new(ResourceStore.DefaultRoot(), Scratch.Log);
 
     private static void ListEncoding(byte[] input)
     {

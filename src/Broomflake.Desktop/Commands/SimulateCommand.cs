@@ -41,7 +41,7 @@ public static class SimulateCommand
     /// <param name="verdict">Looks at the result: a line it gives is told after it, and the run ends with exit code 1.</param>
     internal static int Play(SimulateOptions options, InputScript? script, string prefix, TextWriter stdout, TextWriter stderr, Func<SimulationResult, string?>? verdict = null)
     {
-        if (!TrySettings(options, script, out SimulationSettings? settings, out string error) || !SameRules(script, settings!, out error))
+        if (!TryPlan(options, script, out SimulationSettings? settings, out string error))
         {
             stderr.WriteLine(prefix + error);
             return ExitCode.BadInput;
@@ -61,6 +61,10 @@ public static class SimulateCommand
         stderr.WriteLine(prefix + told);
         return ExitCode.Failed;
     }
+
+    /// <summary>What the run plays, from the command line and the script's header; false, with one line, when they cannot be played.</summary>
+    internal static bool TryPlan(SimulateOptions options, InputScript? script, out SimulationSettings? settings, out string error) =>
+        TrySettings(options, script, out settings, out error) && SameRules(script, settings!, out error);
 
     /// <summary>A script recorded on its level is played only by the game and level file it was recorded with.</summary>
     private static bool SameRules(InputScript? script, SimulationSettings settings, out string error)
