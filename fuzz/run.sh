@@ -59,7 +59,8 @@ total=0
 for target in "$work"/seeds/*; do
   target=$(basename "$target")
   out="$findings/$target/default"
-  runs=$(sed -n 's/^execs_done *: *//p' "$out/fuzzer_stats" 2>/dev/null || echo "did not start, see $findings/$target.log")
+  # A target that did not start found nothing and counts as a failure, so a broken harness is never a clean run.
+  runs=$(sed -n 's/^execs_done *: *//p' "$out/fuzzer_stats" 2>/dev/null) || { runs="did not start, see $findings/$target.log"; total=$((total + 1)); }
   crashes=$(find "$out/crashes" -type f ! -name README.txt 2>/dev/null | wc -l)
   hangs=$(find "$out/hangs" -type f 2>/dev/null | wc -l)
   total=$((total + crashes + hangs))

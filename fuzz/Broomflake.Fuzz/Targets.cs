@@ -82,7 +82,9 @@ internal static class Targets
             store.Keep(new InputScript { Level = 1, Seed = 1, Stars = 3, Score = 1200, Events = [new InputEvent(1, InputEventKind.Pointer)] });
     }
 
-    private static ResourceStore Resources { get; } = new(ResourceStore.DefaultRoot(), Scratch.Log);
+    // Made with the first input: the readers' code must not run before the fuzzer has set up its coverage map.
+    private static ResourceStore? _resources;
+    private static ResourceStore Resources => _resources ??= new(ResourceStore.DefaultRoot(), Scratch.Log);
 
     private static void ListEncoding(byte[] input)
     {
