@@ -19,7 +19,7 @@ public sealed class BestRunStore
     private readonly ResourceStore _resources;
     private readonly Logger _log;
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Replayed> _replayed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Replay> _replayed = new(StringComparer.Ordinal);
 
     public BestRunStore(string dataFolder, ResourceStore resources, Logger log)
     {
@@ -41,6 +41,10 @@ public sealed class BestRunStore
         if (Look(level) is { Kind: Kind.Playable })
             ReplayOf(FileOf(level));
     }
+
+    /// <summary>What the level's kept run reaches replayed (waiting for its replay when it has not been made yet); null when there is none it can play.</summary>
+    public RunWorth? Worth(int level) =>
+        Look(level) is { Kind: Kind.Playable } kept ? Replayed(level, kept.Script!) : null;
 
     /// <summary>Keeps a won run of its level when it beats the kept one; says in the log when it cannot be written.</summary>
     public void Keep(InputScript run)
@@ -70,7 +74,7 @@ public sealed class BestRunStore
             InputScriptFormat.Write(run, text);
             WholeFile.Write(file, text.ToString(), ownerOnly: false, overwrite: true);
             _told.Remove(file);
-            _replayed[file] = new Replayed(Stamp(file), Task.FromResult<(RunWorth?, string)>((worth, "")));
+            _replayed[file] = new Replay(Stamp(file), Task.FromResult<(RunWorth?, string)>((worth, "")));
             _log.Info($"Level {level}: best run kept in {file} ({run.Stars} star(s), score {run.Score}).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -85,25 +89,34 @@ public sealed class BestRunStore
     /// <summary>The won run against the kept one as it replays; one whose header claims more than that is told, and kept aside when it goes.</summary>
     private Verdict Judge(int level, InputScript kept, RunWorth won)
     {
+        if (Replayed(level, kept) is not RunWorth worth)
+            return new Verdict(true, $"that could not be replayed to see what it is worth ({ReplayOf(FileOf(level)).Result.Why})");
+        RunWorth claimed = Claimed(kept);
+        return new Verdict(won.Beats(worth), claimed == worth ? null : $"that said it won {claimed} and reaches {worth}");
+    }
+
+    private static RunWorth Claimed(InputScript kept) => new(kept.Stars ?? 0, kept.Score ?? 0);
+
+    /// <summary>The kept run's worth replayed; one whose header claims another is told once. Null when it could not be replayed.</summary>
+    private RunWorth? Replayed(int level, InputScript kept)
+    {
         string file = FileOf(level);
-        (RunWorth? reached, string why) = ReplayOf(file).Result;
-        if (reached is not RunWorth worth)
-            return new Verdict(true, $"that could not be replayed to see what it is worth ({why})");
-        var claimed = new RunWorth(kept.Stars ?? 0, kept.Score ?? 0);
-        bool honest = claimed == worth;
-        if (!honest && _told.Add(file))
+        if (ReplayOf(file).Result.Worth is not RunWorth worth)
+            return null;
+        RunWorth claimed = Claimed(kept);
+        if (claimed != worth && _told.Add(file))
             _log.Warning($"The best run of level {level} says it won {claimed}, but replayed it reaches {worth}; it counts for what it reaches.");
-        return new Verdict(won.Beats(worth), honest ? null : $"that said it won {claimed} and reaches {worth}");
+        return worth;
     }
 
     /// <summary>The file's replay, started once for each version of it.</summary>
     private Task<(RunWorth? Worth, string Why)> ReplayOf(string file)
     {
         (DateTime, long) stamp = Stamp(file);
-        if (_replayed.TryGetValue(file, out Replayed? known) && known.Stamp == stamp)
+        if (_replayed.TryGetValue(file, out Replay? known) && known.Stamp == stamp)
             return known.Result;
         Task<(RunWorth?, string)> replay = Task.Run(() => (ReplayedWorth.Of(file, out string why), why));
-        _replayed[file] = new Replayed(stamp, replay);
+        _replayed[file] = new Replay(stamp, replay);
         return replay;
     }
 
@@ -113,7 +126,7 @@ public sealed class BestRunStore
         return info.Exists ? (info.LastWriteTimeUtc, info.Length) : default;
     }
 
-    private sealed record Replayed((DateTime, long) Stamp, Task<(RunWorth? Worth, string Why)> Result);
+    private sealed record Replay((DateTime, long) Stamp, Task<(RunWorth? Worth, string Why)> Result);
 
     private enum Kind { None, Playable, Stale, Damaged }
 

@@ -49,7 +49,8 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
 
     public bool HasBest(int level) => _store.Read(level) is not null;
 
-    public int? BestScore(int level) => _store.Read(level)?.Score;
+    /// <summary>What the kept run scores replayed, never what its header says.</summary>
+    public int? BestScore(int level) => _store.Worth(level)?.Score;
 
     public WatchedRun? Watch(int level)
     {

@@ -191,18 +191,23 @@ public sealed class BestRunTests : IDisposable
         Assert.NotNull(now!.Stars);
     }
 
-    /// <summary>Level 1's panel on the map, with a kept run, none, or a file that cannot be read.</summary>
+    /// <summary>Level 1's panel on the map, with a kept run (its header honest, or claiming a score it does not reach), none, or a file that cannot be read.</summary>
     [Theory]
     [InlineData("kept", true)]
+    [InlineData("claiming", true)]
     [InlineData("none", false)]
     [InlineData("damaged", false)]
     public void The_level_panel_offers_WATCH_BEST_only_for_a_best_run_it_can_play(string kept, bool offered)
     {
         string file = BestRun(1);
         int? score = null;
-        if (kept == "kept")
+        if (kept is "kept" or "claiming")
         {
-            score = WinOfLevelOne().Score;
+            InputScript win = WinOfLevelOne();
+            score = win.Score;
+            // The best score shown is what the run reaches replayed, never its header's.
+            if (kept == "claiming")
+                WriteScript(win with { Score = 999_999_999 }, file);
         }
         else if (kept == "damaged")
         {
@@ -220,7 +225,7 @@ public sealed class BestRunTests : IDisposable
         // PLAY makes room for it beside, or stands alone in the middle.
         Assert.Equal(offered ? -SelectLevels.PLAY_BESIDE_WATCH : 0, MapVisit.Element("LevelInfo/Image/" + PopupManager.PLAY_BUTTON).GetComponent<RectTransform>()!.anchoredPosition.x);
         string[] told = [.. map.Host.Log.Lines.Where(l => l.Contains("best run of level 1", StringComparison.Ordinal))];
-        Assert.Equal(kept == "damaged" ? 1 : 0, told.Length);
+        Assert.Equal(kept is "damaged" or "claiming" ? 1 : 0, told.Length);
         Assert.Equal(before, File.Exists(file) ? File.ReadAllText(file) : null);
         Assert.False(Directory.Exists(Path.GetDirectoryName(file)) && Directory.GetFiles(Path.GetDirectoryName(file)!, "*.damaged-*").Length > 0);
     }
