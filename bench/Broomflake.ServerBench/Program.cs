@@ -14,7 +14,7 @@ using Microsoft.Extensions.DependencyInjection;
 // the same machine state. Prints one JSON line per store with the figures and the load average.
 //   dotnet run -c Release --project bench/Broomflake.ServerBench -- [--postgres CONNECTION]
 //       [--players 1000] [--writes 20] [--concurrency 64]
-const string Usage = "usage: dotnet run -c Release --project bench/Broomflake.ServerBench -- [--db sqlite:PATH | --db postgres:CONNECTION] [--players 1000] [--writes 20] [--concurrency 64]";
+const string Usage = "usage: dotnet run -c Release --project bench/Broomflake.ServerBench -- [--postgres CONNECTION | --db postgres:CONNECTION] [--players 1000] [--writes 20] [--concurrency 64]";
 if (args.Any(a => a is "--help" or "-h"))
 {
     Console.WriteLine(Usage);
@@ -148,9 +148,10 @@ sealed record Options(string? Postgres, int Players, int Writes, int Concurrency
         for (int i = 0; i < args.Length; i += 2)
         {
             bool counts = args[i] is "--players" or "--writes" or "--concurrency";
-            if (!counts && args[i] != "--db")
+            if (!counts && args[i] is not ("--postgres" or "--db"))
                 return args[i];
-            if (i + 1 >= args.Length || (counts && !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)))
+            if (i + 1 >= args.Length || (counts && !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _))
+                || (args[i] == "--db" && !args[i + 1].StartsWith(PostgresPrefix, StringComparison.Ordinal)))
                 return string.Join(" ", args[i..Math.Min(i + 2, args.Length)]);
         }
         return null;
@@ -161,6 +162,10 @@ sealed record Options(string? Postgres, int Players, int Writes, int Concurrency
         string? Value(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
         int Number(string name, int fallback, int max) => Value(name) is string text
             ? Math.Clamp(int.Parse(text, System.Globalization.CultureInfo.InvariantCulture), 1, max) : fallback;
-        return new Options(Value("--postgres"), Number("--players", 1000, 10_000), Number("--writes", 20, 100), Number("--concurrency", 64, 512));
+        // SQLite runs on every run, in a folder of its own; --db names only the PostgreSQL to compare it with.
+        var postgres = Value("--postgres") ?? Value("--db")?[PostgresPrefix.Length..];
+        return new Options(postgres, Number("--players", 1000, 10_000), Number("--writes", 20, 100), Number("--concurrency", 64, 512));
     }
+
+    const string PostgresPrefix = "postgres:";
 }
