@@ -7,6 +7,7 @@ using Broomflake.Server.Hosting;
 using Broomflake.Server.SignIn;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.DependencyInjection;
 
 // A bounded load on loopback: simulated players with operator tokens each write their level list
@@ -48,9 +49,20 @@ static async Task<int> RunAsync(string? db, Options options)
         var tokens = app.Services.GetRequiredService<DatabaseTokens>();
 
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Concurrency }) { BaseAddress = address };
-        var players = Enumerable.Range(0, options.Players).Select(i => (Uid: $"bench{i:D5}-{Guid.NewGuid():N}", Token: "")).ToArray();
-        for (var i = 0; i < players.Length; i++)
-            players[i].Token = tokens.Issue(players[i].Uid);
+        // Accounts without a password, as the operator's token command would find them; the API checks each token's account.
+        var players = new (string Uid, string Token)[options.Players];
+        using (var scope = app.Services.CreateScope())
+        {
+            var users = scope.ServiceProvider.GetRequiredService<UserManager<IdentityUser>>();
+            for (var i = 0; i < players.Length; i++)
+            {
+                var user = new IdentityUser($"bench{i:D5}-{Guid.NewGuid():N}");
+                var created = await users.CreateAsync(user);
+                if (!created.Succeeded)
+                    throw new InvalidOperationException(string.Join(" ", created.Errors.Select(e => e.Description)));
+                players[i] = (user.Id, tokens.Issue(user, session: null));
+            }
+        }
 
         var latencies = new List<double>[options.Concurrency];
         var errors = 0;

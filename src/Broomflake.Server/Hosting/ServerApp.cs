@@ -72,6 +72,8 @@ public static class ServerApp
         services.AddSingleton(sp => ServerKeys.Load(sp.GetRequiredService<ServerSettings>()));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<DatabaseTokens>();
+        services.AddMemoryCache();
+        services.AddSingleton<SessionCheck>();
         services.AddSingleton<ServerMetrics>();
         services.AddSingleton(sp => ServerNodeStore.Open(sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ILogger<ServerStartup>>()));
         services.AddSingleton(sp => RuleSet.Load(sp.GetRequiredService<ServerSettings>().RulesFile));
@@ -137,6 +139,7 @@ public static class ServerApp
                 options.SetIdentityTokenLifetime(TimeSpan.FromMinutes(20));
                 options.SetRefreshTokenLifetime(TimeSpan.FromDays(30));
                 // HTTPS comes from Kestrel's certificate settings; plain HTTP stays possible on loopback.
+                options.AddEventHandler(EndSignInOnRevocation.Descriptor);
                 options.UseAspNetCore()
                     .EnableAuthorizationEndpointPassthrough()
                     .EnableTokenEndpointPassthrough()
@@ -154,14 +157,16 @@ public static class ServerApp
         services.AddOptions<JwtBearerOptions>(DatabaseScheme).Configure<ServerSettings, ServerKeys>((options, settings, keys) =>
         {
             options.TokenValidationParameters = DatabaseTokens.ValidationFor(settings, keys);
-            // A well-signed token that names no player opens nothing.
+            // A well-signed token opens nothing once its account changed or its sign-in ended, nor when it names no player.
             options.Events = new JwtBearerEvents
             {
-                OnTokenValidated = context =>
+                OnTokenValidated = async context =>
                 {
-                    if (string.IsNullOrEmpty(context.Principal?.FindFirst("sub")?.Value))
-                        context.Fail("The token names no player.");
-                    return Task.CompletedTask;
+                    var token = context.Principal;
+                    var sessions = context.HttpContext.RequestServices.GetRequiredService<SessionCheck>();
+                    if (!await sessions.IsOpenAsync(token?.FindFirst("sub")?.Value, token?.FindFirst(SignInClaims.Stamp)?.Value,
+                            token?.FindFirst(DatabaseTokens.SessionClaim)?.Value))
+                        context.Fail("The token's sign-in has ended.");
                 },
             };
         });

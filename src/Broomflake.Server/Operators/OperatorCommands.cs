@@ -75,7 +75,7 @@ public static class OperatorCommands
     public static Task<int> TokenAsync(IServiceProvider services, string name, TextWriter output, TextWriter errors) =>
         WithAccountAsync(services, "token", name, errors, async (_, user) =>
         {
-            var token = services.GetRequiredService<DatabaseTokens>().Issue(user.Id);
+            var token = services.GetRequiredService<DatabaseTokens>().Issue(user, session: null);
             await output.WriteLineAsync(JsonSerializer.Serialize(new { uid = user.Id, token }));
             return 0;
         });

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Identity;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 using OpenIddict.Server;
+using static OpenIddict.Abstractions.OpenIddictConstants;
 
 namespace Broomflake.Server.SignIn;
 
@@ -24,7 +25,7 @@ public static class SessionEndpoint
             .WithSummary("Exchanges an ID token from the sign-in for the cloud user and a database access token.");
 
     static async Task<IResult> Exchange(SessionRequest body, HttpContext context, ServerKeys keys, DatabaseTokens tokens,
-        UserManager<IdentityUser> users, SignInManager<IdentityUser> signIns,
+        UserManager<IdentityUser> users, SignInManager<IdentityUser> signIns, SessionCheck sessions,
         Microsoft.Extensions.Options.IOptionsMonitor<OpenIddictServerOptions> server)
     {
         if (string.IsNullOrEmpty(body.IdToken))
@@ -45,7 +46,11 @@ public static class SessionEndpoint
         var user = await AccountCheck.StillValidAsync(users, signIns, uid, (check.Claims.TryGetValue(SignInClaims.Stamp, out var stamp) ? stamp as string : null));
         if (user is null)
             return Results.Problem("The account can no longer sign in.", statusCode: StatusCodes.Status401Unauthorized);
-        return Results.Ok(new SessionAnswer(user.Id, user.Email ?? "", user.UserName ?? "", tokens.Issue(user.Id),
+        // The game's sign-in may have been ended at /connect/revoke while its ID token still runs.
+        if (!check.Claims.TryGetValue(Claims.Private.AuthorizationId, out var authorization) || authorization is not string session
+            || !await sessions.IsAuthorizationOpenAsync(session))
+            return Results.Problem("This sign-in has ended; sign in again.", statusCode: StatusCodes.Status401Unauthorized);
+        return Results.Ok(new SessionAnswer(user.Id, user.Email ?? "", user.UserName ?? "", tokens.Issue(user, session),
             (int)tokens.Lifetime.TotalSeconds));
     }
 }

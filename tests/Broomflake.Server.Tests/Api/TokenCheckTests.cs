@@ -65,7 +65,7 @@ public sealed class TokenCheckTests : IDisposable
         {
             BadToken.None => null,
             BadToken.ForgedSignature => handler.CreateToken(Descriptor(new SigningCredentials(new RsaSecurityKey(RSA.Create(2048)) { KeyId = keys.SigningKey.KeyId }, SecurityAlgorithms.RsaSha256))),
-            BadToken.Expired => new DatabaseTokens(settings, keys, new PastClock(TimeSpan.FromHours(2))).Issue(uid),
+            BadToken.Expired => new DatabaseTokens(settings, keys, new PastClock(TimeSpan.FromHours(2))).Issue(server.UserOf(uid), session: null),
             BadToken.AlgNone => handler.CreateToken(Descriptor(null)),
             BadToken.OtherIssuer => handler.CreateToken(Descriptor(keys.SigningCredentials, issuer: "someone-else")),
             BadToken.OtherAudience => handler.CreateToken(Descriptor(keys.SigningCredentials, audience: ServerSettings.GameClientId)),

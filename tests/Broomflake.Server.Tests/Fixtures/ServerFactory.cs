@@ -58,7 +58,15 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
         return user.Id;
     }
 
-    public string TokenFor(string uid) => Services.GetRequiredService<DatabaseTokens>().Issue(uid);
+    /// <summary>A database token as an operator's <c>token NAME</c> prints it: no sign-in of the game behind it.</summary>
+    public string TokenFor(string uid) => Services.GetRequiredService<DatabaseTokens>().Issue(UserOf(uid), session: null);
+
+    public IdentityUser UserOf(string uid)
+    {
+        using var scope = Services.CreateScope();
+        return scope.ServiceProvider.GetRequiredService<Broomflake.Server.Accounts.AccountsDbContext>().Users.Find(uid)
+            ?? throw new InvalidOperationException("No account " + uid);
+    }
 
     protected override void Dispose(bool disposing)
     {
