@@ -67,6 +67,7 @@ public sealed class GameOnServerTests(Chromium chromium) : IDisposable
             using var server = new ServerFactory("postgres:" + postgres.NewDatabase());
             var address = server.StartOnLoopback();
             var uid = await server.AddUserAsync("hana", "broom and flake");
+            var operatorToken = server.TokenFor(uid);
             await using var browser = await chromium.Browser.NewContextAsync();
             var signIn = new BrowserPlayer(await browser.NewPageAsync(), "hana", "broom and flake");
             using var game = new CloudSession(gameData.Path, (folder, log) => CloudClients.OpenRemote(address, folder, log, signIn.Open));
@@ -81,7 +82,7 @@ public sealed class GameOnServerTests(Chromium chromium) : IDisposable
             await postgres.StartAsync();
             LevelResult.RecordCleared(2, 1);
             game.StepUntil(() => game.Host.Log.Lines.Count(l => l == LevelsWritten) == 2, "the next level to be written");
-            var stored = (await new ApiClient(server.CreateClient(), server.TokenFor(uid)).ReadAsync($"/users/{uid}/levels"))!;
+            var stored = (await new ApiClient(server.CreateClient(), operatorToken).ReadAsync($"/users/{uid}/levels"))!;
             Assert.Equal("1,3:2,1:3,0:", stored.GetValue<string>());
         }
         finally
