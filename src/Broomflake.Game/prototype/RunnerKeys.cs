@@ -1,8 +1,8 @@
 namespace Broomflake.Game;
 
 /// <summary>
-/// The side runner's own keys: Escape leaves it, for the title, or out of the program when the run
-/// began in the runner; P pauses the run and goes on at the speed it had reached.
+/// The side runner's own keys: Escape leaves it for the title, however the runner was reached (the
+/// title's runner button or the command line); P pauses the run and goes on at the speed it had reached.
 /// </summary>
 public sealed class RunnerKeys : MonoBehaviour
 {
@@ -37,9 +37,6 @@ public sealed class RunnerKeys : MonoBehaviour
     {
         // The runner's speed-ups and pauses stay in the runner.
         Time.timeScale = 1;
-        if (SceneManager.firstSceneName == GM.SCENE_NAME)
-            Application.Quit();
-        else
-            SceneManager.LoadScene(TitleScene.Name);
+        SceneManager.LoadScene(TitleScene.Name);
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class StartMenu : MonoBehaviour
     public const string MUSIC_KEY = "Music";
     public const string SOUND_KEY = "Sound";
 
+    /// <summary>The title's small button into the side runner.</summary>
+    public const string RUNNER_BUTTON = "RunnerButton";
+
     /// <summary>The two character pictures; choice c is at c - 1.</summary>
     public Sprite[] playerSprites = [];
     public Button? selectPlayerButton;
@@ -52,6 +55,13 @@ public sealed partial class StartMenu : MonoBehaviour
             SceneManager.LoadScene(LEVEL_MAP_SCENE);
         else
             OnClickGoogleLogin();
+    }
+
+    /// <summary>The small runner button: the side runner, whose Escape comes back here.</summary>
+    public void RunnerButtonFunc()
+    {
+        SoundMgr.Instance?.PlayMenuClick();
+        SceneManager.LoadScene(RunnerScene.Name);
     }
 
     /// <summary>The character button: the other witch, stored at once.</summary>

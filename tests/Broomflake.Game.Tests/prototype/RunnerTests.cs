@@ -164,9 +164,9 @@ public sealed class RunnerTests
     }
 
     [Theory]
-    [InlineData(null, RunnerScene.Name, true)]
-    [InlineData(TitleScene.Name, TitleScene.Name, false)]
-    public void Escape_leaves_for_the_title_or_ends_the_program_when_the_run_began_in_the_runner(string? from, string sceneAfter, bool quits)
+    [InlineData(null)]
+    [InlineData(TitleScene.Name)]
+    public void Escape_leaves_for_the_title_even_when_the_run_began_in_the_runner(string? from)
     {
         using var game = new RunnerGame(from: from);
         game.Host.StepUntil(() => Time.timeScale > 1, 11 * RunnerGame.FRAMES_PER_SECOND);
@@ -174,7 +174,7 @@ public sealed class RunnerTests
         game.Tap(KeyCode.Escape);
         game.Host.Step();
 
-        Assert.Equal((sceneAfter, quits, 1f), (SceneManager.GetActiveScene().name, game.Host.QuitRequested, Time.timeScale));
+        Assert.Equal((TitleScene.Name, false, 1f), (SceneManager.GetActiveScene().name, game.Host.QuitRequested, Time.timeScale));
     }
 
     [Fact]

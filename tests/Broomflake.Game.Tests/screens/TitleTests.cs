@@ -129,6 +129,19 @@ public sealed class TitleTests
     }
 
     [Fact]
+    public void The_runner_button_opens_the_side_runner_whose_Escape_comes_back_to_the_title()
+    {
+        using var run = new ScreenStage().Open(TitleScene.Name);
+
+        run.Click(StartMenu.RUNNER_BUTTON);
+
+        Assert.Equal(RunnerScene.Name, ScreenStage.Scene);
+        Assert.Contains(run.Host.Audio.Played, r => r.Clip == "click");
+        run.Tap(KeyCode.Escape);
+        Assert.Equal((TitleScene.Name, false), (ScreenStage.Scene, run.Host.QuitRequested));
+    }
+
+    [Fact]
     public void The_back_key_on_the_title_ends_the_program()
     {
         using var run = new ScreenStage().Open(TitleScene.Name);

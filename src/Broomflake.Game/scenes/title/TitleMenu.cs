@@ -4,7 +4,8 @@ namespace Broomflake.Game;
 /// The title's interface and its wiring to the controller. The way in is the one big golden
 /// button in the middle, which signs in and loads the player's progress (its label twitches now and
 /// then and the keyboard focus starts on it); Continue, which goes on with progress already loaded
-/// this run, sits under it; the character button stands at the left, the signed-in player at the top.
+/// this run, sits under it; the character button stands at the left, the side runner's small button at
+/// the right, the signed-in player at the top.
 /// </summary>
 internal static class TitleMenu
 {
@@ -27,6 +28,10 @@ internal static class TitleMenu
 
         Button play = AddButton(root, "PlayButton", "button", "CONTINUE", new Vector2(0, -170), new Vector2(256, 84), 30);
         play.onClick.AddListener(menu.PlayButtonFunc);
+
+        // The side runner, a small game of its own, off to the side.
+        Button runner = AddButton(root, StartMenu.RUNNER_BUTTON, "button", "SIDE RUNNER", new Vector2(430, -170), new Vector2(210, 64), 24);
+        runner.onClick.AddListener(menu.RunnerButtonFunc);
 
         menu.selectPlayerButton = AddCharacterButton(root, menu);
         RectTransform bubbles = AddWaitingBubbles(root);
