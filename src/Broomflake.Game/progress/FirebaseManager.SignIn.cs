@@ -10,7 +10,7 @@ public sealed partial class FirebaseManager
 
     /// <summary>
     /// Sign-in, run by the title: sets up the game-services client, asks the local user to sign in once a
-    /// second until they are, waits for the ID token and exchanges it for a cloud user.
+    /// second until they are (going on the moment they are), waits for the ID token and exchanges it for a cloud user.
     /// </summary>
     public IEnumerator GoogleLoginCor()
     {
@@ -28,7 +28,8 @@ public sealed partial class FirebaseManager
             GameServices.AuthenticateAsync().ContinueWith(
                 t => MainThread.Post(() => OnGameServicesSignIn(t.IsCompletedSuccessfully && t.Result)),
                 TaskScheduler.Default);
-            yield return new WaitForSeconds(1f);
+            // Asked again each second, and on at once when the answer comes.
+            yield return new AnswerWait(() => GameServices.IsAuthenticated, ProgressLoading.ASK_AGAIN_SECONDS);
         }
         DebugLog_FB("Try to get Token...");
         while (GameServices.IdToken.Length == 0)
@@ -91,8 +92,8 @@ public sealed partial class FirebaseManager
     {
         if (userName && GameServices.IsAuthenticated)
             userName!.text = GameServices.UserName;
-        if (thumbImage && Globals.LoginSprite is Sprite picture)
-            thumbImage!.sprite = picture;
+        if (Globals.LoginSprite is Sprite picture)
+            ShowPicture(picture);
     }
 
     /// <summary>Waits for the profile picture, then keeps it as a sprite and shows it.</summary>
@@ -103,17 +104,25 @@ public sealed partial class FirebaseManager
         var texture = Texture2D.FromPixels("ProfilePicture", picture.Width, picture.Height, picture.Rgba);
         var sprite = new Sprite("ProfilePicture", texture, PROFILE_PIXELS_PER_UNIT);
         Globals.LoginSprite = sprite;
-        if (thumbImage)
-            thumbImage!.sprite = sprite;
+        ShowPicture(sprite);
     }
 
-    /// <summary>Start-up: waits (checking once a second) for a cloud user, then sets up the database client.</summary>
+    // The picture's place shows nothing until there is a picture to show.
+    private void ShowPicture(Sprite picture)
+    {
+        if (!thumbImage)
+            return;
+        thumbImage!.sprite = picture;
+        thumbImage.enabled = true;
+    }
+
+    /// <summary>Start-up: waits for a cloud user (looking every frame, at least once a second), then sets up the database client.</summary>
     private IEnumerator InitializeFirebaseAndStart()
     {
         if (isFirebase_Initialized)
             yield break;
         while (!isFirebase_Authentificated)
-            yield return new WaitForSeconds(1f);
+            yield return new AnswerWait(() => isFirebase_Authentificated, ProgressLoading.ASK_AGAIN_SECONDS);
         Database.CheckDependenciesAsync().ContinueWith(check =>
         {
             if (Available(check))

@@ -16,7 +16,7 @@ internal static class PicturesAhead
     private static readonly string[] PlayFolders =
         ["Sprites/Background/Far", "Sprites/Background/Near", "Sprites/Balls", "BubbleExplode", "Sprites/Creatures", "Brooms", Characters, Interface];
 
-    /// <summary>For the title, from the intro and from the level map.</summary>
+    /// <summary>For the title, from the intro, the level map and the side runner.</summary>
     public static void ForTitle() => Load(TitleBackdrops, Interface, Characters);
 
     /// <summary>For the level map, from the title and from a level.</summary>

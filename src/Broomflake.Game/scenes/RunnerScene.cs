@@ -21,5 +21,7 @@ public static class RunnerScene
         gm._ResultUI = ui.Result;
         gm._PlayerSt = stage.Character;
         ui.RestartButton._target = gm.gameObject;
+        // Escape leads back to the title.
+        PicturesAhead.ForTitle();
     }
 }

@@ -48,55 +48,20 @@ public sealed partial class StartMenu
     }
 
     /// <summary>While signed in and the cloud is ready, asks it for the level list.</summary>
-    public void getLevelData()
-    {
-        if (CloudReady is FirebaseManager cloud)
-            cloud.LoadFromFB(FirebaseManager.LEVEL_SAVE_DATA);
-    }
+    public void getLevelData() => ProgressLoading.AskLevels();
 
     /// <summary>While signed in and the cloud is ready, asks it for the inventory.</summary>
-    public void getItemData()
-    {
-        if (CloudReady is FirebaseManager cloud)
-            cloud.LoadFromFB(FirebaseManager.ITEM_DATA);
-    }
+    public void getItemData() => ProgressLoading.AskItems();
 
-    private static FirebaseManager? CloudReady =>
-        Globals.GoogleLoginFlag && FirebaseManager.Instance is { isFirebase_Initialized: true } cloud ? cloud : null;
-
-    private IEnumerator GetLevelDataCor()
-    {
-        while (!Globals.getInitLevelDataFlag)
-        {
-            getLevelData();
-            yield return new WaitForSeconds(1f);
-        }
-        yield return null;
-    }
+    private static IEnumerator GetLevelDataCor() => ProgressLoading.LevelsCor();
 
     // The inventory is asked for only once the level list is in.
-    private IEnumerator GetItemDataCor()
-    {
-        while (true)
-        {
-            if (!Globals.getInitLevelDataFlag)
-            {
-                yield return new WaitForSeconds(1f);
-                continue;
-            }
-            if (Globals.getInitItemDataFlag)
-                break;
-            getItemData();
-            yield return new WaitForSeconds(1f);
-        }
-        yield return null;
-    }
+    private static IEnumerator GetItemDataCor() => ProgressLoading.ItemsCor();
 
     // Watches the lists themselves: a first sign-in creates level 1 and the first broom in the cloud.
     private IEnumerator CheckLevelLoaded()
     {
-        while (!HasProgress)
-            yield return new WaitForSeconds(1f);
+        yield return ProgressLoading.UntilProgress();
         WaitingAnum?.SetActive(false);
         SceneManager.LoadScene(LEVEL_MAP_SCENE);
     }

@@ -24,6 +24,11 @@ public sealed partial class StartMenu : MonoBehaviour
 
     public GameObject? WaitingAnum;
 
+    /// <summary>Under START, what it does; gone once the player is signed in.</summary>
+    public GameObject? signInCaption;
+
+    public const string SIGN_IN_CAPTION = "SignInCaption";
+
     /// <summary>Beside the waiting bubbles: what the sign-in is doing, or why it stopped.</summary>
     public Text? signInStatus;
     public Text? debugLogText;
@@ -42,6 +47,9 @@ public sealed partial class StartMenu : MonoBehaviour
         if (Input.GetKeyDown(KeyCode.Escape))
             Application.Quit();
         ShowSignInStatus();
+        bool signedIn = FirebaseManager.Instance is { isFirebase_Authentificated: true };
+        if (signInCaption is not null && signInCaption.activeSelf == signedIn)
+            signInCaption.SetActive(!signedIn);
     }
 
     /// <summary>
@@ -82,8 +90,7 @@ public sealed partial class StartMenu : MonoBehaviour
             debugLogText.text += "\n" + log;
     }
 
-    /// <summary>Level 1 is reached and a broom is owned: what the level map needs.</summary>
-    private static bool HasProgress => Globals.haveLevelSave(1) && Globals.ItemList.Count > 0;
+    private static bool HasProgress => ProgressLoading.HasProgress;
 
     private IEnumerator PlayMusic()
     {

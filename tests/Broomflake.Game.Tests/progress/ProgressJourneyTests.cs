@@ -60,6 +60,38 @@ public sealed class ProgressJourneyTests : IDisposable
         Assert.True(ScreenStage.Shown("ChangeBroom/Image/BroomList/Thunder"));
     }
 
+    [Fact]
+    public void The_map_reached_from_a_level_of_ones_own_loads_and_shows_the_progress_without_the_title()
+    {
+        using (var first = new ScreenStage(dataFolder: _folder.Path))
+        {
+            SignInFromTheIntro(first);
+            LevelResult.RecordCleared(1, 2);
+            WorkerWait.StepUntil(first.Host, () => Stored("levels") == "\"1,2:2,0:\"", "the progress in the store");
+        }
+
+        // A new run straight into a level of one's own, as --level-file plays it, and Escape to the map.
+        using var second = new ScreenStage(dataFolder: _folder.Path);
+        using var maps = new levels.OwnMaps();
+        string map = maps.Save("mine.tmx", levels.OwnMaps.Row([1, 1, 1]));
+        new LaunchOptions(1, BroomTypeEnum.Normal, OwnLevel.Load(map)).Apply();
+        second.Open(PlayScene.Name);
+        second.Tap(KeyCode.Escape);
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+        second.Click(SelectLevels.PAGE_BUTTON);
+        Assert.True(ScreenStage.Shown(ScreenStage.LevelButton(1) + "/Lock"));
+        Assert.Equal(SelectLevels.LOADING_TEXT, ScreenStage.TextOf("ProgressStatusPlate/ProgressStatus"));
+
+        WorkerWait.StepUntil(second.Host, () => !ScreenStage.Shown(ScreenStage.LevelButton(1) + "/Lock"), "level 1 open on the map");
+
+        Assert.Equal([true, true, false], Enumerable.Range(1, 3).Select(s => ScreenStage.Shown(ScreenStage.LevelButton(1) + "/Star" + s)));
+        Assert.False(ScreenStage.Shown(ScreenStage.LevelButton(2) + "/Lock"));
+        Assert.True(ScreenStage.Shown(ScreenStage.LevelButton(3) + "/Lock"));
+        Assert.False(ScreenStage.Shown("ProgressStatusPlate"));
+        second.ClickLevel(2);
+        Assert.True(ScreenStage.Shown("LevelInfo"));
+    }
+
     private static void SignInFromTheIntro(ScreenStage stage)
     {
         stage.Open(IntroScene.Name);

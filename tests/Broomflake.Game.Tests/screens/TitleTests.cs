@@ -77,6 +77,28 @@ public sealed class TitleTests
     }
 
     [Fact]
+    public void START_leads_to_the_map_as_soon_as_the_progress_is_in_and_the_title_shows_no_dead_picture_nor_a_stale_caption()
+    {
+        using var run = new ScreenStage().Open(TitleScene.Name);
+        // Nothing to see where the signed-in player's picture goes, and nothing there to press.
+        Image picture = ScreenStage.Element("PlayerPicture").GetComponent<Image>()!;
+        Assert.False(picture.enabled || picture.raycastTarget);
+        Assert.True(ScreenStage.Shown(StartMenu.SIGN_IN_CAPTION));
+        // Pressed off the beat of the title's once-a-second looks.
+        run.Host.Step(37);
+
+        run.Click("SignInButton");
+        WorkerWait.StepUntil(run.Host, () => Globals.haveLevelSave(1) && Globals.ItemList.Count > 0 || ScreenStage.Scene == LevelMapScene.Name, "the progress in memory");
+        // The lists are in: the map opens on the next frames, not at the title's next second.
+        run.Host.Step(2);
+        Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
+
+        run.Tap(KeyCode.Escape);
+        Assert.Equal(TitleScene.Name, ScreenStage.Scene);
+        Assert.False(ScreenStage.Shown(StartMenu.SIGN_IN_CAPTION));
+    }
+
+    [Fact]
     public void A_sign_in_that_fails_says_why_beside_the_bubbles_and_start_tries_again()
     {
         var refusing = new RefusingAuth();

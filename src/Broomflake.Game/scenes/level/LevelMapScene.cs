@@ -25,6 +25,7 @@ public static class LevelMapScene
         controller.OwnLevels = MyLevels.List();
         controller.MyLevelsMap = OwnLevelButtons.Build(root, TopBarHeight, controller, controller.OwnLevels);
         AddTopBar(root, controller);
+        controller.ProgressStatus = AddProgressStatus(root);
 
         MapPopups popups = MapPopups.Build(root);
         SettingsButtons.Build(root, popups.LevelInfo, top: -12, withPause: false);
@@ -38,6 +39,16 @@ public static class LevelMapScene
         // The map leads into a level, or back to the title.
         PicturesAhead.ForPlay();
         PicturesAhead.ForTitle();
+    }
+
+    /// <summary>The line under the top bar (the foot holds the own levels' hint), shown only while the map loads the player's progress.</summary>
+    private static Text AddProgressStatus(Transform root)
+    {
+        var size = new Vector2(640, 44);
+        Image plate = UiParts.Plate("ProgressStatusPlate", root, UiParts.TopCenter, new Vector2(0, -TopBarHeight - 4), size);
+        Text status = UiParts.Label("ProgressStatus", "", plate.transform, UiParts.Center, Vector2.zero, size - new Vector2(16, 4), 24, TextAnchor.MiddleCenter);
+        plate.gameObject.SetActive(false);
+        return status;
     }
 
     private static void AddTopBar(Transform root, SelectLevels controller)

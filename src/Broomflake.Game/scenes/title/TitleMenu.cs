@@ -22,8 +22,9 @@ internal static class TitleMenu
         Button start = AddButton(root, "SignInButton", "button_play", "START", new Vector2(0, -10), new Vector2(384, 128), 56);
         start.onClick.AddListener(menu.OnClickGoogleLogin);
         Twitch(start.transform.Find("Label")!.gameObject);
-        Image caption = UiParts.Plate("SignInCaption", root, UiParts.Center, new Vector2(0, -92), new Vector2(380, 30));
+        Image caption = UiParts.Plate(StartMenu.SIGN_IN_CAPTION, root, UiParts.Center, new Vector2(0, -92), new Vector2(380, 30));
         UiParts.Label("Label", "signs you in and loads your progress", caption.transform, UiParts.Center, Vector2.zero, new Vector2(380, 30), 18, TextAnchor.MiddleCenter);
+        menu.signInCaption = caption.gameObject;
         EventSystem.current.firstSelectedGameObject = start.gameObject;
 
         Button play = AddButton(root, "PlayButton", "button", "CONTINUE", new Vector2(0, -170), new Vector2(256, 84), 30);
@@ -70,10 +71,15 @@ internal static class TitleMenu
         return button;
     }
 
-    /// <summary>The signed-in player's picture and name at the top left, filled in by the cloud manager.</summary>
+    /// <summary>
+    /// The signed-in player's picture and name at the top left, filled in by the cloud manager; until a
+    /// picture comes its place shows nothing (a bubble there looked like a button that did nothing).
+    /// </summary>
     private static void AddPlayerBadge(Transform root, Text debugLog)
     {
-        Image picture = UiParts.Picture("PlayerPicture", "bubble", root, UiParts.TopLeft, new Vector2(18, -16), new Vector2(64, 64));
+        Image picture = UiParts.Add<Image>("PlayerPicture", root, UiParts.TopLeft, new Vector2(18, -16), new Vector2(64, 64));
+        picture.raycastTarget = false;
+        picture.enabled = Globals.LoginSprite is not null;
         Text name = UiParts.Label("PlayerName", "", root, UiParts.TopLeft, new Vector2(92, -30), new Vector2(360, 36), 24, TextAnchor.MiddleLeft);
         CloudManagers.PlaceFirebaseManager(name, picture, debugLog);
     }

@@ -2,7 +2,8 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// One level button of the map: a lock when the level has not been reached, otherwise a pressable
-/// button with the level's stars. Read once when the map opens.
+/// button with the level's stars. Read when the map opens, and again when the map has loaded the
+/// player's progress that was not in memory yet.
 /// </summary>
 public sealed class Level : MonoBehaviour
 {
@@ -13,7 +14,10 @@ public sealed class Level : MonoBehaviour
     /// <summary>The level of this button.</summary>
     public int number;
 
-    protected override void Start()
+    protected override void Start() => Show();
+
+    /// <summary>Shows the lock or the stars the progress list holds for this level now.</summary>
+    public void Show()
     {
         for (int i = 1; i <= MAX_STARS; i++)
             Child("Star" + i)?.SetActive(false);

@@ -69,6 +69,49 @@ public sealed class SelectLevels : MonoBehaviour
         setLevelPos();
         OpenBroomShop();
         StartCoroutine(PlayMusic());
+        // Reached without the title's sign-in (a level of one's own, a scene opened by name): the map loads the progress itself.
+        if (!ProgressLoading.HasProgress)
+            StartCoroutine(LoadProgressCor());
+    }
+
+    public const string LOADING_TEXT = "Loading your progress...";
+
+    /// <summary>A line under the top bar while the map loads the player's progress, or why it could not.</summary>
+    public Text? ProgressStatus;
+
+    /// <summary>
+    /// Signs in as the title's START does and loads the progress lists, then shows every level's lock
+    /// and stars again. Until then the map says it is loading; a sign-in that fails says why.
+    /// </summary>
+    private IEnumerator LoadProgressCor()
+    {
+        Debug.Log("The level map was reached without the player's progress; it signs in and loads it");
+        FirebaseManager cloud = FirebaseManager.Instance ?? CloudManagers.PlaceFirebaseManager();
+        Globals.GoogleLoginFlag = true;
+        StartCoroutine(cloud.GoogleLoginCor());
+        StartCoroutine(ProgressLoading.LevelsCor());
+        StartCoroutine(ProgressLoading.ItemsCor());
+        ShowProgressStatus(LOADING_TEXT);
+        while (!ProgressLoading.HasProgress)
+        {
+            yield return new AnswerWait(() => ProgressLoading.HasProgress || cloud.SignInProblem is not null, ProgressLoading.ASK_AGAIN_SECONDS);
+            if (cloud.SignInProblem is string problem)
+            {
+                ShowProgressStatus("Could not load your progress: " + problem);
+                yield break;
+            }
+        }
+        foreach (Level button in LevelMap?.GetComponentsInChildren<Level>(includeInactive: true) ?? [])
+            button.Show();
+        ShowProgressStatus(null);
+    }
+
+    private void ShowProgressStatus(string? line)
+    {
+        if (ProgressStatus is null)
+            return;
+        ProgressStatus.text = line ?? "";
+        ProgressStatus.transform.parent?.gameObject.SetActive(line is not null);
     }
 
     protected override void Update()
