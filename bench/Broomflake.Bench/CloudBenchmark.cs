@@ -61,19 +61,15 @@ public static class CloudBenchmark
         FirebaseManager manager = FirebaseManager.Instance!;
         Globals.GoogleLoginFlag = true;
         manager.StartCoroutine(manager.GoogleLoginCor());
+        // The title's own loading tasks: each list asked for as soon as it can be, again once a second until it is in.
+        manager.StartCoroutine(ProgressLoading.LevelsCor());
+        manager.StartCoroutine(ProgressLoading.ItemsCor());
         long last = Stopwatch.GetTimestamp();
-        double untilPoll = 0;
         while (!(Globals.getInitLevelDataFlag && Globals.getInitItemDataFlag))
         {
             Thread.Sleep(1);
             float dt = (float)Stopwatch.GetElapsedTime(last).TotalSeconds;
             last = Stopwatch.GetTimestamp();
-            // The title asks for a list once a second until it is in.
-            if ((untilPoll -= dt) <= 0)
-            {
-                manager.LoadFromFB(Globals.getInitLevelDataFlag ? FirebaseManager.ITEM_DATA : FirebaseManager.LEVEL_SAVE_DATA);
-                untilPoll = 1;
-            }
             host.Step(1, dt);
         }
         return host;
