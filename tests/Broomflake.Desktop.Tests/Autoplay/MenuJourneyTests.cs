@@ -108,9 +108,10 @@ public sealed class MenuJourneyTests : IDisposable
         // Level 12 is as fast and as blue as 11: the broom that won 11 rides it, chosen in the list no more.
         Assert.Equal(["LevelMap/Content/Level12/Text", "LevelInfo/Image/PlayButton"], Pressed(journey[8]));
         Assert.Equal("Fast", journey[10].GetProperty("broom").GetString());
-        // The game itself played with that broom, and owns it.
+        // The game itself played with that broom, and owns it beside the first broom, which came with the
+        // progress the map loaded when the run reached it without the title.
         Assert.Equal((12, "Fast"), (r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString()));
-        Assert.Equal("[\"Fast\"]", r.GetProperty("items").GetRawText());
+        Assert.Equal("[\"Normal\",\"Fast\"]", r.GetProperty("items").GetRawText());
     }
 
     private static JsonElement Journey(params string[] args)

@@ -335,7 +335,7 @@ public sealed class BestRunTests : IDisposable
         return (code, stdout.ToString(), stderr.ToString());
     }
 
-    /// <summary>The level map in the data folder, level 1 open and not yet won, with the host's keeping of runs; pressed by a finger.</summary>
+    /// <summary>The level map in the data folder, level 1 open and not yet won and the first broom owned, as a sign-in leaves them, with the host's keeping of runs; pressed by a finger.</summary>
     private sealed class MapVisit : IDisposable
     {
         private readonly RunKeeper _runs;
@@ -351,6 +351,7 @@ public sealed class BestRunTests : IDisposable
             _runs = new RunKeeper(Host.Engine, seed: null);
             Globals.LevelSaveList.Add(new LevelSave(1, false, 0));
             Globals.LevelSaveList.AddRange(reached);
+            Globals.ItemList.Add(new Item(BroomTypeEnum.Normal, 1));
             Host.Open(LevelMapScene.Name);
             Host.Step();
         }
