@@ -67,7 +67,8 @@ public static class ReplayCommand
             stderr.WriteLine($"{Prefix}input script {files[0]} names no level (a 'level N' line)");
             return ExitCode.BadInput;
         }
-        var options = new SimulateOptions { Json = json, InputFile = files[0], LevelFile = levelFile, MaxSeconds = PlayingSeconds(script), EndSlackFrames = END_SLACK_FRAMES };
+        var options = new SimulateOptions { Json = json, InputFile = files[0], LevelFile = levelFile, MaxSeconds = PlayingSeconds(script), EndSlackFrames = END_SLACK_FRAMES,
+            InFreshFolder = true };
         return SimulateCommand.Play(options, script, Prefix, stdout, stderr, result => Disclaimed(script, result.LastLevel));
     }
 

@@ -157,7 +157,7 @@ public static class SimulateCommand
         {
             Scene = scene,
             UntilLevelEnds = scene == PlayScene.Name && options.Levels is null && !options.RunOn,
-            DataFolder = options.DataFolder ?? NamedDataFolder(),
+            DataFolder = options.DataFolder ?? (options.InFreshFolder ? null : NamedDataFolder()),
             Guide = script?.Guide,
             Own = own,
             EndSlackFrames = options.EndSlackFrames,

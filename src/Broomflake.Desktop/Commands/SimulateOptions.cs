@@ -43,6 +43,9 @@ public sealed record SimulateOptions
     public string? InputFile { get; init; }
     public float MaxSeconds { get; init; } = DefaultMaxSeconds;
 
+    /// <summary>Plays in a fresh folder even when BROOMFLAKE_DATA names one, as a replay does: it never touches a player's progress.</summary>
+    public bool InFreshFolder { get; init; }
+
     /// <summary>Frames a run with input left goes on for after its level has ended; null: while it has any (a replay gives less).</summary>
     public long? EndSlackFrames { get; init; }
 

@@ -35,8 +35,6 @@ public static class ReplayedWorth
         };
         foreach (string word in new[] { ReplayCommand.Verb, file, "--json" })
             start.ArgumentList.Add(word);
-        // The replay plays in a fresh folder of its own, never the player's.
-        start.Environment.Remove("BROOMFLAKE_DATA");
         try
         {
             using Process replay = Process.Start(start) ?? throw new InvalidOperationException("no process was started");

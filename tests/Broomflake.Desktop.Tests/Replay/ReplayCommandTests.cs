@@ -2,6 +2,7 @@ using System.Text.Json;
 using Broomflake.Desktop.Commands;
 using Broomflake.Desktop.Replay;
 using Broomflake.Desktop.Tests.Commands;
+using Broomflake.Desktop.Tests.Screenshots;
 using Broomflake.Engine;
 
 namespace Broomflake.Desktop.Tests.Replay;
@@ -89,6 +90,20 @@ public sealed class ReplayCommandTests : IDisposable
         // Won on frame 878 as the recording is; over from then on for the slack's frames, and no more.
         Assert.Equal(("Finished", 3, 1120, 877L + ReplayCommand.END_SLACK_FRAMES), (r.GetProperty("state").GetString(), r.GetProperty("stars").GetInt32(),
             r.GetProperty("scoreGained").GetInt32(), r.GetProperty("frames").GetInt64()));
+    }
+
+    [Fact]
+    public void A_replay_plays_in_a_fresh_folder_even_when_BROOMFLAKE_DATA_names_the_players_own()
+    {
+        string data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+
+        var (code, stdout, _) = BroomflakeProcess.Run(["replay", Recording("level-20.txt"), "--json"], onVirtualScreen: false,
+            new Dictionary<string, string?> { ["BROOMFLAKE_DATA"] = data });
+
+        Assert.Equal(ExitCode.Ok, code);
+        Assert.Contains("\"state\":\"Finished\"", stdout, StringComparison.Ordinal);
+        // No sign-in, no progress, no best run kept in the player's folder.
+        Assert.Empty(Directory.GetFileSystemEntries(data));
     }
 
     private static string WithoutWallTime(string json)
