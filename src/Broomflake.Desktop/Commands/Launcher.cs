@@ -113,7 +113,7 @@ public static class Launcher
             loop.RunUntilClosed();
             RunRules rules = own is null ? RunRules.Now(request.Level, session.Engine.Resources) : RunRules.Of(own);
             return recorder is null ? ExitCode.Ok : SaveRecording(rules.Stamp(recorder.ToScript(width, height, seed, request.Level, request.Broom.ToString())) with { OwnLevel = own?.Name },
-                request.RecordPath!, stdout, stderr);
+                recorder.IsFull, request.RecordPath!, stdout, stderr);
         }
         Letterbox picture = Window.Picture;
         var (savedWidth, savedHeight) = shot.SavedSize(picture.Width, picture.Height);
@@ -126,13 +126,15 @@ public static class Launcher
         return ExitCode.Ok;
     }
 
-    private static int SaveRecording(InputScript script, string path, TextWriter stdout, TextWriter stderr)
+    private static int SaveRecording(InputScript script, bool full, string path, TextWriter stdout, TextWriter stderr)
     {
         try
         {
             using (StreamWriter file = File.CreateText(path))
                 InputScriptFormat.Write(script, file);
             stdout.WriteLine($"recorded {script.Events.Count} input events to {path}; replay with: broomflake replay {path}");
+            if (full)
+                stderr.WriteLine($"broomflake: the recording holds the first {InputScriptFormat.LONGEST_RUN} of the session, the most a script replays.");
             return ExitCode.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

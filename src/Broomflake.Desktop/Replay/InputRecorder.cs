@@ -28,9 +28,15 @@ public sealed class InputRecorder
     /// <summary>Frames captured so far.</summary>
     public long Frames => _frame;
 
+    /// <summary>True once it holds as many frames as a script may.</summary>
+    public bool IsFull => _frame >= InputScriptFormat.MAX_FRAME;
+
     /// <summary>Records the input of the frame that has just run, positions multiplied by <paramref name="scale"/>, and whether the window had the focus.</summary>
     public void Capture(InputState input, float scale = 1f, bool hasFocus = true)
     {
+        // A script names no frame past the longest a replay plays: the rest of a longer session is not written down.
+        if (IsFull)
+            return;
         _frame++;
         if (hasFocus != _focus)
         {

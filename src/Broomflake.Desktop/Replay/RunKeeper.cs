@@ -130,7 +130,7 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
             ReleaseHeld();
             _handedBack = true;
         }
-        if (_recorder?.Frames >= InputScriptFormat.MAX_FRAME)
+        if (_recorder?.IsFull == true)
         {
             _engine.Log.Warning($"Level {_start.Level} has gone on for {InputScriptFormat.LONGEST_RUN}: no more of it is recorded, and a win is not kept as its best run.");
             _recorder = null;

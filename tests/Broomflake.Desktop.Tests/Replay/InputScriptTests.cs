@@ -62,6 +62,30 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void A_recording_holds_no_frame_past_the_last_a_script_may_name_and_reads_back()
+    {
+        var recorder = new InputRecorder();
+        using var host = new HeadlessHost();
+        host.Step();
+        for (long frame = 1; frame < InputScriptFormat.MAX_FRAME; frame++)
+            recorder.Capture(host.Engine.Input);
+        host.Press(0, new Vector2(100, 100));
+        host.Step();
+        recorder.Capture(host.Engine.Input);
+        host.Release(0);
+        host.Step();
+        recorder.Capture(host.Engine.Input);
+
+        var text = new StringWriter();
+        InputScriptFormat.Write(recorder.ToScript(1280, 720, null, 1, null), text);
+        InputScript script = InputScriptFormat.Read(new StringReader(text.ToString()));
+
+        Assert.True(recorder.IsFull);
+        // The finger that went down on the last frame is there; its lifting, a frame later, is not.
+        Assert.Equal([new InputEvent(InputScriptFormat.MAX_FRAME, InputEventKind.FingerDown, At: new Vector2(100, 100))], script.Events);
+    }
+
+    [Fact]
     public void The_windows_focus_lost_and_back_and_a_key_held_as_recording_begins_replay_as_they_were()
     {
         bool[] focus = [true, false, false, true];
