@@ -77,7 +77,7 @@ internal sealed class PlayHud
         UiParts.Label("Level", "Lv", root, UiParts.TopLeft, new Vector2(16, -8), new Vector2(130, 44), 30, TextAnchor.MiddleLeft);
         // The total, and left of it what this level has added; the total keeps room for seven digits.
         UiParts.Label(GamePlay.SCORES_KEY, "0", root, UiParts.TopRight, new Vector2(-16, -8), new Vector2(124, 44), 30, TextAnchor.MiddleRight);
-        LevelScore = UiParts.Label(mainscript.LEVEL_SCORE_LABEL, mainscript.Gain(0), root, UiParts.TopRight, new Vector2(-144, -10), new Vector2(96, 44), 24, TextAnchor.MiddleRight);
+        LevelScore = UiParts.Label(mainscript.LEVEL_SCORE_LABEL, mainscript.Gain(0), root, UiParts.TopRight, new Vector2(-160, -10), new Vector2(96, 44), 24, TextAnchor.MiddleRight);
         LevelScore.color = new Color(1f, 0.84f, 0.3f);
         Text watched = UiParts.Label(GamePlay.WATCHED_NOTE, GamePlay.WATCHED_WORDS, root, UiParts.TopLeft, new Vector2(16, -54), new Vector2(420, 30), 22, TextAnchor.MiddleLeft);
         watched.color = new Color(1f, 0.84f, 0.3f);
