@@ -36,7 +36,8 @@ internal sealed class SpriteLayer
             return;
 
         bool tiled = r.tiledSize is not null;
-        Raylib_cs.Texture2D texture = _textures.Get(sprite.texture, repeat: tiled);
+        Tiling tiling = tiled ? Tilings.Of(size, sprite.size) : Tiling.None;
+        Raylib_cs.Texture2D texture = _textures.Get(sprite.texture, tiling);
         float srcW = tiled ? size.x * sprite.pixelsPerUnit : texture.Width;
         float srcH = tiled ? size.y * sprite.pixelsPerUnit : texture.Height;
         if (r.flipX != scale.x < 0)

@@ -35,8 +35,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures a draw has had to wait for since the last <see cref="UploadReady"/>: not read ahead, or not yet done.</summary>
     public int WaitedFor { get; private set; }
 
-    /// <summary>The texture for a picture; repeat asks for wrapping, for strips drawn tiled.</summary>
-    public RTexture Get(Broomflake.Engine.Texture2D picture, bool repeat = false)
+    /// <summary>The texture for a picture; a strip drawn tiled asks for wrapping along the axes it repeats on.</summary>
+    public RTexture Get(Broomflake.Engine.Texture2D picture, Tiling tiling = Tiling.None)
     {
         if (!_byPath.TryGetValue(picture.path, out Entry? entry))
         {
@@ -45,10 +45,10 @@ internal sealed class TextureCache : IDisposable
             WaitedFor += picture.isStandIn ? 0 : 1;
         }
         entry.Scene = Math.Max(entry.Scene, _scene);
-        if (entry.Repeat != repeat && !entry.IsPlaceholder)
+        if (entry.Tiling != tiling && !entry.IsPlaceholder)
         {
-            Raylib.SetTextureWrap(entry.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            entry.Repeat = repeat;
+            Wrap(entry.Texture, tiling);
+            entry.Tiling = tiling;
         }
         return entry.Texture;
     }
@@ -111,6 +111,16 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Wraps only along the axes that repeat: filtering samples past a picture's edge, and a wrapped
+    /// edge that does not repeat draws the far side's row there as a faint line across the strip.
+    /// </summary>
+    private static void Wrap(RTexture texture, Tiling tiling)
+    {
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_WRAP_S, tiling.HasFlag(Tiling.Across) ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_WRAP_T, tiling.HasFlag(Tiling.Down) ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP);
+    }
+
     private Entry Upload(string path, DecodedPicture decoded)
     {
         using (decoded)
@@ -164,7 +174,7 @@ internal sealed class TextureCache : IDisposable
 
         public RTexture Texture { get; }
         public bool IsPlaceholder { get; }
-        public bool Repeat { get; set; }
+        public Tiling Tiling { get; set; }
         public int Scene { get; set; }
     }
 }

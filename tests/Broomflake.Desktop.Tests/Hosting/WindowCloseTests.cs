@@ -27,8 +27,10 @@ public sealed class WindowCloseTests
         // The scene's first frames are drawn by then: the loop is pacing, polling between frames.
         var (code, stderr) = BroomflakeProcess.RunUntilLogged(args, " opened in frames of ", whileRunning: display =>
         {
-            if (ask == Ask.CloseButton)
-                asked = CloseRequestClient.Send(display, Window.Title);
+            if (ask != Ask.CloseButton)
+                return;
+            using var x = XDisplay.Open(display);
+            asked = x.SendClose(Window.Title);
         }, endsItself: ask == Ask.CloseButton);
 
         Assert.True(code == ExitCode.Ok, $"exit code {code}\n{stderr}");

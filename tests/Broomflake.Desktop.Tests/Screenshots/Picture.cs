@@ -2,10 +2,10 @@ using Raylib_cs;
 
 namespace Broomflake.Desktop.Tests.Screenshots;
 
-/// <summary>A saved PNG read back as pixels.</summary>
+/// <summary>A saved PNG, or the screen, read back as pixels.</summary>
 internal sealed class Picture
 {
-    private Picture(int width, int height, Color[] pixels)
+    public Picture(int width, int height, Color[] pixels)
     {
         Width = width;
         Height = height;

@@ -1,56 +1,96 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
+using Raylib_cs;
 
 namespace Broomflake.Desktop.Tests.Screenshots;
 
 /// <summary>
-/// An X client that asks a window to close as a window manager does when the player presses the
-/// close button: a WM_PROTOCOLS client message naming WM_DELETE_WINDOW, sent to the window itself.
+/// An X client on the program's virtual screen: it asks a window to close as a window manager does
+/// when the player presses the close button, and reads what the screen shows.
 /// </summary>
-internal static partial class CloseRequestClient
+internal sealed partial class XDisplay : IDisposable
 {
     private const string Xlib = "libX11.so.6";
     private const string Cookie = "MIT-MAGIC-COOKIE-1";
     private const int ClientMessage = 33;
+    private const int ZPixmap = 2;
 
     // An XEvent is a union as large as 24 longs; a client message's fields sit at these offsets on a 64-bit system.
     private const int EventSize = 24 * 8;
     private const int TypeAt = 0, SendEventAt = 16, DisplayAt = 24, WindowAt = 32, MessageTypeAt = 40, FormatAt = 48, DataAt = 56;
 
-    /// <summary>Sends one close request to every top-level window with this title on the display; gives back how many got one.</summary>
-    public static int Send(IReadOnlyDictionary<string, string> display, string title)
+    // An XImage's data, row length and pixel size, at their offsets on a 64-bit system.
+    private const int ImageDataAt = 16, BytesPerLineAt = 44, BitsPerPixelAt = 48;
+
+    private readonly nint _x;
+
+    private XDisplay(nint x) => _x = x;
+
+    /// <summary>Connects to the display a program draws on, with the key that lets others onto it.</summary>
+    public static XDisplay Open(IReadOnlyDictionary<string, string> display)
     {
         string name = display["DISPLAY"];
-        // The display's key is read here: the test process's own environment is not the program's.
+        // The key is read here: the test process's own environment is not the program's.
         if (display.TryGetValue("XAUTHORITY", out string? file) && CookieFor(file, name) is byte[] cookie)
             XSetAuthorization(Cookie, Cookie.Length, cookie, cookie.Length);
         nint x = XOpenDisplay(name);
-        if (x == 0)
-            throw new InvalidOperationException($"cannot open display {name}");
+        XSetAuthorization(null, 0, null, 0);
+        return x == 0 ? throw new InvalidOperationException($"cannot open display {name}") : new XDisplay(x);
+    }
+
+    /// <summary>
+    /// Sends one close request (a WM_PROTOCOLS message naming WM_DELETE_WINDOW) to every top-level
+    /// window with this title; gives back how many got one.
+    /// </summary>
+    public int SendClose(string title)
+    {
+        nint protocols = XInternAtom(_x, "WM_PROTOCOLS", false);
+        nint delete = XInternAtom(_x, "WM_DELETE_WINDOW", false);
+        int sent = 0;
+        foreach (nint window in TopLevel())
+        {
+            if (Title(window) != title)
+                continue;
+            SendDelete(window, protocols, delete);
+            sent++;
+        }
+        XFlush(_x);
+        return sent;
+    }
+
+    /// <summary>The screen's pixels from its top-left corner, as shown now.</summary>
+    public unsafe Picture Grab(int width, int height)
+    {
+        nint image = XGetImage(_x, XDefaultRootWindow(_x), 0, 0, (uint)width, (uint)height, ~(nint)0, ZPixmap);
+        if (image == 0)
+            throw new InvalidOperationException("the display gave no picture");
         try
         {
-            nint protocols = XInternAtom(x, "WM_PROTOCOLS", false);
-            nint delete = XInternAtom(x, "WM_DELETE_WINDOW", false);
-            int sent = 0;
-            foreach (nint window in TopLevel(x))
+            if (Marshal.ReadInt32(image, BitsPerPixelAt) != 32)
+                throw new InvalidOperationException("the display is not 24-bit colour");
+            byte* data = (byte*)Marshal.ReadIntPtr(image, ImageDataAt);
+            int stride = Marshal.ReadInt32(image, BytesPerLineAt);
+            var pixels = new Color[width * height];
+            for (int y = 0; y < height; y++)
             {
-                if (Title(x, window) != title)
-                    continue;
-                SendDelete(x, window, protocols, delete);
-                sent++;
+                // Blue, green, red and a spare byte per pixel.
+                byte* row = data + y * stride;
+                for (int x = 0; x < width; x++)
+                    pixels[y * width + x] = new Color(row[4 * x + 2], row[4 * x + 1], row[4 * x], (byte)255);
             }
-            XFlush(x);
-            return sent;
+            return new Picture(width, height, pixels);
         }
         finally
         {
-            XCloseDisplay(x);
-            XSetAuthorization(null, 0, null, 0);
+            XFree(Marshal.ReadIntPtr(image, ImageDataAt));
+            XFree(image);
         }
     }
 
-    private static void SendDelete(nint x, nint window, nint protocols, nint delete)
+    public void Dispose() => XCloseDisplay(_x);
+
+    private void SendDelete(nint window, nint protocols, nint delete)
     {
         nint message = Marshal.AllocHGlobal(EventSize);
         try
@@ -58,14 +98,14 @@ internal static partial class CloseRequestClient
             Marshal.Copy(new byte[EventSize], 0, message, EventSize);
             Marshal.WriteInt32(message, TypeAt, ClientMessage);
             Marshal.WriteInt32(message, SendEventAt, 1);
-            Marshal.WriteIntPtr(message, DisplayAt, x);
+            Marshal.WriteIntPtr(message, DisplayAt, _x);
             Marshal.WriteIntPtr(message, WindowAt, window);
             Marshal.WriteIntPtr(message, MessageTypeAt, protocols);
             Marshal.WriteInt32(message, FormatAt, 32);
             // The protocol named, then the time of the press: "now".
             Marshal.WriteIntPtr(message, DataAt, delete);
             Marshal.WriteIntPtr(message, DataAt + 8, 0);
-            if (XSendEvent(x, window, false, 0, message) == 0)
+            if (XSendEvent(_x, window, false, 0, message) == 0)
                 throw new InvalidOperationException("the display refused the close request");
         }
         finally
@@ -74,10 +114,10 @@ internal static partial class CloseRequestClient
         }
     }
 
-    private static List<nint> TopLevel(nint x)
+    private List<nint> TopLevel()
     {
         var windows = new List<nint>();
-        if (XQueryTree(x, XDefaultRootWindow(x), out _, out _, out nint children, out uint count) == 0)
+        if (XQueryTree(_x, XDefaultRootWindow(_x), out _, out _, out nint children, out uint count) == 0)
             return windows;
         for (int i = 0; i < count; i++)
             windows.Add(Marshal.ReadIntPtr(children, i * nint.Size));
@@ -86,9 +126,9 @@ internal static partial class CloseRequestClient
         return windows;
     }
 
-    private static string? Title(nint x, nint window)
+    private string? Title(nint window)
     {
-        if (XFetchName(x, window, out nint name) == 0 || name == 0)
+        if (XFetchName(_x, window, out nint name) == 0 || name == 0)
             return null;
         string? title = Marshal.PtrToStringUTF8(name);
         XFree(name);
@@ -142,6 +182,9 @@ internal static partial class CloseRequestClient
 
     [LibraryImport(Xlib)]
     private static partial int XFetchName(nint display, nint window, out nint name);
+
+    [LibraryImport(Xlib)]
+    private static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, nint planes, int format);
 
     [LibraryImport(Xlib)]
     private static partial void XFree(nint data);
