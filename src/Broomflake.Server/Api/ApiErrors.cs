@@ -1,13 +1,14 @@
 using Broomflake.Cloud.Rules;
 using Broomflake.Cloud.Store;
 using Broomflake.Server.Hosting;
+using Broomflake.Server.Store;
 
 namespace Broomflake.Server.Api;
 
 /// <summary>
 /// What the API answers when a call cannot be done: 400 for a bad path, key, value or text, 403 for a
 /// path the rules refuse (a create where something is stored among them), 413 for a body over the limit,
-/// 507 past the player's storage allowance, 503 (at once, with a hint to retry) when the database cannot
+/// 507 past the player's storage allowance or when the server's disk is full, 503 (at once, with a hint to retry) when the database cannot
 /// be reached.
 /// </summary>
 public sealed class ApiErrors(ILogger<ApiErrors> log, ServerMetrics metrics) : IEndpointFilter
@@ -33,6 +34,11 @@ public sealed class ApiErrors(ILogger<ApiErrors> log, ServerMetrics metrics) : I
         catch (BodyTooLargeException e)
         {
             return Results.Problem(e.Message, statusCode: StatusCodes.Status413PayloadTooLarge);
+        }
+        catch (CloudStoreException e) when (DatabaseFaults.IsDiskFull(e))
+        {
+            DatabaseUnavailable.LogDiskFull(log, metrics, context.HttpContext, e);
+            return Results.Problem(DatabaseUnavailable.DiskFullAnswer, statusCode: StatusCodes.Status507InsufficientStorage);
         }
         catch (CloudStoreException e)
         {

@@ -1,16 +1,19 @@
 using Broomflake.Cloud.Store;
+using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Broomflake.Server.Store;
 
 /// <summary>
-/// Whether an error means the database cannot be reached just now: down, restarting, out of connections or
-/// cut off. A mistake in a statement is not among these and stays an error of the server's own.
+/// Whether an error means the database cannot be reached just now (down, restarting, out of connections or
+/// cut off) or that its disk is full. A mistake in a statement is not among these and stays an error of the server's own.
 /// </summary>
 public static class DatabaseFaults
 {
     public static bool IsUnreachable(Exception e)
     {
+        if (IsDiskFull(e))
+            return false;
         for (Exception? at = e; at is not null; at = at.InnerException)
         {
             if (at is CloudStoreException || IsUnreachableHere(at))
@@ -18,6 +21,19 @@ public static class DatabaseFaults
         }
         return false;
     }
+
+    /// <summary>Whether the database's disk is full: SQLite's SQLITE_FULL, PostgreSQL's disk_full.</summary>
+    public static bool IsDiskFull(Exception e)
+    {
+        for (Exception? at = e; at is not null; at = at.InnerException)
+        {
+            if (at is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) == SqliteFull || at is PostgresException { SqlState: PostgresErrorCodes.DiskFull })
+                return true;
+        }
+        return false;
+    }
+
+    const int SqliteFull = 13;
 
     /// <summary>
     /// Why the database could not be reached, in the driver's words and the system's below them (such as

@@ -12,6 +12,9 @@ public sealed class ServerProcess : IDisposable
 
     public Uri? Address { get; private set; }
 
+    /// <summary>Every line it has written to standard output and standard error so far.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Lines { get; } = new();
+
     /// <summary>Runs one command to its end, feeding <paramref name="input"/> to its standard input.</summary>
     public static async Task<(int Code, string Output, string Errors)> RunAsync(string input, params string[] args)
     {
@@ -38,8 +41,15 @@ public sealed class ServerProcess : IDisposable
         process = Process.Start(Info(args))!;
         process.EnableRaisingEvents = true;
         process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("broomflake-server exited with " + process.ExitCode));
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is not null)
+                Lines.Enqueue(line.Data);
+        };
         process.OutputDataReceived += (_, line) =>
         {
+            if (line.Data is not null)
+                Lines.Enqueue(line.Data);
             int at = line.Data?.IndexOf(ListeningOn, StringComparison.Ordinal) ?? -1;
             if (at < 0)
                 return;
