@@ -11,7 +11,8 @@ public sealed record WriteConditions(IReadOnlyCollection<NodePath> MustBeEmpty, 
 
 /// <summary>
 /// At most <paramref name="MaxBytes"/> stored for one owner: the nodes at and below <paramref name="Roots"/> (paths and
-/// values) and the owner's saved games. A write that only removes is always taken.
+/// values), the owner's saved games, and what the owner's creates (writes under a quota to nodes that must be empty)
+/// stored and still holds. A write that only removes is always taken.
 /// </summary>
 public sealed record StorageQuota(string Owner, IReadOnlyList<NodePath> Roots, long MaxBytes);
 

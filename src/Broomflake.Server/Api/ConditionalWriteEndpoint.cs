@@ -32,12 +32,26 @@ public static class ConditionalWriteEndpoint
         var caller = CallerId.Of(context.User);
         rules.CheckRead(caller, at);
         var conditions = rules.CheckWrite(caller, new Dictionary<NodePath, JsonNode?> { [at] = value }, settings.MaxStoredBytesPerPlayer);
-        // A create is this write expecting nothing at the node itself; the comparison makes it one step.
+        // A create is this write expecting nothing at the node itself, made as the store's create so its
+        // creator is charged; what it found stored stays as it is, so it can be read back after.
         if (conditions.MustBeEmpty.Any(node => node != at || body["expected"] is not null))
             throw new PermissionDeniedException(at, caller);
+        if (conditions.MustBeEmpty.Count > 0)
+        {
+            try
+            {
+                await store.UpdateAsync(new Dictionary<NodePath, JsonNode?> { [at] = value }, conditions, context.RequestAborted);
+                return Results.NoContent();
+            }
+            catch (AlreadyStoredException)
+            {
+                return Stored(await store.ReadAsync(at, context.RequestAborted));
+            }
+        }
         var result = await store.UpdateIfAsync(at, body["expected"], value, conditions.Quota, context.RequestAborted);
-        return result.Written
-            ? Results.NoContent()
-            : Results.Text(result.Stored?.ToJsonString() ?? "null", "application/json", statusCode: StatusCodes.Status412PreconditionFailed);
+        return result.Written ? Results.NoContent() : Stored(result.Stored);
     }
+
+    static IResult Stored(JsonNode? stored) =>
+        Results.Text(stored?.ToJsonString() ?? "null", "application/json", statusCode: StatusCodes.Status412PreconditionFailed);
 }

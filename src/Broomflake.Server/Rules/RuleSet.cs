@@ -72,7 +72,10 @@ public sealed class RuleSet
         return new WriteConditions(mustBeEmpty, QuotaOf(uid, quotaBytes));
     }
 
-    /// <summary>What counts against a player's allowance: every node an owner rule names for them, such as /users/{uid}, and their saved games.</summary>
+    /// <summary>
+    /// What counts against a player's allowance: every node an owner rule names for them, such as /users/{uid},
+    /// their saved games, and what their creates (such as /scores keys) stored.
+    /// </summary>
     public StorageQuota QuotaOf(string uid, long maxBytes) =>
         new(uid, [.. rules.Where(r => r.Write == Access.Owner).Select(r => r.OwnedNode(uid)).OfType<NodePath>().Distinct()], maxBytes);
 

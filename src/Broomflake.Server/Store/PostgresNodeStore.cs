@@ -54,6 +54,8 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
             }
             foreach (var (path, values) in leaves)
                 AddReplace(batch, path, values);
+            if (conditions.Quota is { } owner)
+                AddCreated(batch, owner.Owner, leaves.Where(l => conditions.MustBeEmpty.Any(node => node.Contains(l.Key))).SelectMany(l => l.Value));
             await batch.ExecuteNonQueryAsync(cancel);
             await CheckQuotaAsync(connection, tx, quota, cancel);
             await tx.CommitAsync(cancel);
@@ -109,6 +111,17 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
         if (values.Count > 0)
             batch.BatchCommands.Add(Command("INSERT INTO nodes (path, value) SELECT * FROM unnest($1::text[], $2::text[])",
                 values.Select(v => v.Path.Value).ToArray(), values.Select(v => v.Json).ToArray()));
+    }
+
+    // What a create stores under a quota is its owner's: their quota counts it from now on.
+    static void AddCreated(NpgsqlBatch batch, string owner, IEnumerable<NodeLeaf> created)
+    {
+        var paths = created.Select(l => l.Path.Value).ToArray();
+        if (paths.Length > 0)
+            batch.BatchCommands.Add(Command("""
+                INSERT INTO created_leaves (path, owner) SELECT unnest($1::text[]), $2
+                ON CONFLICT (path) DO UPDATE SET owner = excluded.owner
+                """, paths, owner));
     }
 
     public Task<StoredSavedGame?> ReadSavedGameAsync(string owner, string name, CancellationToken cancel = default) =>
@@ -184,6 +197,7 @@ public sealed class PostgresNodeStore(NpgsqlDataSource source, string location) 
             SELECT coalesce((SELECT sum(octet_length(name) + octet_length(data) + octet_length(description)) FROM saved_games WHERE owner = $1), 0)
                  + coalesce((SELECT sum(octet_length(n.path) + octet_length(n.value)) FROM nodes n, unnest($2::text[], $3::text[], $4::text[]) AS r(path, low, high)
                              WHERE n.path = r.path OR (n.path >= r.low AND n.path < r.high)), 0)
+                 + coalesce((SELECT sum(octet_length(n.path) + octet_length(n.value)) FROM created_leaves c JOIN nodes n ON n.path = c.path WHERE c.owner = $1), 0)
             """, connection, tx);
         var ranges = quota.Roots.Select(r => (r.Value, r.DescendantRange())).ToArray();
         count.Parameters.Add(new NpgsqlParameter { Value = quota.Owner });

@@ -41,6 +41,14 @@ public static class PostgresSchema
         UPDATE request_counts SET window_ends = window_start + interval '5 minutes';
         ALTER TABLE request_counts ALTER COLUMN window_ends SET NOT NULL;
         """,
+        // Who created each leaf a create stored, so its bytes count against its creator.
+        """
+        CREATE TABLE created_leaves (
+            path  text COLLATE "C" PRIMARY KEY,
+            owner text NOT NULL
+        );
+        CREATE INDEX created_leaves_by_owner ON created_leaves (owner);
+        """,
     ];
 
     public static async Task MigrateAsync(NpgsqlDataSource source, CancellationToken cancel)

@@ -73,6 +73,47 @@ public sealed class BothStoresTests(PostgresServer postgres)
     [Theory]
     [InlineData("sqlite")]
     [InlineData("postgres")]
+    public async Task What_a_player_creates_under_scores_counts_against_their_own_quota(string store)
+    {
+        // The built-in rules, and /scores readable, so a create by a conditional write (which shows what it found) is allowed too.
+        using var rulesFolder = new TempFolder();
+        var rules = Path.Combine(rulesFolder.Path, "rules.json");
+        await File.WriteAllTextAsync(rules, """
+            {"rules": [{"path": "/users/{uid}", "read": "owner", "write": "owner"},
+                       {"path": "/scores/{key}", "read": "signed-in", "write": "create"}]}
+            """);
+        using var server = On(store, new() { ["Limits:MaxStoredBytesPerPlayer"] = "40000", ["rules"] = rules });
+        var alice = await server.AddUserAsync("alice", "correct horse");
+        var bob = await server.AddUserAsync("bob", "correct horse");
+        var asAlice = new ApiClient(server.CreateClient(), server.TokenFor(alice));
+        var asBob = new ApiClient(server.CreateClient(), server.TokenFor(bob));
+        var big = JsonValue.Create(new string('s', 16000)).ToJsonString();
+        string Create(JsonNode? value) => new JsonObject { ["expected"] = null, ["value"] = value }.ToJsonString();
+
+        // A key, a push and a conditional create: each a way a create stores.
+        Assert.Equal(HttpStatusCode.NoContent, await asAlice.PatchStatusAsync(new JsonObject { ["/scores/alice-1"] = new string('s', 16000) }));
+        Assert.Equal(HttpStatusCode.OK, (await asAlice.SendAsync(HttpMethod.Post, "/v1/db/scores/push", big)).StatusCode);
+        var third = await asAlice.SendAsync(HttpMethod.Put, "/v1/db/scores/alice-3", Create(new string('s', 16000)));
+        Assert.Equal(HttpStatusCode.InsufficientStorage, third.StatusCode);
+        Assert.Equal(HttpStatusCode.InsufficientStorage, (await asAlice.SendAsync(HttpMethod.Post, "/v1/db/scores/push", big)).StatusCode);
+        // Her own node has the room her creates left: a little.
+        Assert.Equal(HttpStatusCode.InsufficientStorage, await asAlice.PatchStatusAsync(new JsonObject { [$"/users/{alice}/a"] = new string('x', 9000) }));
+        Assert.Equal(HttpStatusCode.NoContent, await asAlice.PatchStatusAsync(new JsonObject { [$"/users/{alice}/a"] = new string('x', 5000) }));
+
+        var stored = server.Services.GetRequiredService<Broomflake.Cloud.Store.INodeStore>();
+        var scores = (await stored.ReadAsync(Broomflake.Cloud.Store.NodePath.Parse("/scores")))!.AsObject();
+        Assert.Equal(2, scores.Count);
+        Assert.DoesNotContain("alice-3", scores.Select(s => s.Key));
+        // Bob's quota is his own; a create over a taken key is told what is there.
+        Assert.Equal(HttpStatusCode.NoContent, (await asBob.SendAsync(HttpMethod.Put, "/v1/db/scores/bob-1", Create(new string('b', 16000)))).StatusCode);
+        var taken = await asBob.SendAsync(HttpMethod.Put, "/v1/db/scores/alice-1", Create("mine"));
+        Assert.Equal(HttpStatusCode.PreconditionFailed, taken.StatusCode);
+        Assert.Equal(new string('s', 16000), JsonNode.Parse(await taken.Content.ReadAsStringAsync())!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
     public async Task User_names_have_one_limit_on_both_stores(string store)
     {
         using var server = On(store);

@@ -15,6 +15,7 @@ public sealed class SqliteNodeStore : INodeStore
     private readonly Func<DateTimeOffset> _clock;
     private readonly Action<string> _report;
     private readonly ConcurrentDictionary<NodePath, bool> _toldNotJson = new();
+    private bool _createdLeavesReady;
 
     internal SqliteNodeStore(SqliteStoreFile file, Func<DateTimeOffset>? clock = null, Action<string>? report = null)
     {
@@ -63,6 +64,7 @@ public sealed class SqliteNodeStore : INodeStore
         var leaves = update.ToDictionary(u => u.Key, u => NodeTree.Leaves(u.Key, u.Value).ToList());
         return Run("be written", cancel: cancel, work: c =>
         {
+            EnsureCreatedLeaves(c, conditions.Quota);
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
             foreach (NodePath node in conditions.MustBeEmpty)
             {
@@ -71,6 +73,8 @@ public sealed class SqliteNodeStore : INodeStore
             }
             foreach (var (path, values) in leaves)
                 Replace(c, tx, path, values);
+            if (conditions.Quota is { } quota)
+                RecordCreated(c, tx, quota.Owner, leaves.Where(l => conditions.MustBeEmpty.Any(node => node.Contains(l.Key))).SelectMany(l => l.Value));
             if (leaves.Values.Any(v => v.Count > 0))
                 CheckQuota(c, tx, conditions.Quota);
             tx.Commit();
@@ -86,6 +90,7 @@ public sealed class SqliteNodeStore : INodeStore
         var leaves = NodeTree.Leaves(path, value).ToList();
         return Run("be written", cancel: cancel, work: c =>
         {
+            EnsureCreatedLeaves(c, quota);
             // IMMEDIATE: the write lock is taken before the read, so no other process writes in between.
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
             JsonNode? stored = NodeTree.Assemble(path, Leaves(c, tx, path));
@@ -131,6 +136,7 @@ public sealed class SqliteNodeStore : INodeStore
     public Task<StoredSavedGame> CommitSavedGameAsync(SavedGameWrite write, StorageQuota? quota, CancellationToken cancel = default) =>
         Run("be written", cancel: cancel, work: c =>
         {
+            EnsureCreatedLeaves(c, quota);
             using SqliteTransaction tx = c.BeginTransaction(deferred: false);
             StoredSavedGame? current = ReadGame(c, tx, write.Owner, write.Name);
             if (current is not null && !SavedGameConflicts.NewWins(current, write))
@@ -189,12 +195,29 @@ public sealed class SqliteNodeStore : INodeStore
         return cmd;
     }
 
+    // What a create stores under a quota is its owner's: their quota counts it from now on.
+    private static void RecordCreated(SqliteConnection c, SqliteTransaction tx, string owner, IEnumerable<NodeLeaf> created)
+    {
+        foreach (NodeLeaf leaf in created)
+            Exec(c, tx, SqliteSchema.RecordCreatedLeaf, ("$path", leaf.Path.Value), ("$owner", owner));
+    }
+
+    // Made before the first write that counts a quota, in a step of its own; a store without quotas never has it.
+    private void EnsureCreatedLeaves(SqliteConnection c, StorageQuota? quota)
+    {
+        if (quota is null || Volatile.Read(ref _createdLeavesReady))
+            return;
+        Exec(c, null, SqliteSchema.CreateCreatedLeaves);
+        Volatile.Write(ref _createdLeavesReady, true);
+    }
+
     // Counted after the write, inside its transaction; refusing throws before the commit, so nothing stays.
     private static void CheckQuota(SqliteConnection c, SqliteTransaction tx, StorageQuota? quota)
     {
         if (quota is null)
             return;
-        long bytes = Scalar(c, tx, SqliteSchema.SavedGameBytes, ("$owner", quota.Owner));
+        long bytes = Scalar(c, tx, SqliteSchema.SavedGameBytes, ("$owner", quota.Owner))
+            + Scalar(c, tx, SqliteSchema.CreatedBytes, ("$owner", quota.Owner));
         foreach (NodePath root in quota.Roots)
         {
             (string low, string high) = root.DescendantRange();

@@ -37,6 +37,25 @@ internal static class SqliteSchema
 
     public static int Version => Migrations.Length;
 
+    /// <summary>
+    /// Who created each leaf that a create stored (the server's create-once keys), so its bytes count against
+    /// its creator. Outside the versioned schema: only a server that charges creates makes it, and a file
+    /// without it is the same store.
+    /// </summary>
+    public const string CreateCreatedLeaves = """
+        CREATE TABLE IF NOT EXISTS created_leaves (
+            path  TEXT PRIMARY KEY NOT NULL,
+            owner TEXT NOT NULL
+        ) WITHOUT ROWID;
+        CREATE INDEX IF NOT EXISTS created_leaves_by_owner ON created_leaves (owner);
+        """;
+
+    public const string RecordCreatedLeaf = "INSERT OR REPLACE INTO created_leaves (path, owner) VALUES ($path, $owner)";
+
+    /// <summary>What the owner's creates still hold: a leaf removed since is no longer counted.</summary>
+    public const string CreatedBytes =
+        "SELECT coalesce(sum(length(CAST(n.path AS BLOB)) + length(CAST(n.value AS BLOB))), 0) FROM created_leaves c JOIN nodes n ON n.path = c.path WHERE c.owner = $owner";
+
     public const string ReadSubtree =
         "SELECT path, value FROM nodes WHERE path = $path OR (path >= $low AND path < $high) ORDER BY path";
 
