@@ -159,6 +159,7 @@ public static class SimulateCommand
             UntilLevelEnds = scene == PlayScene.Name && options.Levels is null && !options.RunOn,
             DataFolder = options.DataFolder ?? (options.InFreshFolder ? null : NamedDataFolder()),
             Guide = script?.Guide,
+            FlakeWaits = script?.FlakeWaits ?? false,
             Own = own,
             EndSlackFrames = options.EndSlackFrames,
         };

@@ -26,6 +26,9 @@ public sealed record InputScript
     /// <summary>How far the first-play guide had come when the run began; null in older recordings, which began as a newcomer's.</summary>
     public GuideProgress? Guide { get; init; }
 
+    /// <summary>The level was played on from a result popup, so its flake waited for the first press; false in older recordings.</summary>
+    public bool FlakeWaits { get; init; }
+
     /// <summary>The stars and score a kept best run won its level with; null in other recordings.</summary>
     public int? Stars { get; init; }
     public int? Score { get; init; }

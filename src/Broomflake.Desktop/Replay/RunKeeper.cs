@@ -63,7 +63,7 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
             return null;
         }
         _asked = run;
-        return new WatchedRun(level, broom, run.Guide ?? GuideProgress.Newcomer);
+        return new WatchedRun(level, broom, run.Guide ?? GuideProgress.Newcomer, run.FlakeWaits);
     }
 
     public void Won(int level, int stars, int score)
@@ -99,6 +99,8 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
             Level = LevelData.gCurrentLevel,
             Broom = GamePlay.CurrentBroom.ToString(),
             Guide = GuideProgress.Stored(),
+            // Asked by the popup that opened this scene, which has not taken it yet.
+            FlakeWaits = FlakeWait.Asked,
         };
         _recorder = new InputRecorder();
         // Its kept run is replayed while the level plays, so a win already knows what it has to beat.
@@ -144,6 +146,7 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
         InputScript run = _recorder.ToScript(_start.ScreenWidth, _start.ScreenHeight, _start.Seed, _start.Level, _start.Broom) with
         {
             Guide = _start.Guide,
+            FlakeWaits = _start.FlakeWaits,
             Stars = stars,
             Score = score,
         };

@@ -45,6 +45,7 @@ public static class SceneSimulation
         if (settings.DataFolder is not null && settings.Scene == PlayScene.Name)
             SignInFirst(host, cloud);
         new LaunchOptions(settings.Level, settings.Broom, settings.Own).Apply();
+        FlakeWait.Asked = settings.FlakeWaits;
         host.Open(settings.Scene);
 
         var levels = new LevelWatch();

@@ -26,6 +26,9 @@ public sealed record SimulationSettings(int Level, BroomTypeEnum Broom, int Seed
     /// <summary>How far the first-play guide had come, for a run played in a fresh folder; a newcomer's when null.</summary>
     public GuideProgress? Guide { get; init; }
 
+    /// <summary>The level is played as one played on from a result popup: its flake waits for the first press (a replay of a run that began so).</summary>
+    public bool FlakeWaits { get; init; }
+
     /// <summary>Frames the run may take: the time limit counted at sixty frames a second of play.</summary>
     public long MaxFrames => (long)Math.Ceiling(MaxSeconds * SceneSimulation.FramesPerSecond);
 }

@@ -21,6 +21,7 @@ public static class GameReset
         creatorBall.ResetStatics();
         Balls.ResetStatics();
         PlayGuide.ResetStatics();
+        FlakeWait.ResetStatics();
         KeptRuns.ResetStatics();
     }
 }

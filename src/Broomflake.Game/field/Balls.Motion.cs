@@ -22,11 +22,12 @@ public sealed partial class Balls
     /// <summary>
     /// Drifts toward the character while the level is played. Random and hand-made flakes wait for
     /// their groups; a boss-level flake starts far enough out to move while it is grouped. While the
-    /// first-play guide shows, the flake waits for the player's first press.
+    /// first-play guide shows, and in a level played on from a result popup, the flake waits for the
+    /// player's first press.
     /// </summary>
     protected override void FixedUpdate()
     {
-        if (!moveFlag || GamePlay.Instance?.GameStatus != GameState.Playing || PlayGuide.Instance?.HoldsFlake == true)
+        if (!moveFlag || GamePlay.Instance?.GameStatus != GameState.Playing || FlakeWait.HoldsFlake)
             return;
         if (LevelData.LevelMode != LevelModeEnum.MonsterLevel && !makeSameColorFinishFlag)
             return;

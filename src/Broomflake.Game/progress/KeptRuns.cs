@@ -18,8 +18,8 @@ public readonly record struct GuideProgress(int Steps, bool Shield)
     }
 }
 
-/// <summary>A kept run the play scene is driven by: its level, the broom and how the guide stood when it was played.</summary>
-public sealed record WatchedRun(int Level, BroomTypeEnum Broom, GuideProgress Guide);
+/// <summary>A kept run the play scene is driven by: its level, the broom, how the guide stood when it was played, and whether its flake waited for the first press.</summary>
+public sealed record WatchedRun(int Level, BroomTypeEnum Broom, GuideProgress Guide, bool FlakeWaits = false);
 
 /// <summary>
 /// The host's keeping of runs: it records every level played and keeps the best won run of each, and

@@ -304,6 +304,39 @@ public sealed class BestRunTests : IDisposable
         Assert.Equal(LevelMapScene.Name, map.Host.Engine.ActiveScene);
     }
 
+    [Fact]
+    public void A_level_won_after_RETRY_keeps_a_run_whose_flake_waited_and_it_replays_to_the_frame_it_was_won_on()
+    {
+        long wonAfter;
+        using (var map = new MapVisit(_data))
+        {
+            new GuideProgress(PlayGuide.LEVEL_STEP_COUNT, Shield: true).Store();
+            map.OpenLevelPanel(1);
+            map.Click("LevelInfo/Image/" + PopupManager.PLAY_BUTTON);
+            // Nobody plays: the flake comes through and the level is lost.
+            Assert.True(map.Host.StepUntil(() => MapVisit.Shown(PopupNames.MenuFail), 300 * 60));
+            map.Click($"{PopupNames.MenuFail}/Image/{PopupManager.RETRY_BUTTON}");
+            Assert.True(MapVisit.Shown(FlakeWait.LINE_NAME));
+
+            long opened = map.Host.Frames;
+            var player = new Broomflake.Desktop.Autoplay.AutoPlayer();
+            for (long frame = 2; GamePlay.Instance!.GameStatus != GameState.Finished && frame < 300 * 60; frame++)
+            {
+                player.BeforeFrame(frame, map.Host.Engine);
+                map.Host.Step();
+            }
+            Assert.Equal(GameState.Finished, GamePlay.Instance!.GameStatus);
+            wonAfter = map.Host.Frames - opened + 1;
+            map.Host.StepUntil(() => File.Exists(BestRun(1)), 60);
+        }
+
+        Assert.True(InputScriptFile.TryRead(BestRun(1), out InputScript? kept, out string error), error);
+        Assert.True(kept!.FlakeWaits);
+        JsonElement replayed = JsonDocument.Parse(Run("replay", BestRun(1), "--json").Stdout).RootElement;
+        Assert.Equal(("Finished", kept.Stars, kept.Score, wonAfter),
+            (replayed.GetProperty("state").GetString(), replayed.GetProperty("stars").GetInt32(), replayed.GetProperty("scoreGained").GetInt32(), replayed.GetProperty("frames").GetInt64()));
+    }
+
     /// <summary>The autoplayer wins level 1 from the title in the data folder; its kept run.</summary>
     private InputScript WinOfLevelOne(string? data = null)
     {

@@ -51,14 +51,14 @@ public sealed class InputScriptTests
         List<string> played = Play(frame => Session[frame - 1]?.Invoke(Current.Devices), input => recorder.Capture(input));
 
         var text = new StringWriter();
-        InputScriptFormat.Write(recorder.ToScript(1280, 720, seed: 7, level: 3, broom: "Fast") with { Guide = new GuideProgress(2, true), Stars = 2, Score = 640 }, text);
+        InputScriptFormat.Write(recorder.ToScript(1280, 720, seed: 7, level: 3, broom: "Fast") with { Guide = new GuideProgress(2, true), FlakeWaits = true, Stars = 2, Score = 640 }, text);
         InputScript script = InputScriptFormat.Read(new StringReader(text.ToString()));
         var replay = new InputScriptPlayer(script);
         List<string> replayed = Play(frame => replay.BeforeFrame(frame, Current), null);
 
         Assert.Equal(played, replayed);
         Assert.Equal((1280, 720, 7, 3, "Fast"), (script.ScreenWidth, script.ScreenHeight, script.Seed, script.Level, script.Broom));
-        Assert.Equal((new GuideProgress(2, true), 2, 640), (script.Guide, script.Stars, script.Score));
+        Assert.Equal((new GuideProgress(2, true), true, 2, 640), (script.Guide, script.FlakeWaits, script.Stars, script.Score));
     }
 
     [Fact]
@@ -137,6 +137,7 @@ public sealed class InputScriptTests
     [InlineData("9 up 1\n8 up 1", "line 3: frame 8 comes after frame 9")]
     [InlineData("guide 6 0", "line 2: \"6\" is not a whole number from 0 to 5")]
     [InlineData("guide 2 yes", "line 2: \"yes\" is not a whole number")]
+    [InlineData("flakewaits 1", "line 2: \"flakewaits 1\" should have 1 words")]
     [InlineData("stars 4", "line 2: \"4\" is not a whole number from 0 to 3")]
     [InlineData("score -20", "line 2: \"-20\" is not a whole number from 0 to 2147483647")]
     [InlineData("5 focus maybe", "line 2: \"maybe\" is neither on nor off")]

@@ -59,6 +59,25 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Contains("the game has changed since", line, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// Level 3 left alone is lost on frame 840. A run whose header says its flake waited (it was played on from a
+    /// result popup) waits for its first press; a key down on its first frame was held over from the popup and does not count.
+    /// </summary>
+    [Theory]
+    [InlineData("", "", 840)]
+    [InlineData("flakewaits\n", "600 key Space down\n601 key Space up\n", 1427)]
+    [InlineData("flakewaits\n", "1 key Space down\n30 key Space up\n600 key Space down\n601 key Space up\n", 1427)]
+    public void A_run_whose_flake_waited_waits_for_its_first_press_again(string header, string events, long lostOn)
+    {
+        string file = Path.Combine(_folder, "run.txt");
+        File.WriteAllText(file, "seed 1\nlevel 3\nguide 5 1\n" + header + events);
+
+        var (code, stdout, _) = Replay(file, "--json");
+
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal((ExitCode.Ok, "Lose", lostOn), (code, r.GetProperty("state").GetString(), r.GetProperty("frames").GetInt64()));
+    }
+
     [Theory]
     [InlineData(null, "input script {0} cannot be read")]
     [InlineData("seed 4\n5 jump 0", "input script {0}, line 2: unknown event \"jump\"")]

@@ -20,6 +20,8 @@ public sealed class PopupTests : IDisposable
     private static (bool, bool) ScoreCaptionsShown() =>
         (ScreenStage.Shown("MenuSuccess/Image/" + PopupManager.LEVEL_SCORE_CAPTION), ScreenStage.Shown("MenuSuccess/Image/" + PopupManager.SCORES_CAPTION));
 
+    private static float FlakeX => GameObject.Find("balls_0")!.transform.position.x;
+
     private static void Win(int stars)
     {
         (GamePlay.Star1OnFlag, GamePlay.Star2OnFlag, GamePlay.Star3OnFlag) = (stars >= 1, stars >= 2, stars >= 3);
@@ -148,6 +150,44 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(("540", "+0"), (PlayStage.Label("Scores"), PlayStage.Label(mainscript.LEVEL_SCORE_LABEL)));
         Assert.Equal(540, PlayerPrefs.GetInt("Scores"));
         Assert.Equal(7, LevelData.gCurrentLevel);
+    }
+
+    /// <summary>
+    /// A level played on from a result popup waits, saying so, for the first press of the level (not the help key, not
+    /// the help panel), as the guide's first level does; one played from the map sets off at once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_played_on_from_a_result_popup_waits_for_the_first_press_and_says_so(bool won)
+    {
+        ScreenStage.SignedIn([new LevelSave(7, false, 0)], BroomTypeEnum.Normal);
+        OpenLevel(7);
+        Assert.False(ScreenStage.Shown(FlakeWait.LINE_NAME));
+        if (won)
+            Win(1);
+        else
+            GamePlay.Instance!.GameStatus = GameState.Lose;
+        _stage.Seconds(GamePlay.MESSAGE_SECONDS + PopupManager.STAR_REVEAL_SECONDS + 0.2f);
+
+        _stage.Click(won ? $"MenuSuccess/Image/{PopupManager.NEXT_LEVEL_BUTTON}" : $"MenuFail/Image/{PopupManager.RETRY_BUTTON}");
+
+        Assert.Equal(FlakeWait.WORDS, ScreenStage.TextOf(FlakeWait.LINE_NAME));
+        float waiting = FlakeX;
+        _stage.Seconds(3);
+        // Help opened and closed by a click on it: neither is a press of the level.
+        _stage.Tap(HelpPanel.TOGGLE_KEY);
+        _stage.Host.Press(ScreenStage.FINGER, new Vector2(PlayLevel.WIDTH / 2f, PlayLevel.HEIGHT / 2f));
+        _stage.Host.Step();
+        _stage.Host.Release(ScreenStage.FINGER);
+        _stage.Seconds(1);
+        Assert.False(HelpPanel.IsOpen);
+        Assert.Equal((true, waiting), (ScreenStage.Shown(FlakeWait.LINE_NAME), FlakeX));
+
+        _stage.Host.Press(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(PlayLevel.Witch.position));
+        _stage.Seconds(0.5f);
+        Assert.False(ScreenStage.Shown(FlakeWait.LINE_NAME));
+        Assert.True(FlakeX < waiting);
     }
 
     /// <summary>A level's end stops the music; the level RETRY or NEXT LEVEL plays starts it again as the map would, when it is switched on.</summary>

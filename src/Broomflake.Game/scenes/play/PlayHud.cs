@@ -32,6 +32,7 @@ internal sealed class PlayHud
         hud.AddColourButtons(root);
         AddMessages(root);
         GuidePanel.Build(root);
+        FlakeWaitLine.Build(root);
         PopupManager popups = ResultPopups.Build(root);
         SettingsButtons.Build(root, popups, top: -60, withPause: true);
         PopupParts.BringToFront(root);

@@ -42,9 +42,6 @@ public sealed class PlayGuide : MonoBehaviour
     /// <summary>The step on show; none once the guide is done or was never needed.</summary>
     public GuideStep? Current => _steps.Count > 0 ? _steps[0] : null;
 
-    /// <summary>True while the flake waits for the player's first press.</summary>
-    public bool HoldsFlake { get; private set; }
-
     public static void ResetStatics() => Instance = null;
 
     protected override void Start()
@@ -56,7 +53,6 @@ public sealed class PlayGuide : MonoBehaviour
             _steps.AddRange(LevelSteps.Skip(Math.Clamp(done.Steps, 0, LevelSteps.Length)));
         else if (LevelData.LevelMode == LevelModeEnum.MonsterLevel && !done.Shield)
             _steps.Add(GuideStep.Shield);
-        HoldsFlake = _steps.Count > 0;
         Show();
     }
 
@@ -64,8 +60,6 @@ public sealed class PlayGuide : MonoBehaviour
     {
         if (Current is not GuideStep step)
             return;
-        if (HoldsFlake && FirstPress())
-            HoldsFlake = false;
         GameState state = GamePlay.Instance?.GameStatus ?? GameState.BlockedGame;
         if (state is GameState.Finished or GameState.Lose or GameState.Left)
         {
@@ -82,16 +76,6 @@ public sealed class PlayGuide : MonoBehaviour
             Complete(step);
         else if (GuideLayout.PointsAtWitch(step) && Witch() is Transform witch)
             Layout?.KeepLevelWith(witch.position);
-    }
-
-    private static bool FirstPress()
-    {
-        for (int i = 0; i < Input.touchCount; i++)
-        {
-            if (Input.GetTouch(i).phase == TouchPhase.Began)
-                return true;
-        }
-        return Input.anyKeyDown;
     }
 
     private bool IsDone(GuideStep step) => step switch

@@ -113,7 +113,7 @@ public sealed partial class PopupManager : MonoBehaviour
         if (!KnowsOwnName(nameof(RetryButtonFunc)) || name != PopupNames.MenuFail)
             return;
         SoundMgr.Instance?.PlayMenuClick();
-        PlayLevel(LevelData.gCurrentLevel);
+        PlayLevel(LevelData.gCurrentLevel, waits: true);
     }
 
     /// <summary>Success popup: plays the level after this one, which the win has opened.</summary>
@@ -132,14 +132,16 @@ public sealed partial class PopupManager : MonoBehaviour
             Debug.LogWarning("The last level has no next one; NEXT LEVEL does nothing");
             return;
         }
-        PlayLevel(LevelData.gCurrentLevel + 1);
+        PlayLevel(LevelData.gCurrentLevel + 1, waits: true);
     }
 
-    private static void PlayLevel(int level, WatchedRun? watched = null)
+    /// <param name="waits">The level is played on from a result popup: its flake waits for the first press.</param>
+    private static void PlayLevel(int level, WatchedRun? watched = null, bool waits = false)
     {
         // A pause taken on a popup must not freeze the level it starts.
         Time.timeScale = 1f;
         KeptRuns.Watching = watched;
+        FlakeWait.Asked = waits;
         LevelData.gCurrentLevel = level;
         LevelData.InitLevelData();
         SceneManager.LoadScene(PLAY_SCENE);
@@ -247,7 +249,7 @@ public sealed partial class PopupManager : MonoBehaviour
         if (LevelData.Own is OwnLevel own && NextOwnLevel(own) is OwnLevel next)
         {
             LevelData.Own = next;
-            PlayLevel(LevelData.gCurrentLevel);
+            PlayLevel(LevelData.gCurrentLevel, waits: true);
         }
         else
         {
