@@ -66,6 +66,17 @@ public static partial class LevelData
     /// <summary>The level's budget, all colours together.</summary>
     public static int BudgetTotal => blueColorCount + redColorCount + yellowColorCount + greenColorCount + violetColorCount;
 
+    /// <summary>The budget of one of the five colours; 0 for any other.</summary>
+    public static int BudgetOf(BallColor colour) => colour switch
+    {
+        BallColor.blue => blueColorCount,
+        BallColor.red => redColorCount,
+        BallColor.yellow => yellowColorCount,
+        BallColor.green => greenColorCount,
+        BallColor.violet => violetColorCount,
+        _ => 0,
+    };
+
     /// <summary>Writes the five colour budgets at once, in the order blue, red, yellow, green, violet.</summary>
     public static void SetBallCounts(int blue, int red, int yellow, int green, int violet)
     {

@@ -110,7 +110,7 @@ public sealed class GuideTests : IDisposable
     [InlineData(InputDevice.Keyboard, 1, "Hold 1 to 5")]
     [InlineData(InputDevice.Gamepad, 0, "d-pad")]
     [InlineData(InputDevice.Gamepad, 1, "Hold A, B, X, Y")]
-    [InlineData(InputDevice.Mouse, 1, "hold the right button")]
+    [InlineData(InputDevice.Mouse, 1, "the right button fires the colour chosen last")]
     [InlineData(InputDevice.Touch, 1, "Hold a colour button to fire that colour.")]
     public void The_guide_words_each_step_for_the_device_in_use(InputDevice device, int stepsDone, string words)
     {
@@ -120,6 +120,34 @@ public sealed class GuideTests : IDisposable
         OpenLevel(1);
 
         Assert.Contains(words, ScreenStage.TextOf(Words));
+        if (stepsDone == (int)GuideStep.Fire)
+            Assert.EndsWith(GuideWords.WaitingBallFirst, ScreenStage.TextOf(Words), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Level 1 is all blue: the fire step's arrow points down at the blue button, not between others. Its words hold:
+    /// red chosen while a blue ball waits on the broom fires that blue ball first, and NEXT moves to red.
+    /// </summary>
+    [Fact]
+    public void The_fire_step_points_at_a_colour_the_flake_holds_and_a_choice_comes_after_the_waiting_ball_as_it_says()
+    {
+        PlayerPrefs.SetInt(PlayGuide.STEPS_KEY, (int)GuideStep.Fire);
+        OpenLevel(1);
+        _stage.Host.Step();
+        Rect blue = ScreenStage.Element("ButtonBlue").GetComponent<Graphic>()!.GetScreenRect();
+        Rect arrow = ScreenStage.Element(Panel + "/GuideArrow").GetComponent<Graphic>()!.GetScreenRect();
+        Assert.InRange(arrow.center.x, blue.xMin, blue.xMax);
+        Assert.InRange(arrow.yMin - blue.yMax, 0f, 60f);
+        Assert.True(ScreenStage.Shown("ButtonBlue/NextMark"));
+
+        // A blue ball is made and waits on the broom.
+        _stage.Seconds(1);
+        _stage.Host.Press(PlayLevel.DRAG_FINGER, _stage.Host.ToScreen(PlayLevel.Witch.position));
+        _stage.Host.Press(PlayLevel.BUTTON_FINGER, PlayLevel.ButtonAt("ButtonRed"));
+        Assert.True(_stage.Host.StepUntil(() => PlayLevel.FlyingShots().Count > 0, 5 * ScreenStage.FRAMES_PER_SECOND));
+
+        Assert.Equal("blue", string.Join(",", PlayLevel.FlyingShots().Select(shot => shot.GetComponent<ColorBallScript>()!.mainColor)));
+        Assert.Equal((true, false), (ScreenStage.Shown("ButtonRed/NextMark"), ScreenStage.Shown("ButtonBlue/NextMark")));
     }
 
     [Fact]

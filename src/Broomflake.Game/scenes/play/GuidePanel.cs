@@ -8,7 +8,7 @@ namespace Broomflake.Game;
 /// </summary>
 internal static class GuidePanel
 {
-    private static readonly Vector2 PanelSize = new(600, 150);
+    private static readonly Vector2 PanelSize = new(680, 150);
 
     public static void Build(Transform canvas)
     {

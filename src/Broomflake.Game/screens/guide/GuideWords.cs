@@ -3,6 +3,9 @@ namespace Broomflake.Game;
 /// <summary>What each step of the guide says, in the words of the device the player uses.</summary>
 public static class GuideWords
 {
+    /// <summary>A ball made before the choice still flies first: holding red while a blue one waits fires the blue.</summary>
+    public const string WaitingBallFirst = "The ball on the broom flies first; NEXT marks the colour after it.";
+
     public static string For(GuideStep step, InputDevice device) => step switch
     {
         GuideStep.Move => device switch
@@ -13,11 +16,11 @@ public static class GuideWords
         },
         GuideStep.Fire => device switch
         {
-            InputDevice.Keyboard => "Hold 1 to 5 to fire blue, red, yellow, green or violet.",
-            InputDevice.Gamepad => "Hold A, B, X, Y or a shoulder button to fire a colour.",
-            InputDevice.Touch => "Hold a colour button to fire that colour.",
+            InputDevice.Keyboard => "Hold 1 to 5 to fire blue, red, yellow, green or violet. " + WaitingBallFirst,
+            InputDevice.Gamepad => "Hold A, B, X, Y or a shoulder button to fire a colour. " + WaitingBallFirst,
+            InputDevice.Touch => "Hold a colour button to fire that colour. " + WaitingBallFirst,
             // One pointer cannot drag and hold a button at once: the right button fires while the left drags.
-            _ => "Hold a colour button to fire that colour. While you drag the witch, hold the right button to fire the colour chosen last.",
+            _ => "Hold a colour button to fire it; while you drag, the right button fires the colour chosen last. " + WaitingBallFirst,
         },
         GuideStep.Burst => "A shot that touches a ball of its own colour bursts that ball's whole group.",
         GuideStep.Bars => "The long bar fills as balls burst: at 90 %, 95 % and 98 % the stars light up. The thin bar shows how far the flake has come.",

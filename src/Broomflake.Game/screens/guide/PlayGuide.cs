@@ -76,6 +76,9 @@ public sealed class PlayGuide : MonoBehaviour
             Complete(step);
         else if (GuideLayout.PointsAtWitch(step) && Witch() is Transform witch)
             Layout?.KeepLevelWith(witch.position);
+        // The level's colours are known once its flake is laid out, after the guide has started.
+        else if (step == GuideStep.Fire && FireButton() is RectTransform button)
+            Layout?.PointDownAt(button);
     }
 
     private bool IsDone(GuideStep step) => step switch
@@ -114,6 +117,19 @@ public sealed class PlayGuide : MonoBehaviour
             Layout?.Show(step, GuideWords.For(step, _wordedFor));
         else
             Layout?.Hide();
+    }
+
+    /// <summary>
+    /// The colour button the fire step points at: the colour of the ball waiting on the broom when the flake
+    /// holds that colour, else the first colour it holds; none when it holds none of the five.
+    /// </summary>
+    private static RectTransform? FireButton()
+    {
+        BallColor[] held = [.. ColorButton.Colors.Where(colour => LevelData.BudgetOf(colour) > 0)];
+        if (held.Length == 0)
+            return null;
+        BallColor colour = held.Contains(GamePlay.CurrentBallColor) ? GamePlay.CurrentBallColor : held[0];
+        return CanvasLookup.Find(ColorButton.NameOf(colour))?.GetComponent<RectTransform>();
     }
 
     private static Transform? Witch() => GameObject.Find(PlayCharacter.NAME)?.transform;
