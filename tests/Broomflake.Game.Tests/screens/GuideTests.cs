@@ -31,6 +31,8 @@ public sealed class GuideTests : IDisposable
         Assert.True(ScreenStage.Shown(Panel));
         Assert.Equal(GuideStep.Move, Step);
         Assert.Equal("Drag the witch up and down.", ScreenStage.TextOf(Words));
+        // The guide's panel leads to the press; the line a level played on from a popup shows would lie across its arrow.
+        Assert.False(ScreenStage.Shown(FlakeWait.LINE_NAME));
         float waiting = FlakeX;
         _stage.Seconds(3);
         Assert.Equal(waiting, FlakeX);

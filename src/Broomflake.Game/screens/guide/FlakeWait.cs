@@ -3,7 +3,8 @@ namespace Broomflake.Game;
 /// <summary>
 /// The flake waits for the player's first press: while the first-play guide shows, and in a level
 /// played on from a result popup (RETRY, NEXT LEVEL), whose player's hand is still on its way from
-/// the popup. A line says so until the press. A press on the level's first frame was made on the
+/// the popup. A line says so until the press, unless the guide's panel shows (its step leads to the
+/// press, and the line would lie across its arrow). A press on the level's first frame was made on the
 /// screen before (a recording starts with it down, so its replay would count it) and does not
 /// count; nor does one on the help panel or a function key, which work the window, not the level.
 /// </summary>
@@ -41,8 +42,9 @@ public sealed class FlakeWait : MonoBehaviour
         // A watched run waits as the run it plays back did.
         bool asked = KeptRuns.Watching is WatchedRun run ? run.FlakeWaits : Asked;
         Asked = false;
-        Holds = asked || PlayGuide.Instance?.Current is not null;
-        Line?.SetActive(Holds);
+        bool guided = PlayGuide.Instance?.Current is not null;
+        Holds = asked || guided;
+        Line?.SetActive(asked && !guided);
     }
 
     protected override void Update()
