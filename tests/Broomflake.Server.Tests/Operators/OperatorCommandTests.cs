@@ -65,6 +65,9 @@ public sealed class OperatorCommandTests : IDisposable
     [InlineData("", new[] { "token", "ivy", "--email", "ivy@example.org" }, 2, true)]
     [InlineData("", new[] { "user", "remove", "nobody" }, 1, false)]
     [InlineData("a new password\n", new[] { "user", "password", "nobody" }, 1, false)]
+    [InlineData("", new[] { "--TrustedProxies", "10.0.0.5, proxy.example" }, 2, true)]
+    [InlineData("", new[] { "--TrustedProxies", "10.1.0.0/99" }, 2, true)]
+    [InlineData("", new[] { "--TrustedProxies", ", ;" }, 2, true)]
     public async Task Bad_commands_fail_with_a_line_and_an_exit_code(string input, string[] args, int code, bool usage)
     {
         var result = await ServerProcess.RunAsync(input, [.. args, "--data", data.Path]);

@@ -51,6 +51,32 @@ public sealed class DatabaseTokenEndTests(PostgresServer postgres)
         Assert.Equal(expected, await StatusOnceSettledAsync(() => otherApi.PatchStatusAsync(levels)));
     }
 
+    [Theory]
+    [InlineData("password")]
+    [InlineData("remove")]
+    public async Task The_operators_user_command_beside_a_running_server_stops_the_games_database_token(string command)
+    {
+        using var data = new TempFolder();
+        Assert.Equal(0, (await ServerProcess.RunAsync("correct horse\n", "user", "add", "dora", "--data", data.Path)).Code);
+        using var server = new ServerProcess();
+        await server.StartAsync("--data", data.Path);
+        using var browser = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = server.Address };
+        var flow = new CodeFlow(browser);
+        var idToken = (await flow.RedeemAsync(CodeFlow.CodeOf(await flow.SignInAsync("dora", "correct horse")))).GetProperty("id_token").GetString()!;
+        var session = await (await browser.PostAsJsonAsync("/v1/auth/session", new { idToken })).Content.ReadFromJsonAsync<JsonElement>();
+        var api = new ApiClient(browser, session.GetProperty("token").GetString());
+        var levels = new JsonObject { [$"/users/{session.GetProperty("uid").GetString()}/levels"] = "1,3:" };
+        Assert.Equal(HttpStatusCode.NoContent, await api.PatchStatusAsync(levels));
+
+        var ran = command == "password"
+            ? await ServerProcess.RunAsync("a new horse\n", "user", "password", "dora", "--data", data.Path)
+            : await ServerProcess.RunAsync("", "user", "remove", "dora", "--data", data.Path);
+        Assert.Equal(0, ran.Code);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, await StatusOnceSettledAsync(() => api.PatchStatusAsync(levels)));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await browser.PostAsJsonAsync("/v1/auth/session", new { idToken })).StatusCode);
+    }
+
     static async Task EndAsync(ServerFactory server, Ending ending, CodeFlow flow, HttpClient browser, string refreshToken)
     {
         switch (ending)
