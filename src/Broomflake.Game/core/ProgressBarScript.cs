@@ -2,8 +2,7 @@ namespace Broomflake.Game;
 
 /// <summary>
 /// A progress bar of the play screen (a slider). The bar that measures burst balls also lights
-/// the level's stars at 90 %, 95 % and 98 %: in a random level one star per report, in a hand-made
-/// level every star the share reaches.
+/// the level's stars at 90 %, 95 % and 98 %: every star the share reaches.
 /// </summary>
 public sealed class ProgressBarScript : MonoBehaviour
 {
@@ -46,19 +45,9 @@ public sealed class ProgressBarScript : MonoBehaviour
             slider!.value = x;
         if (!IsBubbleProgressBarFlag || !EarnsStars(LevelData.LevelMode))
             return;
-        if (LevelData.LevelMode == LevelModeEnum.ManualLevel)
-        {
-            // A hand-made level ends only at its last flake, with the stars its share reached, however it got there.
-            LightEveryStarReached(x);
-            return;
-        }
-        // A random level lights one per report: its kept runs were won that way and must replay to the same stars.
-        if (x >= STAR1_SHARE && !GamePlay.Star1OnFlag)
-            setStarOn(1);
-        else if (x >= STAR2_SHARE && !GamePlay.Star2OnFlag)
-            setStarOn(2);
-        else if (x >= STAR3_SHARE && !GamePlay.Star3OnFlag)
-            setStarOn(3);
+        // However far one report moves the share (a last group burst from 85 % to the whole flake), the
+        // level gets every star it reached.
+        LightEveryStarReached(x);
     }
 
     private void LightEveryStarReached(float x)

@@ -58,29 +58,15 @@ public sealed class ProgressBarScriptTests : IDisposable
         Assert.Equal(0.99f, Slider(PlaySceneFixture.BALL_BAR));
     }
 
-    [Fact]
-    public void A_jump_to_full_lights_the_first_star_and_the_others_on_later_reports()
-    {
-        _stage.Open();
-        ProgressBarScript bar = Bar(PlaySceneFixture.BALL_BAR);
-        bar.SetValue(true, 0.5f);
-
-        bar.SetValue(true, 1f);
-        Assert.Equal((true, false, false), Flags);
-        bar.SetValue(true, 1f);
-        Assert.Equal((true, true, false), Flags);
-        bar.SetValue(true, 1f);
-        Assert.Equal((true, true, true), Flags);
-    }
-
     [Theory]
-    // mode, the one report after half, stars lit: a hand-made level lights every star its share reaches
-    [InlineData(LevelModeEnum.RandomLevel, 1f, 1)]
+    // mode, the one report after half, stars lit: one report lights every star its share reaches
+    [InlineData(LevelModeEnum.RandomLevel, 1f, 3)]
+    [InlineData(LevelModeEnum.RandomLevel, 0.96f, 2)]
     [InlineData(LevelModeEnum.ManualLevel, 1f, 3)]
     [InlineData(LevelModeEnum.ManualLevel, 0.96f, 2)]
     [InlineData(LevelModeEnum.ManualLevel, 0.91f, 1)]
     [InlineData(LevelModeEnum.ManualLevel, 0.89f, 0)]
-    public void One_report_lights_one_star_in_a_random_level_and_every_star_reached_in_a_hand_made_one(LevelModeEnum mode, float share, int stars)
+    public void One_report_lights_every_star_its_share_reaches(LevelModeEnum mode, float share, int stars)
     {
         LevelData.LevelMode = mode;
         _stage.Open();

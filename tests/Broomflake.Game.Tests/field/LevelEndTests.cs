@@ -129,7 +129,7 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void A_group_burst_is_one_report_so_a_group_that_passes_two_star_shares_lights_one_star()
+    public void A_group_burst_that_passes_two_star_shares_lights_both()
     {
         // Level 2 lays out 70 balls; its stars come at 63, 67 and 69 burst balls.
         _stage.OpenRandom(2);
@@ -145,9 +145,9 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(66, flake.destroyedBallList.Count);
         Assert.Equal([true, false, false], Stars);
 
-        // 66 to 69 burst in one report: the next star lights, the one after waits for the next report.
+        // 66 to 69 burst in one report: both stars it passes light.
         three.Member.SendMessage(nameof(ball.DestroyNextSameColor3), three.color);
-        Assert.Equal([true, true, false], Stars);
+        Assert.Equal([true, true, true], Stars);
         Assert.Equal(GameState.Playing, State);
 
         one.Member.SendMessage(nameof(ball.DestroyNextSameColor3), one.color);
