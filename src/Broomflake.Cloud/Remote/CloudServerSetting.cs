@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Broomflake.Cloud.Remote;
@@ -10,6 +11,9 @@ namespace Broomflake.Cloud.Remote;
 public static class CloudServerSetting
 {
     public const string Variable = "BROOMFLAKE_CLOUD";
+
+    // Bytes that are not UTF-8 are refused, not read as replacement characters the player never wrote.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static string ConfigFile()
     {
@@ -37,7 +41,7 @@ public static class CloudServerSetting
             return null;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(file));
+            using var document = JsonDocument.Parse(StrictText(File.ReadAllBytes(file)));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 report($"The settings file {file} holds a {document.RootElement.ValueKind}, not a set of settings; it is left as it is and the embedded cloud is used.");
@@ -45,11 +49,23 @@ public static class CloudServerSetting
             }
             return document.RootElement.TryGetProperty("cloud", out var cloud) && cloud.ValueKind == JsonValueKind.String ? cloud.GetString() : null;
         }
+        catch (DecoderFallbackException)
+        {
+            report($"The settings file {file} is not UTF-8 text (it holds bytes that are no character); it is left as it is and the embedded cloud is used.");
+            return null;
+        }
         // Half a surrogate pair escaped in the text parses, and fails only as the string is taken out.
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             report($"The settings file {file} cannot be read ({e.Message}); the embedded cloud is used.");
             return null;
         }
+    }
+
+    private static string StrictText(byte[] bytes)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
+        return StrictUtf8.GetString(text.StartsWith(byteOrderMark) ? text[byteOrderMark.Length..] : text);
     }
 }

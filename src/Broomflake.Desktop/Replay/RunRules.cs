@@ -27,16 +27,18 @@ public sealed record RunRules(string Game, string LevelHash)
     public InputScript Stamp(InputScript script) => script with { Game = Game, LevelHash = LevelHash };
 
     /// <summary>
-    /// One line telling what has changed since the script was recorded, or null when nothing has, or when
-    /// the script carries no rules (older recordings replay as they always did).
+    /// One line telling what has changed since the script was recorded (the game, or the level its header
+    /// names, which a recording relabelled as another level does not match), or null when nothing has, or
+    /// when the script carries no rules (older recordings replay as they always did).
     /// </summary>
     public string? ChangeSince(InputScript script)
     {
-        bool otherGame = script.Game is string game && game != Game;
-        bool otherLevel = script.LevelHash is string hash && hash != LevelHash;
-        if (!otherGame && !otherLevel)
+        if (script.Game is string game && game != Game)
+            return $"this run was recorded with game {game} (this is {Game}); the game has changed since, so it is not replayed";
+        if (script.LevelHash is not string hash || hash == LevelHash)
             return null;
-        string what = otherGame ? $"game {script.Game} (this is {Game})" : $"level {script.Level} as file(s) {script.LevelHash} (now {LevelHash})";
-        return $"this run was recorded with {what}; the game has changed since, so it is not replayed";
+        // The same game: the level is not the one played (a header relabelled, or one's own maps changed).
+        string level = script.OwnLevel is string own ? $"own level {own}" : $"level {script.Level}";
+        return $"this recording does not match {level} (it was played on level file(s) {hash}, {level} is {LevelHash} now), so it is not replayed";
     }
 }

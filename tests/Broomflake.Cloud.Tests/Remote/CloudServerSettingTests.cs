@@ -51,6 +51,30 @@ public sealed class CloudServerSettingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x63, 0x6C, 0x6F, 0x75, 0x64, 0x22, 0x3A, 0x22, 0x68, 0x74, 0x74, 0x70, 0x3A, 0x2F, 0x2F, 0x68, 0xFF, 0x22, 0x7D })]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x7B, 0x22, 0x6E, 0x6F, 0x74, 0x65, 0x22, 0x3A, 0x22, 0xC3, 0x22, 0x7D })]
+    public void A_settings_file_that_is_not_utf8_is_told_in_one_line_left_alone_and_the_embedded_cloud_used(byte[] bytes)
+    {
+        string path = _folder.File("settings.json");
+        System.IO.File.WriteAllBytes(path, bytes);
+
+        Assert.Null(CloudServerSetting.Read(null, path, _told.Add));
+
+        Assert.Contains("is not UTF-8 text", Assert.Single(_told), StringComparison.Ordinal);
+        Assert.Equal(bytes, System.IO.File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_settings_file_that_begins_with_a_byte_order_mark_is_read()
+    {
+        string path = _folder.File("settings.json");
+        System.IO.File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"cloud": "http://club.example"}""")]);
+
+        Assert.Equal(new Uri("http://club.example/"), CloudServerSetting.Read(null, path, _told.Add));
+        Assert.Empty(_told);
+    }
+
+    [Theory]
     [InlineData("settings-array.json", "Array")]
     [InlineData("settings-number.json", "Number")]
     public void A_settings_file_that_holds_no_object_is_told_left_alone_and_the_embedded_cloud_used(string fixture, string kind)

@@ -105,7 +105,7 @@ public sealed class LevelFileCommandTests : IDisposable
         File.AppendAllText(map, "\n");
         (code, _, stderr) = Run(["simulate", "--level-file", map, "--input", recording]);
         Assert.Equal(ExitCode.BadInput, code);
-        Assert.Contains("the game has changed since, so it is not replayed", Assert.Single(stderr), StringComparison.Ordinal);
+        Assert.Contains("this recording does not match level 1 (it was played on level file(s) ", Assert.Single(stderr), StringComparison.Ordinal);
     }
 
     [Fact]

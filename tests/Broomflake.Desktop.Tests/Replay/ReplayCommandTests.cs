@@ -31,15 +31,16 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, null)]
-    [InlineData("0.0.1", null, "this run was recorded with game 0.0.1 (this is ")]
-    [InlineData(null, "00000000000000ff", "this run was recorded with level 20 as file(s) 00000000000000ff (now ")]
-    public void A_run_recorded_with_its_game_and_level_replays_to_its_end_and_one_made_by_another_is_refused_in_one_line(string? game, string? levelHash, string? refusal)
+    [InlineData(null, null, null, null)]
+    [InlineData("0.0.1", null, null, "this run was recorded with game 0.0.1 (this is ")]
+    [InlineData(null, "00000000000000ff", null, "this recording does not match level 20 (it was played on level file(s) 00000000000000ff, level 20 is ")]
+    [InlineData(null, null, 21, "this recording does not match level 21 (it was played on level file(s) ")]
+    public void A_run_recorded_with_its_game_and_level_replays_to_its_end_and_one_made_by_another_is_refused_in_one_line(string? game, string? levelHash, int? relabelled, string? refusal)
     {
         Assert.True(InputScriptFile.TryRead(Recording("level-20.txt"), out InputScript? played, out _));
-        // As --record writes it, then as a changed game or level file would find it.
+        // As --record writes it, then as a changed game or level file would find it, or with its level line edited.
         InputScript recorded = RunRules.Now(20, new ResourceStore(ResourceStore.DefaultRoot(), new Logger())).Stamp(played!);
-        recorded = recorded with { Game = game ?? recorded.Game, LevelHash = levelHash ?? recorded.LevelHash };
+        recorded = recorded with { Game = game ?? recorded.Game, LevelHash = levelHash ?? recorded.LevelHash, Level = relabelled ?? recorded.Level };
         string file = Path.Combine(_folder, "run.txt");
         using (StreamWriter writer = File.CreateText(file))
             InputScriptFormat.Write(recorded, writer);
@@ -56,7 +57,7 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal((ExitCode.BadInput, ""), (code, stdout));
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("broomflake replay: " + refusal, line, StringComparison.Ordinal);
-        Assert.Contains("the game has changed since", line, StringComparison.Ordinal);
+        Assert.EndsWith("so it is not replayed", line, StringComparison.Ordinal);
     }
 
     /// <summary>
