@@ -27,13 +27,19 @@ public static class CloudBenchmark
             Console.WriteLine($"sign-in to both lists, new player: {SignInMs(folder):F1} ms");
             Console.WriteLine($"sign-in to both lists, returning player: {SignInMs(folder):F1} ms");
             Console.WriteLine($"the clients' part of it, returning player: {ClientsMs(folder):F1} ms");
-            using HeadlessHost host = SignedIn(folder);
-            Console.WriteLine($"level-result write (60 levels, awaited): {WriteMs(writes):F2} ms mean over {writes}");
-            FrameTimes(host, writes / 10, write: true);
-            var (quiet, quietMax) = FrameTimes(host, writes, write: false);
-            var (busy, busyMax) = FrameTimes(host, writes, write: true);
-            Console.WriteLine($"frame without writes: mean {quiet:F3} ms, longest {quietMax:F3} ms");
-            Console.WriteLine($"frame with a level-result write: mean {busy:F3} ms, longest {busyMax:F3} ms");
+            using (HeadlessHost host = SignedIn(folder))
+            {
+                Console.WriteLine($"level-result write (60 levels, awaited): {WriteMs(writes):F2} ms mean over {writes}");
+                FrameTimes(host, writes / 10, write: true);
+                var (quiet, quietMax) = FrameTimes(host, writes, write: false);
+                var (busy, busyMax) = FrameTimes(host, writes, write: true);
+                Console.WriteLine($"frame without writes: mean {quiet:F3} ms, longest {quietMax:F3} ms");
+                Console.WriteLine($"frame with a level-result write: mean {busy:F3} ms, longest {busyMax:F3} ms");
+            }
+            // The store now holds what a whole journey leaves: every level's result, the brooms, the score.
+            const int opens = 20;
+            Console.WriteLine($"store opened and checked, as at a start ({new FileInfo(Path.Combine(folder, "cloud.db")).Length} bytes): {OpenMs(folder, opens):F2} ms mean over {opens}");
+            Console.WriteLine(LoadAverage.Now());
             return 0;
         }
         finally
@@ -87,6 +93,14 @@ public static class CloudBenchmark
         cloud.Database.GetValueAsync($"users/{user.UserId}/levels").GetAwaiter().GetResult();
         cloud.Database.GetValueAsync($"users/{user.UserId}/items").GetAwaiter().GetResult();
         return watch.Elapsed.TotalMilliseconds;
+    }
+
+    private static double OpenMs(string folder, int opens)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < opens; i++)
+            Broomflake.Cloud.Store.Sqlite.SqliteNodeStore.Open(folder, Console.Error.WriteLine).Dispose();
+        return watch.Elapsed.TotalMilliseconds / opens;
     }
 
     private static double WriteMs(int writes)

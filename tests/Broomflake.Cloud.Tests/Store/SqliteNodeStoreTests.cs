@@ -37,7 +37,7 @@ public sealed class SqliteNodeStoreTests : IDisposable
         Assert.Equal("1,1:", (await _store.ReadAsync(NodePath.Parse("users/u1/items")))!.GetValue<string>());
         Assert.Equal("""{"items":"1,1:","levels":"1,0:","score":120}""", (await _store.ReadAsync(NodePath.Parse("/users/u1")))!.ToJsonString());
         Assert.Null(await _store.ReadAsync(NodePath.Parse("/users/u2")));
-        Assert.Equal("1", RawStore.Scalar(FilePath, "PRAGMA user_version"));
+        Assert.Equal("2", RawStore.Scalar(FilePath, "PRAGMA user_version"));
         Assert.Equal("wal", RawStore.Scalar(FilePath, "PRAGMA journal_mode"));
     }
 
@@ -231,6 +231,57 @@ public sealed class SqliteNodeStoreTests : IDisposable
         Assert.Equal("1,1:", user!["items"]!.GetValue<string>());
         Assert.Contains("/users/u1/levels", Assert.Single(_reports), StringComparison.Ordinal);
         Assert.Equal("\"1,3:2,3:3,0:", RawStore.Nodes(FilePath)["/users/u1/levels"]);
+    }
+
+    [Fact]
+    public async Task A_store_of_the_first_version_is_brought_up_to_date_with_its_values_and_saved_games_as_they_were()
+    {
+        _store.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.Delete(FilePath);
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = SqliteSchema.Migrations[0] + "PRAGMA user_version = 1;";
+            cmd.ExecuteNonQuery();
+        }
+        RawStore.Put(FilePath, "/users/u1/levels", "\"1,3:2,3:3,0:\"");
+        RawStore.PutSavedGame(FilePath, "u1", "ItemData", "[1]"u8.ToArray(), playedMs: 5);
+
+        using SqliteNodeStore store = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+        store.Dispose();
+        using SqliteNodeStore again = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+
+        Assert.Empty(_reports);
+        Assert.Equal("1,3:2,3:3,0:", (await again.ReadAsync(NodePath.Parse("/users/u1/levels")))!.GetValue<string>());
+        Assert.Equal("[1]"u8.ToArray(), (await again.ReadSavedGameAsync("u1", "ItemData"))!.Data);
+        Assert.Equal(SqliteSchema.Version.ToString(System.Globalization.CultureInfo.InvariantCulture), RawStore.Scalar(FilePath, "PRAGMA user_version"));
+    }
+
+    [Theory]
+    [InlineData("UPDATE nodes SET value = '\"1,2:\"'", "the value at /users/u1/levels is not as it was written")]
+    [InlineData("UPDATE saved_games SET played_ms = 6", "the saved game ItemData of u1 is not as it was written")]
+    [InlineData("PRAGMA user_version = 0", "its schema version is gone while its tables are there")]
+    public async Task A_row_changed_behind_the_store_s_back_or_a_lost_version_is_damage_kept_aside_and_told(string change, string told)
+    {
+        await _store.UpdateAsync(Update(("/users/u1/levels", "1,3:")));
+        await _store.CommitSavedGameAsync(new SavedGameWrite("u1", "ItemData", 0, "[1]"u8.ToArray(), "", TimeSpan.FromMilliseconds(5)));
+        _store.Dispose();
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = change;
+            cmd.ExecuteNonQuery();
+        }
+
+        using SqliteNodeStore store = SqliteNodeStore.Open(_folder.Path, _reports.Add);
+
+        Assert.Contains(told, Assert.Single(_reports), StringComparison.Ordinal);
+        Assert.Contains("is damaged", _reports[0], StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(_folder.Path, "cloud.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Null(await store.ReadAsync(NodePath.Parse("/users/u1/levels")));
     }
 
     [Fact]

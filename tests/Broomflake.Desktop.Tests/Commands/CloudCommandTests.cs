@@ -98,12 +98,26 @@ public sealed class CloudCommandTests : IDisposable
         Assert.Equal("1,1:", dump["values"]![$"/users/{user}/items"]!.GetValue<string>());
     }
 
+    [Fact]
+    public async Task A_dump_leaves_nothing_beside_the_store()
+    {
+        await PlayerWithProgress();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        string[] before = Directory.GetFileSystemEntries(_folder);
+
+        Assert.Equal(ExitCode.Ok, Cloud("dump").Code);
+
+        Assert.Equal(before, Directory.GetFileSystemEntries(_folder));
+        Assert.DoesNotContain(before, f => f.EndsWith("-wal", StringComparison.Ordinal) || f.EndsWith("-shm", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("damaged", "could not be read: the file is damaged")]
+    [InlineData("damaged page", "could not be read: the file is damaged")]
     [InlineData("empty", "holds no store yet")]
     [InlineData("folder", "is a folder, not a store file")]
     [InlineData("locked", "could not be read: another program kept it busy for too long")]
-    public void A_store_the_dump_cannot_read_is_told_in_one_line_with_a_failed_exit_and_left_as_it_was(string damage, string told)
+    public async Task A_store_the_dump_cannot_read_is_told_in_one_line_with_a_failed_exit_and_left_as_it_was(string damage, string told)
     {
         string file = Path.Combine(_folder, "cloud.db");
         switch (damage)
@@ -113,6 +127,15 @@ public sealed class CloudCommandTests : IDisposable
                 break;
             case "empty":
                 File.WriteAllBytes(file, []);
+                break;
+            case "damaged page":
+                // A store the game wrote, its values' page no longer a page.
+                await PlayerWithProgress();
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                byte[] pages = File.ReadAllBytes(file);
+                int values = Enumerable.Range(1, pages.Length / 4096 - 1).First(p => pages.AsSpan(p * 4096, 4096).IndexOf("/items"u8) >= 0);
+                pages[values * 4096] = 0xFF;
+                File.WriteAllBytes(file, pages);
                 break;
             case "folder":
                 Directory.CreateDirectory(file);

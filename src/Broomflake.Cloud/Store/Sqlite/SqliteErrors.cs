@@ -10,6 +10,9 @@ internal static class SqliteErrors
     private const int ReadOnly = 8;
     private const int IoError = 10;
     private const int Corrupt = 11;
+
+    /// <summary>The code a check that finds damage gives, so it is handled as SQLite's own finding.</summary>
+    public const int CorruptCode = Corrupt;
     private const int Full = 13;
     private const int CantOpen = 14;
     private const int NotADatabase = 26;

@@ -33,7 +33,23 @@ internal static class SqliteSchema
             PRIMARY KEY (issuer, subject)
         ) WITHOUT ROWID;
         """,
+        // Each row's digest (see SqliteRowDigest), made for the rows already there.
+        """
+        ALTER TABLE nodes ADD COLUMN digest INTEGER NOT NULL DEFAULT 0;
+        UPDATE nodes SET digest = row_digest(path, value);
+        ALTER TABLE saved_games ADD COLUMN digest INTEGER NOT NULL DEFAULT 0;
+        UPDATE saved_games SET digest = row_digest(owner, name, data, description, played_ms, modified_ms, revision);
+        """,
     ];
+
+    /// <summary>The first row whose digest does not match what it holds, named for a person; none when all match.</summary>
+    public const string FirstChangedRow = """
+        SELECT 'value at ' || path FROM nodes WHERE digest IS NOT row_digest(path, value)
+        UNION ALL
+        SELECT 'saved game ' || name || ' of ' || owner FROM saved_games
+            WHERE digest IS NOT row_digest(owner, name, data, description, played_ms, modified_ms, revision)
+        LIMIT 1
+        """;
 
     public static int Version => Migrations.Length;
 
@@ -70,7 +86,7 @@ internal static class SqliteSchema
 
     public const string DeleteLeaf = "DELETE FROM nodes WHERE path = $path";
 
-    public const string InsertLeaf = "INSERT INTO nodes (path, value) VALUES ($path, $value)";
+    public const string InsertLeaf = "INSERT INTO nodes (path, value, digest) VALUES ($path, $value, row_digest($path, $value))";
 
     public const string ReadSavedGame =
         "SELECT data, description, played_ms, modified_ms, revision FROM saved_games WHERE owner = $owner AND name = $name";
@@ -79,11 +95,12 @@ internal static class SqliteSchema
         "SELECT owner, name, data, description, played_ms, modified_ms, revision FROM saved_games ORDER BY owner, name";
 
     public const string UpsertSavedGame = """
-        INSERT INTO saved_games (owner, name, data, description, played_ms, modified_ms, revision)
-        VALUES ($owner, $name, $data, $description, $played, $modified, $revision)
+        INSERT INTO saved_games (owner, name, data, description, played_ms, modified_ms, revision, digest)
+        VALUES ($owner, $name, $data, $description, $played, $modified, $revision,
+            row_digest($owner, $name, $data, $description, $played, $modified, $revision))
         ON CONFLICT (owner, name) DO UPDATE SET
             data = excluded.data, description = excluded.description, played_ms = excluded.played_ms,
-            modified_ms = excluded.modified_ms, revision = excluded.revision
+            modified_ms = excluded.modified_ms, revision = excluded.revision, digest = excluded.digest
         """;
 
     public const string ReadAccount = "SELECT user_id FROM accounts WHERE issuer = $issuer AND subject = $subject";

@@ -6,7 +6,8 @@ namespace Broomflake.Cloud.Store.Sqlite;
 
 /// <summary>
 /// The one SQLite file of the embedded store: opened in write-ahead-log mode with full sync, brought to
-/// the current schema version, and checked. A damaged file is moved aside under a new name (never
+/// the current schema version, and checked: the player's small store wholly (every page, index and
+/// row digest, a few milliseconds), a server's large one by SQLite's quick check. A damaged file is moved aside under a new name (never
 /// overwritten) and a fresh one is made; a folder that cannot hold the file (or a folder in the file's
 /// place) gives a store in memory for this run; a file that cannot be written is read, and every write
 /// to it fails. Each is told in one line through <c>report</c>. Opening takes the write lock only to
@@ -80,7 +81,7 @@ internal sealed class SqliteStoreFile : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            Prepare(store, report);
+            Prepare(store, report, CheckDepth.Quick);
             return store;
         }
         catch (SqliteException e)
@@ -106,15 +107,18 @@ internal sealed class SqliteStoreFile : IDisposable
     }
 
     /// <summary>
-    /// The store file opened only to be read, for people: nothing is made, moved, brought up to date or
-    /// changed, and a file another program keeps busy is given up on within seconds.
+    /// The store file opened only to be read, for people: nothing is made beside it, moved, brought up to
+    /// date or changed, and a file another program keeps busy is given up on within seconds.
     /// </summary>
     /// <exception cref="CloudStoreException">The file cannot be read as a store, with the reason.</exception>
     public static SqliteStoreFile OpenToRead(string file)
     {
         if (Directory.Exists(file))
             throw new CloudStoreException($"The cloud store {file} is a folder, not a store file.");
-        string cs = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = ReaderBusyTimeoutMs / 1000 }.ToString();
+        // Without a log beside it no program has the store open, so it is read as it lies: a reader
+        // that went through the log would leave an empty -wal and -shm behind.
+        string source = File.Exists(file + "-wal") ? file : new Uri(Path.GetFullPath(file)).AbsoluteUri + "?immutable=1";
+        string cs = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = ReaderBusyTimeoutMs / 1000 }.ToString();
         var store = new SqliteStoreFile(file, cs, null, ReaderBusyTimeoutMs);
         try
         {
@@ -141,6 +145,7 @@ internal sealed class SqliteStoreFile : IDisposable
         var c = new SqliteConnection(_connectionString);
         c.Open();
         Execute(c, $"PRAGMA busy_timeout = {_busyTimeoutMs}; PRAGMA synchronous = FULL;");
+        SqliteRowDigest.Register(c);
         return c;
     }
 
@@ -159,7 +164,7 @@ internal sealed class SqliteStoreFile : IDisposable
         var store = new SqliteStoreFile(file, FileConnectionString(file), null);
         try
         {
-            versionFound = Prepare(store, report);
+            versionFound = Prepare(store, report, CheckDepth.Whole);
             return store;
         }
         catch (SqliteException e) when (SqliteErrors.IsDamage(e))
@@ -167,7 +172,7 @@ internal sealed class SqliteStoreFile : IDisposable
             SqliteConnection.ClearAllPools();
             string kept = KeepAside(file);
             report($"The cloud store {file} is damaged ({e.Message}); it was kept as {kept} and a fresh store was started.");
-            versionFound = Prepare(store, report);
+            versionFound = Prepare(store, report, CheckDepth.Whole);
             return store;
         }
     }
@@ -175,8 +180,16 @@ internal sealed class SqliteStoreFile : IDisposable
     private static string FileConnectionString(string file) =>
         new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 }.ToString();
 
+    private enum CheckDepth
+    {
+        /// <summary>SQLite's quick check: the pages and their links, for a store too large to read whole at every start.</summary>
+        Quick,
+        /// <summary>Every page, every index against its table and every row against its digest.</summary>
+        Whole,
+    }
+
     /// <summary>Makes the file ready to use; the schema version it held when this process came to it.</summary>
-    private static int Prepare(SqliteStoreFile store, Action<string> report)
+    private static int Prepare(SqliteStoreFile store, Action<string> report, CheckDepth depth)
     {
         using SqliteConnection c = store.Connect();
         if (SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1)
@@ -189,11 +202,17 @@ internal sealed class SqliteStoreFile : IDisposable
         }
         if (Scalar(c, "PRAGMA journal_mode;") != "wal")
             Execute(c, "PRAGMA journal_mode = WAL;");
-        string check = Scalar(c, "PRAGMA quick_check;");
+        // The quick check passes a file whose index and table disagree (a flipped bit in a key); the whole one does not.
+        string check = Scalar(c, depth == CheckDepth.Whole ? "PRAGMA integrity_check;" : "PRAGMA quick_check;");
         if (check != "ok")
-            throw new SqliteException($"integrity check failed: {check}", 11);
-        return Migrate(c);
+            throw Damage($"integrity check failed: {check}");
+        int version = Migrate(c);
+        if (depth == CheckDepth.Whole && Scalar(c, SqliteSchema.FirstChangedRow) is { Length: > 0 } changed)
+            throw Damage($"the {changed} is not as it was written");
+        return version;
     }
+
+    private static SqliteException Damage(string what) => new(what, SqliteErrors.CorruptCode);
 
     /// <summary>Brings the schema up to date; the version found, read under the write lock when it had to move.</summary>
     private static int Migrate(SqliteConnection c)
@@ -205,6 +224,9 @@ internal sealed class SqliteStoreFile : IDisposable
         int version = UserVersion(c, tx);
         if (version > SqliteSchema.Version)
             throw Newer(version);
+        // Version 0 is a file never set up; one that holds tables has lost its version.
+        if (version == 0 && Scalar(c, "SELECT count(*) FROM sqlite_schema;", tx) != "0")
+            throw Damage("its schema version is gone while its tables are there");
         for (int v = version; v < SqliteSchema.Version; v++)
             Execute(c, SqliteSchema.Migrations[v], tx);
         if (version != SqliteSchema.Version)
