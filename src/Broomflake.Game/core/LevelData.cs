@@ -56,6 +56,7 @@ public static partial class LevelData
         ForgetFilesRead();
         Own = null;
         OwnProblem = null;
+        OwnReloaded = false;
         colors = 0;
         star1 = 0;
         star2 = 0;

@@ -12,6 +12,9 @@ public static partial class LevelData
     /// <summary>Why a map of the own level in play did not read as it started; none when all did.</summary>
     public static string? OwnProblem;
 
+    /// <summary>The own level was just started again because its maps were saved: the play screen says so.</summary>
+    public static bool OwnReloaded;
+
     /// <summary>The speed the level information names for a map without SPEED, which flies at the hand-made pace.</summary>
     public const SpeedEnum DEFAULT_OWN_SPEED = SpeedEnum.Normal;
 

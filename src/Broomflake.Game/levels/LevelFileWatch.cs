@@ -4,19 +4,31 @@ namespace Broomflake.Game;
 /// Plays an own level side by side with its editor: a few times a second it looks at its map files'
 /// time and size, and when one has changed and all of them read, the level starts again on the new
 /// maps. A map that does not read leaves the level playing on as it is and shows why on its label,
-/// as does a map that did not read as the level started. An editor that saves through a temporary
+/// as does a map that did not read as the level started; the level started again says "reloaded" on
+/// the play screen for a moment. An editor that saves through a temporary
 /// file renamed over the map changes the time and size like any other save. A folder's next numbered
 /// map, once saved, joins the level. Idle without an own level.
 /// </summary>
 public sealed class LevelFileWatch : MonoBehaviour
 {
     public const string OBJECT_NAME = "LevelFileProblem";
+    public const string RELOADED_OBJECT = "LevelFileReloaded";
 
     /// <summary>Between two looks at the files, in real seconds: a save shows within a second.</summary>
     public const float LOOK_SECONDS = 0.25f;
 
+    /// <summary>How long the play screen says "reloaded", in real seconds.</summary>
+    public const float RELOADED_SECONDS = 2f;
+
+    public const string RELOADED_TEXT = "reloaded";
+
     /// <summary>The play screen's line for a map that does not read.</summary>
     public Text? label;
+
+    /// <summary>The play screen's word that the level has just started again on its saved maps.</summary>
+    public Text? reloadedLabel;
+
+    private float _reloadedFor;
 
     private OwnLevel? _level;
     private FileStamp[] _stamps = [];
@@ -42,6 +54,9 @@ public sealed class LevelFileWatch : MonoBehaviour
             return;
         }
         _stamps = Stamps(_level);
+        _reloadedFor = LevelData.OwnReloaded ? RELOADED_SECONDS : 0;
+        LevelData.OwnReloaded = false;
+        reloadedLabel?.enabled = _reloadedFor > 0;
     }
 
     protected override void Update()
@@ -55,6 +70,8 @@ public sealed class LevelFileWatch : MonoBehaviour
             Show(LevelData.OwnProblem);
         }
         // Real time: a paused level and an ended one follow the editor too.
+        if (_reloadedFor > 0 && (_reloadedFor -= Time.unscaledDeltaTime) <= 0)
+            reloadedLabel?.enabled = false;
         _untilLook -= Time.unscaledDeltaTime;
         if (_untilLook > 0)
             return;
@@ -78,6 +95,7 @@ public sealed class LevelFileWatch : MonoBehaviour
         Time.timeScale = 1f;
         LevelData.Own = changed;
         LevelData.InitLevelData();
+        LevelData.OwnReloaded = true;
         SceneManager.LoadScene(PopupManager.PLAY_SCENE);
     }
 

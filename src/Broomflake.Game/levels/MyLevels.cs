@@ -19,12 +19,32 @@ public static class MyLevels
     /// <summary>Where a player puts maps of their own, beside the preferences.</summary>
     public static string Folder => Path.Combine(EngineRuntime.Current.Prefs.Folder, FOLDER_NAME);
 
-    /// <summary>The examples, then the player's own levels; the folder is made when it is missing, so a player can find it.</summary>
-    public static IReadOnlyList<OwnLevel> List() => [.. Examples(), .. PlayersOwn()];
+    /// <summary>Where the examples ship.</summary>
+    public static string ExamplesFolder => Path.Combine(EngineRuntime.Current.Resources.Root, EXAMPLES_FOLDER);
 
-    private static IEnumerable<OwnLevel> Examples()
+    /// <summary>The examples, then the player's own levels, read now on this thread; what cannot be listed is logged.</summary>
+    public static IReadOnlyList<OwnLevel> List()
     {
-        string folder = Path.Combine(EngineRuntime.Current.Resources.Root, EXAMPLES_FOLDER);
+        MyLevelsFound found = Read(ExamplesFolder, Folder);
+        foreach (string problem in found.Problems)
+            Debug.LogWarning(problem);
+        return found.Levels;
+    }
+
+    /// <summary>
+    /// The examples, then the player's own levels, with a line for each entry that cannot be listed; the
+    /// player's folder is made when it is missing, so a player can find it. Touches nothing of the
+    /// engine, so a worker thread can read a large folder while the frames go on.
+    /// </summary>
+    public static MyLevelsFound Read(string examplesFolder, string ownFolder)
+    {
+        var problems = new List<string>();
+        List<OwnLevel> own = PlayersOwn(ownFolder, problems);
+        return new MyLevelsFound([.. Examples(examplesFolder), .. own], problems);
+    }
+
+    private static List<OwnLevel> Examples(string folder)
+    {
         if (!Directory.Exists(folder))
             return [];
         return Directory.EnumerateDirectories(folder)
@@ -32,26 +52,42 @@ public static class MyLevels
             .Where(entry => entry.Number >= 0)
             .OrderBy(entry => entry.Number)
             .Select(entry => OwnLevel.At(entry.Dir) is OwnLevel level ? level with { Name = EXAMPLE_PREFIX + entry.Number.ToString(CultureInfo.InvariantCulture) } : null)
-            .OfType<OwnLevel>();
+            .OfType<OwnLevel>()
+            .ToList();
     }
 
-    private static List<OwnLevel> PlayersOwn()
+    private static List<OwnLevel> PlayersOwn(string folder, List<string> problems)
     {
-        string folder = Folder;
         try
         {
             Directory.CreateDirectory(folder);
-            return Directory.EnumerateFileSystemEntries(folder)
-                .Where(entry => Directory.Exists(entry) || entry.EndsWith(OwnLevel.MAP_EXTENSION, StringComparison.OrdinalIgnoreCase))
-                .Order(StringComparer.OrdinalIgnoreCase)
-                .Select(OwnLevel.At)
-                .OfType<OwnLevel>()
-                .ToList();
+            var levels = new List<OwnLevel>();
+            foreach (string entry in Directory.EnumerateFileSystemEntries(folder).Order(StringComparer.OrdinalIgnoreCase))
+            {
+                if (UnreadableName(entry))
+                    problems.Add($"\"{Path.GetFileName(entry)}\" in {folder} is not listed: its name is not valid text (UTF-8), so it cannot be opened; rename it to play it");
+                else if ((Directory.Exists(entry) || entry.EndsWith(OwnLevel.MAP_EXTENSION, StringComparison.OrdinalIgnoreCase)) && OwnLevel.At(entry) is OwnLevel level)
+                    levels.Add(level);
+            }
+            return levels;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"The folder for levels of your own, {folder}, cannot be used ({e.Message}); the map offers the examples only");
+            problems.Add($"The folder for levels of your own, {folder}, cannot be used ({e.Message}); the map offers the examples only");
             return [];
         }
     }
+
+    // A name the file system holds in bytes that are not UTF-8 comes back with replacement characters, under which nothing opens.
+    private static bool UnreadableName(string entry) => entry.Contains('\uFFFD') && !Path.Exists(entry);
+}
+
+/// <summary>What a look at the folders found: the levels in the page's order, and a line for each entry left out.</summary>
+public sealed record MyLevelsFound(IReadOnlyList<OwnLevel> Levels, IReadOnlyList<string> Problems)
+{
+    /// <summary>True when both list the same levels (names and files) and the same problems.</summary>
+    public bool SameAs(MyLevelsFound? other) =>
+        other is not null && Problems.SequenceEqual(other.Problems)
+        && Levels.Count == other.Levels.Count
+        && Levels.Zip(other.Levels).All(pair => pair.First.Name == pair.Second.Name && pair.First.Files.SequenceEqual(pair.Second.Files));
 }

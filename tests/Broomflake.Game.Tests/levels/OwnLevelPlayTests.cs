@@ -18,6 +18,8 @@ public sealed class OwnLevelPlayTests : IDisposable
 
     private static Text ProblemLine => GameObject.Find(LevelFileWatch.OBJECT_NAME)!.GetComponent<Text>()!;
 
+    private static Text Reloaded => GameObject.Find(LevelFileWatch.RELOADED_OBJECT)!.GetComponent<Text>()!;
+
     [Fact]
     public void A_map_saved_while_its_level_plays_starts_the_level_again_on_the_new_layout_within_a_second()
     {
@@ -26,6 +28,7 @@ public sealed class OwnLevelPlayTests : IDisposable
         Assert.Equal(["blue", "blue", "blue"], PlayLevel.FlakeColours());
         Assert.Equal([3, 0, 0, 0, 0], Counters());
         Assert.Equal("mine", CanvasLookup.Find<Text>("Level")!.text);
+        Assert.False(Reloaded.enabled);
         creatorBall first = creatorBall.Instance!;
 
         level.Seconds(0.5f);
@@ -37,6 +40,10 @@ public sealed class OwnLevelPlayTests : IDisposable
         Assert.Equal(["red", "red", "blue", "blue"], PlayLevel.FlakeColours());
         Assert.Equal([2, 2, 0, 0, 0], Counters());
         Assert.False(ProblemLine.enabled);
+        Assert.True(Reloaded.enabled);
+        Assert.Equal(LevelFileWatch.RELOADED_TEXT, Reloaded.text);
+        level.Seconds(LevelFileWatch.RELOADED_SECONDS);
+        Assert.False(Reloaded.enabled);
     }
 
     [Fact]

@@ -15,7 +15,12 @@ public sealed class MyLevelsTests : IDisposable
 
     private readonly ScreenStage _stage = new();
 
-    public void Dispose() => _stage.Dispose();
+    public void Dispose()
+    {
+        // A look still under way would make the folder again as the host removes it.
+        WaitForTheLook();
+        _stage.Dispose();
+    }
 
     private string Folder => Path.Combine(_stage.Host.PrefsFolder, MyLevels.FOLDER_NAME);
 
@@ -36,11 +41,32 @@ public sealed class MyLevelsTests : IDisposable
 
     private static string Own(int n) => $"{OwnLevelButtons.VIEW_NAME}/Content/{OwnLevelButtons.BUTTON_PREFIX}{n}";
 
+    private static OwnLevelShelf? Shelf => GameObject.Find(CanvasLookup.CANVAS_NAME)?.transform.Find(OwnLevelButtons.VIEW_NAME)?.GetComponent<OwnLevelShelf>();
+
+    /// <summary>Frames go on while the page's look at the folders runs on its worker, as in the window; then one more shows what it found.</summary>
+    private void WaitForTheLook()
+    {
+        for (int i = 0; i < 2000 && Shelf is { Looking: true }; i++)
+        {
+            Thread.Sleep(1);
+            _stage.Host.Step();
+        }
+        Assert.False(Shelf is { Looking: true }, "the look at the folders did not end");
+    }
+
+    /// <summary>Opens the map on the page of one's own levels, as they are listed once the page has looked.</summary>
+    private void OpenThePage()
+    {
+        _stage.Open(LevelMapScene.Name);
+        _stage.Click(SelectLevels.PAGE_BUTTON);
+        WaitForTheLook();
+    }
+
     [Fact]
     public void The_page_lists_the_examples_then_the_players_maps_and_folders_by_name_and_makes_the_folder_when_missing()
     {
         Assert.False(Directory.Exists(Folder));
-        _stage.Open(LevelMapScene.Name);
+        OpenThePage();
         Assert.True(Directory.Exists(Folder));
         Assert.Equal(Examples, ButtonNames());
 
@@ -50,11 +76,85 @@ public sealed class MyLevelsTests : IDisposable
         // Neither a map nor a level: a note, and a folder without a first map.
         Save("notes.txt", "hello");
         Save("unfinished/2.tmx", OwnMaps.Row([BLUE]));
-        _stage.Open(LevelMapScene.Name);
+        OpenThePage();
 
         Assert.Equal([.. Examples, "Aurora", "zig zag"], ButtonNames());
         Assert.Contains(Folder, ScreenStage.TextOf($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.FOLDER_LINE}"), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_map_dropped_into_the_folder_while_the_page_shows_is_listed_within_a_second_and_one_taken_away_goes()
+    {
+        Save("b.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        OpenThePage();
+        Assert.Equal([.. Examples, "b"], ButtonNames());
+
+        Save("a.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        _stage.Seconds(OwnLevelShelf.LOOK_SECONDS);
+        WaitForTheLook();
+        Assert.Equal([.. Examples, "a", "b"], ButtonNames());
+
+        File.Delete(Path.Combine(Folder, "b.tmx"));
+        // Turned away and back, the page looks at once.
+        _stage.Click(SelectLevels.PAGE_BUTTON);
+        _stage.Click(SelectLevels.PAGE_BUTTON);
+        WaitForTheLook();
+        Assert.Equal([.. Examples, "a"], ButtonNames());
+        _stage.Click(Own(Examples.Length + 1));
+        Assert.Equal("a", ScreenStage.TextOf("LevelInfo/Image/LevelNumber"));
+    }
+
+    [Fact]
+    public void A_folder_of_thousands_of_maps_has_buttons_only_for_the_rows_in_view_and_scrolls_to_its_last_one()
+    {
+        const int count = 1500;
+        Directory.CreateDirectory(Folder);
+        for (int i = 0; i < count; i++)
+            File.WriteAllText(Path.Combine(Folder, $"map {i:D4}.tmx"), OwnMaps.Row([BLUE, BLUE, BLUE]));
+        OpenThePage();
+        Transform content = ScreenStage.Element($"{OwnLevelButtons.VIEW_NAME}/Content").transform;
+        int InView() => Enumerable.Range(0, content.childCount).Count(i => content.GetChild(i).gameObject.activeSelf);
+        Assert.InRange(InView(), 3, 24);
+        Assert.Equal([.. Examples, "map 0000"], ButtonNames()[..(Examples.Length + 1)]);
+
+        int total = Examples.Length + count;
+        for (int page = 0; page < 200 && Element(Own(total)) is null; page++)
+            _stage.Tap(KeyCode.PageDown);
+
+        Assert.InRange(InView(), 3, 24);
+        Assert.Equal($"map {count - 1:D4}", ScreenStage.TextOf(Own(total) + "/" + OwnLevelButtons.NAME_CHILD));
+        Assert.Null(Element(Own(1)));
+        _stage.Click(Own(total));
+        Assert.Equal($"map {count - 1:D4}", ScreenStage.TextOf("LevelInfo/Image/LevelNumber"));
+    }
+
+    [Fact]
+    public void A_file_whose_name_is_not_valid_text_is_named_in_a_line_on_the_page_and_the_rest_are_listed()
+    {
+        Save("fine.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
+        // "caf\xe9.tmx": a name written in Latin-1, which is no UTF-8.
+        byte[] name = [.. System.Text.Encoding.UTF8.GetBytes(Folder + "/caf"), 0xE9, .. ".tmx\0"u8];
+        int file = creat(name, 0b110_100_100);
+        Assert.True(file >= 0, "the test could not make the file");
+        Assert.Equal(0, close(file));
+
+        OpenThePage();
+
+        Assert.Equal([.. Examples, "fine"], ButtonNames());
+        Assert.True(ScreenStage.Shown($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.PROBLEM_LINE}"));
+        string line = ScreenStage.TextOf($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.PROBLEM_LINE}");
+        Assert.Contains("\"caf\uFFFD.tmx\" in ", line, StringComparison.Ordinal);
+        Assert.Contains("its name is not valid text (UTF-8)", line, StringComparison.Ordinal);
+        Assert.Single(_stage.Host.Log.Lines, l => l.Contains("its name is not valid text", StringComparison.Ordinal));
+    }
+
+    private static GameObject? Element(string path) => GameObject.Find(CanvasLookup.CANVAS_NAME)?.transform.Find(path)?.gameObject;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int creat(byte[] path, int mode);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int close(int file);
 
     [Fact]
     public void A_map_of_ones_own_opens_from_the_page_shows_its_information_and_plays_and_the_map_comes_back_on_the_page()
@@ -65,6 +165,7 @@ public sealed class MyLevelsTests : IDisposable
         Assert.False(ScreenStage.Shown(OwnLevelButtons.VIEW_NAME));
 
         _stage.Click(SelectLevels.PAGE_BUTTON);
+        WaitForTheLook();
         Assert.True(ScreenStage.Shown(OwnLevelButtons.VIEW_NAME));
         Assert.False(ScreenStage.Shown("LevelMap"));
         Assert.Equal(SelectLevels.OWN_TITLE, ScreenStage.TextOf("MapTitle"));
@@ -86,6 +187,8 @@ public sealed class MyLevelsTests : IDisposable
         _stage.Tap(KeyCode.Escape);
         Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
         Assert.True(ScreenStage.Shown(OwnLevelButtons.VIEW_NAME));
+        WaitForTheLook();
+        Assert.Equal([.. Examples, "mine"], ButtonNames());
         // Back turns the page to the sixty levels, and a level of those plays the table's level again.
         _stage.Tap(KeyCode.Escape);
         Assert.True(ScreenStage.Shown("LevelMap"));
@@ -97,8 +200,7 @@ public sealed class MyLevelsTests : IDisposable
     [Fact]
     public void An_example_plays_the_shipped_maps_where_they_are_in_order()
     {
-        _stage.Open(LevelMapScene.Name);
-        _stage.Click(SelectLevels.PAGE_BUTTON);
+        OpenThePage();
         _stage.Click(Own(1));
         _stage.Click("LevelInfo/Image/PlayButton");
 
@@ -113,8 +215,7 @@ public sealed class MyLevelsTests : IDisposable
     public void A_map_that_does_not_read_shows_no_counts_and_when_played_is_lost_with_its_fault_on_the_play_screen()
     {
         Save("broken.tmx", "<map");
-        _stage.Open(LevelMapScene.Name);
-        _stage.Click(SelectLevels.PAGE_BUTTON);
+        OpenThePage();
         _stage.Click(Own(Examples.Length + 1));
 
         Assert.Equal("broken", ScreenStage.TextOf("LevelInfo/Image/LevelNumber"));
@@ -133,8 +234,7 @@ public sealed class MyLevelsTests : IDisposable
     {
         Save("a.tmx", OwnMaps.Row([BLUE, BLUE, BLUE]));
         Save("b.tmx", OwnMaps.Row([BLUE, BLUE, BLUE, BLUE]));
-        _stage.Open(LevelMapScene.Name);
-        _stage.Click(SelectLevels.PAGE_BUTTON);
+        OpenThePage();
         _stage.Click(Own(Examples.Length + 1));
         _stage.Click("LevelInfo/Image/PlayButton");
 

@@ -22,8 +22,7 @@ public static class LevelMapScene
         sky.raycastTarget = false;
         var controller = new GameObject("SelectLevels").AddComponent<SelectLevels>();
         controller.LevelMap = LevelButtons.Build(root, TopBarHeight, controller);
-        controller.OwnLevels = MyLevels.List();
-        controller.MyLevelsMap = OwnLevelButtons.Build(root, TopBarHeight, controller, controller.OwnLevels);
+        controller.MyLevelsMap = OwnLevelButtons.Build(root, TopBarHeight, controller);
         AddTopBar(root, controller);
         controller.ProgressStatus = AddProgressStatus(root);
 

@@ -3,8 +3,10 @@ namespace Broomflake.Game;
 /// <summary>
 /// The level map's second page, the scroll view "MyLevels": one wide button "Own1", "Own2", ... per
 /// level of one's own (the shipped examples first), three to a row from the top, each with its name,
-/// and a line along the bottom that tells where to put maps. Hidden until the top bar's page button
-/// turns to it.
+/// a line along the bottom that tells where to put maps, and above it a line for what the folder
+/// holds that cannot be listed. Only the rows in view have buttons (<see cref="OwnLevelRows"/>); the
+/// list is read when the page shows and while it does (<see cref="OwnLevelShelf"/>). Hidden until the
+/// top bar's page button turns to it.
 /// </summary>
 public static class OwnLevelButtons
 {
@@ -12,6 +14,7 @@ public static class OwnLevelButtons
     public const string BUTTON_PREFIX = "Own";
     public const string NAME_CHILD = "Name";
     public const string FOLDER_LINE = "FolderLine";
+    public const string PROBLEM_LINE = "ProblemLine";
 
     public const int PerRow = 3;
     public const float ColumnPitch = 400;
@@ -21,21 +24,31 @@ public static class OwnLevelButtons
     public const float BottomMargin = 90;
     private static readonly Vector2 ButtonSize = new(360, 96);
 
-    internal static ScrollRect Build(Transform canvas, float topBar, SelectLevels controller, IReadOnlyList<OwnLevel> levels)
+    internal static ScrollRect Build(Transform canvas, float topBar, SelectLevels controller)
     {
-        int rows = (levels.Count + PerRow - 1) / PerRow;
-        float height = TopMargin + rows * RowPitch + BottomMargin;
-        ScrollRect scroll = LevelButtons.ScrollView(VIEW_NAME, canvas, topBar, height);
+        ScrollRect scroll = LevelButtons.ScrollView(VIEW_NAME, canvas, topBar, ContentHeight(0));
         Image view = scroll.GetComponent<Image>()!;
-        for (int i = 0; i < levels.Count; i++)
-            AddButton(scroll.content!.transform, i, levels[i].Name, height, controller);
+        OwnLevelRows rows = view.gameObject.AddComponent<OwnLevelRows>();
+        rows.View = scroll;
+        rows.MakeButton = (content, slot) => AddButton(content, slot, controller);
 
-        Plate(view);
+        Plate(view, 10);
         UiParts.Label(FOLDER_LINE, $"Your own levels: put .tmx maps, or folders of 1.tmx, 2.tmx, ..., in {MyLevels.Folder}",
             view.transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(1240, 40), 22, TextAnchor.MiddleCenter);
+        OwnLevelShelf shelf = view.gameObject.AddComponent<OwnLevelShelf>();
+        shelf.Controller = controller;
+        shelf.Rows = rows;
+        shelf.ProblemPlate = Plate(view, 58);
+        shelf.ProblemLine = UiParts.Label(PROBLEM_LINE, "", view.transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1240, 40), 22, TextAnchor.MiddleCenter);
+        shelf.ProblemLine.color = new Color(1f, 0.8f, 0.45f);
+        shelf.ProblemPlate.gameObject.SetActive(false);
+        shelf.ProblemLine.gameObject.SetActive(false);
         view.gameObject.SetActive(false);
         return scroll;
     }
+
+    /// <summary>The height of the page's content for a number of levels.</summary>
+    public static float ContentHeight(int levels) => TopMargin + (levels + PerRow - 1) / PerRow * RowPitch + BottomMargin;
 
     /// <summary>Where an own level's button sits on the page's content, from its bottom middle, rows from the top.</summary>
     public static Vector2 PlaceOf(int index, float contentHeight)
@@ -45,16 +58,18 @@ public static class OwnLevelButtons
         return new Vector2((column - (PerRow - 1) / 2f) * ColumnPitch, contentHeight - TopMargin - row * RowPitch - RowPitch / 2);
     }
 
-    // A dark strip under the folder line, so it reads over the hills.
-    private static void Plate(Image view) =>
-        UiParts.Plate("FolderPlate", view, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(1280, 48));
+    // A dark strip under a bottom line, so it reads over the hills.
+    private static Image Plate(Image view, float y) =>
+        UiParts.Plate("FolderPlate", view, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(1280, 48));
 
-    private static void AddButton(Transform content, int index, string name, float contentHeight, SelectLevels controller)
+    private static OwnLevelRows.Button AddButton(Transform content, OwnLevelRows.Slot slot, SelectLevels controller)
     {
-        Image face = UiParts.Picture(BUTTON_PREFIX + (index + 1), "button", content, new Vector2(0.5f, 0), PlaceOf(index, contentHeight), ButtonSize, pressable: true);
+        Image face = UiParts.Picture(BUTTON_PREFIX, "button", content, new Vector2(0.5f, 0), Vector2.zero, ButtonSize, pressable: true);
         face.type = Image.Type.Sliced;
         face.rectTransform.pivot = UiParts.Center;
-        UiParts.Label(NAME_CHILD, name, face.transform, UiParts.Center, new Vector2(0, 4), ButtonSize - new Vector2(24, 24), 32, TextAnchor.MiddleCenter);
-        face.gameObject.AddComponent<Button>().onClick.AddListener(() => controller.OwnLevelButtonFunc(index));
+        Text name = UiParts.Label(NAME_CHILD, "", face.transform, UiParts.Center, new Vector2(0, 4), ButtonSize - new Vector2(24, 24), 32, TextAnchor.MiddleCenter);
+        // The button stands for whichever level its row shows now.
+        face.gameObject.AddComponent<Button>().onClick.AddListener(() => controller.OwnLevelButtonFunc(slot.Index));
+        return new OwnLevelRows.Button(face, name);
     }
 }

@@ -56,7 +56,12 @@ internal sealed class PlayHud
         Text problem = UiParts.Label(LevelFileWatch.OBJECT_NAME, "", root, UiParts.TopLeft, new Vector2(16, -64), new Vector2(1060, 60), 22, TextAnchor.UpperLeft);
         problem.color = new Color(1f, 0.55f, 0.45f);
         problem.enabled = false;
-        problem.gameObject.AddComponent<LevelFileWatch>().label = problem;
+        LevelFileWatch watch = problem.gameObject.AddComponent<LevelFileWatch>();
+        watch.label = problem;
+        // Under the problem line, where the level's own name and the counters leave room.
+        watch.reloadedLabel = UiParts.Label(LevelFileWatch.RELOADED_OBJECT, LevelFileWatch.RELOADED_TEXT, root, UiParts.TopLeft, new Vector2(16, -64), new Vector2(300, 40), 28, TextAnchor.UpperLeft);
+        watch.reloadedLabel.color = new Color(0.6f, 1f, 0.6f);
+        watch.reloadedLabel.enabled = false;
     }
 
     private void AddDamagePanel(Transform root)

@@ -45,7 +45,7 @@ public sealed class SelectLevels : MonoBehaviour
     /// <summary>The page of one's own levels, in the order of <see cref="OwnLevels"/>.</summary>
     public ScrollRect? MyLevelsMap;
 
-    /// <summary>The levels of one's own that the page offers, as the map found them when it opened.</summary>
+    /// <summary>The levels of one's own that the page offers, as its last look at the folders found them.</summary>
     public IReadOnlyList<OwnLevel> OwnLevels = [];
 
     public Text? Title;
@@ -153,7 +153,10 @@ public sealed class SelectLevels : MonoBehaviour
         Title?.text = own ? OWN_TITLE : LEVELS_TITLE;
         PageLabel?.text = own ? TO_LEVELS_PAGE : TO_OWN_PAGE;
         if (own && MyLevelsMap is not null)
+        {
             MyLevelsMap.verticalNormalizedPosition = 1f;
+            MyLevelsMap.GetComponent<OwnLevelShelf>()?.LookNow();
+        }
     }
 
     /// <summary>An own level's button: shows the current broom and the level's information.</summary>
