@@ -224,8 +224,8 @@ internal sealed class SqliteStoreFile : IDisposable
         int version = UserVersion(c, tx);
         if (version > SqliteSchema.Version)
             throw Newer(version);
-        // Version 0 is a file never set up; one that holds tables has lost its version.
-        if (version == 0 && Scalar(c, "SELECT count(*) FROM sqlite_schema;", tx) != "0")
+        // Version 0 is a file never set up (a server's may hold its other tables); one that holds the store's has lost its version.
+        if (version == 0 && Scalar(c, "SELECT count(*) FROM sqlite_schema WHERE name IN ('nodes', 'saved_games');", tx) != "0")
             throw Damage("its schema version is gone while its tables are there");
         for (int v = version; v < SqliteSchema.Version; v++)
             Execute(c, SqliteSchema.Migrations[v], tx);
