@@ -23,7 +23,7 @@ public static class WindowBenchmark
     private const int SettleFrames = 3;
     private const float GameFrame = 1f / 60f;
 
-    internal const string Usage = "usage: xvfb-run -a dotnet run -c Release --project bench/Broomflake.WindowBench -- [--map] [--frames N] | start [PROGRAM] [--runs N] | scenes";
+    internal const string Usage = "usage: xvfb-run -a dotnet run -c Release --project bench/Broomflake.WindowBench -- [--map | --my-levels N] [--frames N] | start [PROGRAM] [--runs N] | scenes";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -34,10 +34,16 @@ public static class WindowBenchmark
         }
         int frames = 600;
         bool map = false;
+        int? ownLevels = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--map")
                 map = true;
+            else if (args[i] == "--my-levels" && i + 1 < args.Length && int.TryParse(args[i + 1], out int count) && count >= 0)
+            {
+                ownLevels = count;
+                i++;
+            }
             else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0)
             {
                 frames = n;
@@ -57,6 +63,8 @@ public static class WindowBenchmark
             return 1;
         }
         Letterbox picture = Window.Picture;
+        if (ownLevels is int levels)
+            return MyLevelsPage(window, picture, levels, frames, stdout, stderr);
         return map ? CompareMap(window, picture, frames, stdout, stderr) : CompareField(window, picture, frames, stdout, stderr);
     }
 
@@ -87,6 +95,44 @@ public static class WindowBenchmark
         (FrameTimes hostTimes, FrameTimes bareTimes) = Compare(frames, () => host.Step(GameFrame), () => bare.Frame(GameFrame, picture));
         stdout.WriteLine($"window benchmark, level map scrolling: {bare.Pictures} pictures, {bare.Labels} texts, {frames} frames per loop at {picture.Width}x{picture.Height}, vsync off");
         Report(stdout, hostTimes, bareTimes);
+        return 0;
+    }
+
+    /// <summary>The page of one's own levels scrolling, with none of one's own and with the count asked for, in a data folder of its own.</summary>
+    private static int MyLevelsPage(Window window, Letterbox picture, int levels, int frames, TextWriter stdout, TextWriter stderr)
+    {
+        stdout.WriteLine($"window benchmark, the page of one's own levels scrolling, {frames} frames at {picture.Width}x{picture.Height}, vsync off:");
+        foreach (int count in levels == 0 ? new[] { 0 } : new[] { 0, levels })
+        {
+            string folder = Directory.CreateTempSubdirectory("broomflake-window-bench-").FullName;
+            try
+            {
+                string maps = Path.Combine(folder, MyLevels.FOLDER_NAME);
+                Directory.CreateDirectory(maps);
+                for (int i = 0; i < count; i++)
+                    File.WriteAllText(Path.Combine(maps, $"level {i:D5}.tmx"), "<map width=\"3\" height=\"1\"><layer><data><tile gid=\"1\"/><tile gid=\"1\"/><tile gid=\"1\"/></data></layer></map>");
+                Environment.SetEnvironmentVariable("BROOMFLAKE_DATA", folder);
+                using GameSession session = GameSession.Start(r =>
+                {
+                    GameScenes.RegisterAll(r);
+                    r.Register(MyLevelsBenchScene.Name, MyLevelsBenchScene.Build);
+                }, MyLevelsBenchScene.Name, LaunchRequest.Default, picture, stderr);
+                using var host = new FrameLoop(window, session);
+                Run(WarmUpFrames, () => host.Step(GameFrame), null);
+                // Until the page has listed the folder (the game reads it off the main thread).
+                session.Engine.Bind();
+                for (int i = 0; i < 5000 && MyLevelsBenchScene.Page().content!.transform.childCount < Math.Min(count + 8, 12); i++)
+                    host.Step(GameFrame);
+                var times = new FrameTimes();
+                Run(frames, () => host.Step(GameFrame), times);
+                stdout.WriteLine($"  {count,5} maps of one's own: mean {times.Mean:F3} ms   p99 {times.P99:F3} ms   {session.Engine.World.ObjectCount} objects");
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        stdout.WriteLine($"  load average {File.ReadAllText("/proc/loadavg").Trim()}");
         return 0;
     }
 
