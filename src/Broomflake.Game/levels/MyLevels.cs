@@ -65,7 +65,7 @@ public static class MyLevels
             foreach (string entry in Directory.EnumerateFileSystemEntries(folder).Order(StringComparer.OrdinalIgnoreCase))
             {
                 if (UnreadableName(entry))
-                    problems.Add($"\"{Path.GetFileName(entry)}\" in {folder} is not listed: its name is not valid text (UTF-8), so it cannot be opened; rename it to play it");
+                    problems.Add($"\"{Path.GetFileName(entry)}\" in {folder} is not listed: its name is not UTF-8 text, so it cannot be opened; rename it");
                 else if ((Directory.Exists(entry) || entry.EndsWith(OwnLevel.MAP_EXTENSION, StringComparison.OrdinalIgnoreCase)) && OwnLevel.At(entry) is OwnLevel level)
                     levels.Add(level);
             }

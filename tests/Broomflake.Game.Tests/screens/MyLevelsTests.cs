@@ -144,8 +144,8 @@ public sealed class MyLevelsTests : IDisposable
         Assert.True(ScreenStage.Shown($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.PROBLEM_LINE}"));
         string line = ScreenStage.TextOf($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.PROBLEM_LINE}");
         Assert.Contains("\"caf\uFFFD.tmx\" in ", line, StringComparison.Ordinal);
-        Assert.Contains("its name is not valid text (UTF-8)", line, StringComparison.Ordinal);
-        Assert.Single(_stage.Host.Log.Lines, l => l.Contains("its name is not valid text", StringComparison.Ordinal));
+        Assert.Contains("its name is not UTF-8 text, so it cannot be opened; rename it", line, StringComparison.Ordinal);
+        Assert.Single(_stage.Host.Log.Lines, l => l.Contains("its name is not UTF-8 text", StringComparison.Ordinal));
     }
 
     private static GameObject? Element(string path) => GameObject.Find(CanvasLookup.CANVAS_NAME)?.transform.Find(path)?.gameObject;

@@ -39,7 +39,7 @@ public static class OwnLevelButtons
         shelf.Controller = controller;
         shelf.Rows = rows;
         shelf.ProblemPlate = Plate(view, 58);
-        shelf.ProblemLine = UiParts.Label(PROBLEM_LINE, "", view.transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1240, 40), 22, TextAnchor.MiddleCenter);
+        shelf.ProblemLine = UiParts.Label(PROBLEM_LINE, "", view.transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1240, 40), 20, TextAnchor.MiddleCenter);
         shelf.ProblemLine.color = new Color(1f, 0.8f, 0.45f);
         shelf.ProblemPlate.gameObject.SetActive(false);
         shelf.ProblemLine.gameObject.SetActive(false);
