@@ -160,6 +160,7 @@ public static class SimulateCommand
             DataFolder = options.DataFolder ?? (options.InFreshFolder ? null : NamedDataFolder()),
             Guide = script?.Guide,
             FlakeWaits = script?.FlakeWaits ?? false,
+            HelpPauses = script?.HelpPauses ?? true,
             Own = own,
             EndSlackFrames = options.EndSlackFrames,
         };

@@ -29,6 +29,9 @@ public sealed record InputScript
     /// <summary>The level was played on from a result popup, so its flake waited for the first press; false in older recordings.</summary>
     public bool FlakeWaits { get; init; }
 
+    /// <summary>The help panel held the game still while it showed; false in older recordings, played while it did not.</summary>
+    public bool HelpPauses { get; init; }
+
     /// <summary>The stars and score a kept best run won its level with; null in other recordings.</summary>
     public int? Stars { get; init; }
     public int? Score { get; init; }

@@ -8,7 +8,7 @@ namespace Broomflake.Desktop.Replay;
 /// The text form of an input script, one line each (the README shows an example):
 /// header lines "screen W H", "seed S", "level N", "broom NAME", "game VERSION", "levelhash HASH", "ownlevel NAME" (the rest of the line: a level of one's own), "guide STEPS SHIELD"
 /// (the first-play guide's steps done, 0 to 5, and 1 when a boss shield was hit), "flakewaits" (the level was played on from a result
-/// popup, so its flake waited for the first press), "stars N" and "score N" (what a kept best run won), then events
+/// popup, so its flake waited for the first press), "helppauses" (the help panel held the game still while it showed), "stars N" and "score N" (what a kept best run won), then events
 /// "FRAME down FINGER X Y", "FRAME move FINGER X Y", "FRAME up FINGER", "FRAME key KEY down|up",
 /// "FRAME mouse BUTTON down|up", "FRAME pointer X Y", "FRAME scroll AMOUNT", "FRAME focus on|off".
 /// Text from a '#' to the end of its line is a comment; blank lines are skipped. Frames never go backwards.
@@ -42,7 +42,7 @@ public static class InputScriptFormat
         int width = 1280, height = 720;
         int? seed = null, level = null, stars = null, score = null;
         GuideProgress? guide = null;
-        bool flakeWaits = false;
+        bool flakeWaits = false, helpPauses = false;
         string? broom = null, game = null, levelHash = null, ownLevel = null;
         var events = new List<InputEvent>();
         int lineNumber = 0;
@@ -96,6 +96,10 @@ public static class InputScriptFormat
                     at.Count(1);
                     flakeWaits = true;
                     break;
+                case "helppauses":
+                    at.Count(1);
+                    helpPauses = true;
+                    break;
                 case "stars":
                     at.Count(2);
                     stars = at.Within(1, 0, 3);
@@ -113,7 +117,7 @@ public static class InputScriptFormat
             }
         }
         return new InputScript { ScreenWidth = width, ScreenHeight = height, Seed = seed, Level = level, Broom = broom, Game = game, LevelHash = levelHash,
-            OwnLevel = ownLevel, Guide = guide, FlakeWaits = flakeWaits, Stars = stars, Score = score, Events = events };
+            OwnLevel = ownLevel, Guide = guide, FlakeWaits = flakeWaits, HelpPauses = helpPauses, Stars = stars, Score = score, Events = events };
     }
 
     private static InputEvent ReadEvent(LineReader at, string[] w)
@@ -178,6 +182,8 @@ public static class InputScriptFormat
             writer.WriteLine($"guide {guide.Steps} {(guide.Shield ? 1 : 0)}");
         if (script.FlakeWaits)
             writer.WriteLine("flakewaits");
+        if (script.HelpPauses)
+            writer.WriteLine("helppauses");
         if (script.Stars is int stars)
             writer.WriteLine($"stars {stars}");
         if (script.Score is int score)

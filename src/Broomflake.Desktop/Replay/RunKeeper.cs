@@ -63,7 +63,7 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
             return null;
         }
         _asked = run;
-        return new WatchedRun(level, broom, run.Guide ?? GuideProgress.Newcomer, run.FlakeWaits);
+        return new WatchedRun(level, broom, run.Guide ?? GuideProgress.Newcomer, run.FlakeWaits, run.HelpPauses);
     }
 
     public void Won(int level, int stars, int score)
@@ -101,6 +101,7 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
             Guide = GuideProgress.Stored(),
             // Asked by the popup that opened this scene, which has not taken it yet.
             FlakeWaits = FlakeWait.Asked,
+            HelpPauses = true,
         };
         _recorder = new InputRecorder();
         // Its kept run is replayed while the level plays, so a win already knows what it has to beat.
@@ -147,6 +148,7 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
         {
             Guide = _start.Guide,
             FlakeWaits = _start.FlakeWaits,
+            HelpPauses = _start.HelpPauses,
             Stars = stars,
             Score = score,
         };

@@ -46,6 +46,7 @@ public static class SceneSimulation
             SignInFirst(host, cloud);
         new LaunchOptions(settings.Level, settings.Broom, settings.Own).Apply();
         FlakeWait.Asked = settings.FlakeWaits;
+        HelpPanel.PausesGame = settings.HelpPauses;
         host.Open(settings.Scene);
 
         var levels = new LevelWatch();

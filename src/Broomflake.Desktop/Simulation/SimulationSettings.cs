@@ -29,6 +29,9 @@ public sealed record SimulationSettings(int Level, BroomTypeEnum Broom, int Seed
     /// <summary>The level is played as one played on from a result popup: its flake waits for the first press (a replay of a run that began so).</summary>
     public bool FlakeWaits { get; init; }
 
+    /// <summary>The help panel holds the game still while it shows; a replay of an older recording, played while it did not, is false.</summary>
+    public bool HelpPauses { get; init; } = true;
+
     /// <summary>Frames the run may take: the time limit counted at sixty frames a second of play.</summary>
     public long MaxFrames => (long)Math.Ceiling(MaxSeconds * SceneSimulation.FramesPerSecond);
 }

@@ -22,6 +22,7 @@ public static class GameReset
         Balls.ResetStatics();
         PlayGuide.ResetStatics();
         FlakeWait.ResetStatics();
+        HelpPanel.PausesGame = true;
         KeptRuns.ResetStatics();
     }
 }

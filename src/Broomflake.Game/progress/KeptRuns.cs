@@ -18,8 +18,8 @@ public readonly record struct GuideProgress(int Steps, bool Shield)
     }
 }
 
-/// <summary>A kept run the play scene is driven by: its level, the broom, how the guide stood when it was played, and whether its flake waited for the first press.</summary>
-public sealed record WatchedRun(int Level, BroomTypeEnum Broom, GuideProgress Guide, bool FlakeWaits = false);
+/// <summary>A kept run the play scene is driven by: its level, the broom, how the guide stood when it was played, whether its flake waited for the first press and whether the help panel held the game still.</summary>
+public sealed record WatchedRun(int Level, BroomTypeEnum Broom, GuideProgress Guide, bool FlakeWaits = false, bool HelpPauses = true);
 
 /// <summary>
 /// The host's keeping of runs: it records every level played and keeps the best won run of each, and

@@ -14,6 +14,14 @@ public sealed class HelpPanel : MonoBehaviour
     /// <summary>The panel's canvas, hidden until asked for.</summary>
     public GameObject? panel;
 
+    /// <summary>
+    /// Whether the panel holds the game still. A replay of a run recorded before it did (its script says
+    /// so) plays with it off, so an F1 in that run leaves the level going as it went.
+    /// </summary>
+    public static bool PausesGame = true;
+
+    private static bool Pauses => KeptRuns.Watching is WatchedRun run ? run.HelpPauses : PausesGame;
+
     /// <summary>The game's speed when the panel opened.</summary>
     private float _timeScaleBefore = 1f;
 
@@ -26,7 +34,7 @@ public sealed class HelpPanel : MonoBehaviour
     {
         if (Input.GetKeyDown(TOGGLE_KEY))
             Toggle();
-        else if (Shown && Time.timeScale != 0f)
+        else if (Shown && Time.timeScale != 0f && Pauses)
             HoldStill();
     }
 
@@ -42,14 +50,16 @@ public sealed class HelpPanel : MonoBehaviour
 
     private void Open()
     {
-        HoldStill();
+        if (Pauses)
+            HoldStill();
         panel!.SetActive(true);
     }
 
     private void Close()
     {
         panel!.SetActive(false);
-        Time.timeScale = _timeScaleBefore;
+        if (Pauses)
+            Time.timeScale = _timeScaleBefore;
     }
 
     private void HoldStill()

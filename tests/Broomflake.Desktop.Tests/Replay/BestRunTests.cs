@@ -331,7 +331,7 @@ public sealed class BestRunTests : IDisposable
         }
 
         Assert.True(InputScriptFile.TryRead(BestRun(1), out InputScript? kept, out string error), error);
-        Assert.True(kept!.FlakeWaits);
+        Assert.True(kept!.FlakeWaits && kept.HelpPauses);
         JsonElement replayed = JsonDocument.Parse(Run("replay", BestRun(1), "--json").Stdout).RootElement;
         Assert.Equal(("Finished", kept.Stars, kept.Score, wonAfter),
             (replayed.GetProperty("state").GetString(), replayed.GetProperty("stars").GetInt32(), replayed.GetProperty("scoreGained").GetInt32(), replayed.GetProperty("frames").GetInt64()));

@@ -51,14 +51,14 @@ public sealed class InputScriptTests
         List<string> played = Play(frame => Session[frame - 1]?.Invoke(Current.Devices), input => recorder.Capture(input));
 
         var text = new StringWriter();
-        InputScriptFormat.Write(recorder.ToScript(1280, 720, seed: 7, level: 3, broom: "Fast") with { Guide = new GuideProgress(2, true), FlakeWaits = true, Stars = 2, Score = 640 }, text);
+        InputScriptFormat.Write(recorder.ToScript(1280, 720, seed: 7, level: 3, broom: "Fast") with { Guide = new GuideProgress(2, true), FlakeWaits = true, HelpPauses = true, Stars = 2, Score = 640 }, text);
         InputScript script = InputScriptFormat.Read(new StringReader(text.ToString()));
         var replay = new InputScriptPlayer(script);
         List<string> replayed = Play(frame => replay.BeforeFrame(frame, Current), null);
 
         Assert.Equal(played, replayed);
         Assert.Equal((1280, 720, 7, 3, "Fast"), (script.ScreenWidth, script.ScreenHeight, script.Seed, script.Level, script.Broom));
-        Assert.Equal((new GuideProgress(2, true), true, 2, 640), (script.Guide, script.FlakeWaits, script.Stars, script.Score));
+        Assert.Equal((new GuideProgress(2, true), true, true, 2, 640), (script.Guide, script.FlakeWaits, script.HelpPauses, script.Stars, script.Score));
     }
 
     [Fact]

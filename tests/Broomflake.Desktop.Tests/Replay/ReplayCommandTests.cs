@@ -79,6 +79,24 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal((ExitCode.Ok, "Lose", lostOn), (code, r.GetProperty("state").GetString(), r.GetProperty("frames").GetInt64()));
     }
 
+    /// <summary>
+    /// Level 3 left alone is lost on frame 840, help opened on frame 100 and closed on frame 400 or not: a run
+    /// recorded before the help panel held the game still plays on under it, as it did.
+    /// </summary>
+    [Theory]
+    [InlineData("", 840)]
+    [InlineData("helppauses\n", 1140)]
+    public void The_help_panel_holds_a_replayed_level_still_only_when_its_run_was_played_so(string header, long lostOn)
+    {
+        string file = Path.Combine(_folder, "run.txt");
+        File.WriteAllText(file, "seed 1\nlevel 3\nguide 5 1\n" + header + "100 key F1 down\n101 key F1 up\n400 key F1 down\n401 key F1 up\n");
+
+        var (code, stdout, _) = Replay(file, "--json");
+
+        JsonElement r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal((ExitCode.Ok, "Lose", lostOn), (code, r.GetProperty("state").GetString(), r.GetProperty("frames").GetInt64()));
+    }
+
     [Theory]
     [InlineData(null, "input script {0} cannot be read")]
     [InlineData("seed 4\n5 jump 0", "input script {0}, line 2: unknown event \"jump\"")]
