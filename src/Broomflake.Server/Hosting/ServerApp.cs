@@ -48,6 +48,8 @@ public static class ServerApp
                 ["Logging:LogLevel:Microsoft.EntityFrameworkCore.Database.Command"] = "None",
                 ["Logging:LogLevel:Microsoft.EntityFrameworkCore.Query"] = "None",
                 ["Logging:LogLevel:Microsoft.EntityFrameworkCore.Update"] = "None",
+                // Likewise a database that fails while a token's sign-in is checked: it goes on to be answered and told there.
+                ["Logging:LogLevel:Microsoft.AspNetCore.Authentication.JwtBearer"] = "Critical",
                 // A start that fails is told in one line by the command line; the host would add a stack trace.
                 ["Logging:LogLevel:Microsoft.Extensions.Hosting.Internal.Host"] = "Critical",
             },

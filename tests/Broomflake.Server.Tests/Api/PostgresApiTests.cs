@@ -115,6 +115,9 @@ public sealed class PostgresApiTests(PostgresServer postgres)
                 Assert.Equal("1", response.Headers.GetValues("Retry-After").Single());
             }
             Assert.Equal(HttpStatusCode.ServiceUnavailable, (await api.GetAsync($"/users/{uid}/levels")).StatusCode);
+            // Past what the token check remembers, the check itself meets the stopped database: 503 alike.
+            await Task.Delay(Broomflake.Server.SignIn.SessionCheck.Recheck + TimeSpan.FromSeconds(1));
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await api.GetAsync($"/users/{uid}/levels")).StatusCode);
         }
         finally
         {
@@ -128,5 +131,6 @@ public sealed class PostgresApiTests(PostgresServer postgres)
         Assert.Equal(HttpStatusCode.NoContent, await api.PatchStatusAsync(new JsonObject { [$"/users/{uid}/levels"] = "2,3:" }));
         Assert.Equal("2,3:", (await api.ReadAsync($"/users/{uid}/levels"))!.GetValue<string>());
         Assert.Contains(server.Logs.Lines, l => l.Contains("failed: The database could not"));
+        Assert.DoesNotContain(server.Logs.Lines, l => l.StartsWith("Error ", StringComparison.Ordinal));
     }
 }
