@@ -4,7 +4,7 @@ namespace Broomflake.Server.Hosting;
 /// The Prometheus page at <c>/metrics</c>, only on the address the operator named with <c>--metrics</c>
 /// (say, one that only the monitoring network reaches); that address serves nothing else.
 /// </summary>
-public static class MetricsPage
+public static partial class MetricsPage
 {
     // Named so that it cannot take the place of an endpoint of the operator's own.
     const string EndpointKey = "Kestrel:Endpoints:BroomflakeMetricsAddress:Url";
@@ -17,11 +17,25 @@ public static class MetricsPage
     {
         if (builder.Configuration["metrics"] is not { Length: > 0 } metrics)
             return;
-        if (builder.Configuration.GetSection("Kestrel:Endpoints").GetChildren().Any())
+        var endpoints = builder.Configuration.GetSection("Kestrel:Endpoints").GetChildren().Select(e => e["Url"]).OfType<string>().ToList();
+        var urls = endpoints.Count > 0 ? endpoints : [.. (builder.Configuration["urls"] ?? "http://localhost:5000").Split(';')];
+        // The page is told apart by its port, so it cannot share one with the game.
+        if (PortOf(metrics) is int port and > 0 && urls.Any(url => PortOf(url) == port))
+            throw new InvalidOperationException($"--metrics {metrics} has port {port}, which the game's address has too; give the metrics a port of their own.");
+        if (endpoints.Count > 0)
             builder.Configuration.AddInMemoryCollection([new(EndpointKey, metrics)]);
         else
-            builder.WebHost.UseUrls([.. (builder.Configuration["urls"] ?? "http://localhost:5000").Split(';'), metrics]);
+            builder.WebHost.UseUrls([.. urls, metrics]);
     }
+
+    // Kestrel's addresses may name a host no Uri takes ("http://*:5080"), so the port is read from the text.
+    static int? PortOf(string url) =>
+        PortPattern().Match(url.Trim()) is { Success: true } match && int.TryParse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture, out var port)
+            ? port
+            : null;
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^[A-Za-z]+://[^/]*:(\d{1,5})/?$")]
+    private static partial System.Text.RegularExpressions.Regex PortPattern();
 
     public static void Use(WebApplication app)
     {

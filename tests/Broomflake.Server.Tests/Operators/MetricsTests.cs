@@ -60,6 +60,18 @@ public sealed class MetricsTests : IDisposable
         Assert.Equal(HttpStatusCode.NotFound, (await game.GetAsync("/metrics")).StatusCode);
     }
 
+    [Theory]
+    [InlineData("--urls")]
+    [InlineData("--Kestrel:Endpoints:Http:Url")]
+    public async Task A_metrics_address_on_the_games_port_stops_the_start_with_one_line(string gameAddressOption)
+    {
+        var port = LoopbackPort.Free();
+        var start = await ServerProcess.RunAsync("", "--data", data.Path, gameAddressOption, $"http://127.0.0.1:{port}", "--metrics", $"http://127.0.0.1:{port}");
+        Assert.Equal(1, start.Code);
+        Assert.Equal($"broomflake-server cannot start: --metrics http://127.0.0.1:{port} has port {port}, which the game's address has too; give the metrics a port of their own.",
+            start.Errors.Trim());
+    }
+
     static async Task<(int Code, string Problems)> CheckAsync(string page)
     {
         var info = new ProcessStartInfo(Promtool, ["check", "metrics"]) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
