@@ -30,7 +30,7 @@ mkdir -p "$work/seeds/wav"; head -c 2048 content/Sounds/click.wav > "$work/seeds
 seed png content/Sprites/UI/off_mark.png
 seed font tests/Broomflake.Engine.Tests/Content/fixtures/ascii.ttf
 seed intro-clip content/Video/intro.clip fuzz/seeds/intro-clip/*
-for target in input-script replay-header best-run list-encoding saved-game preferences window-settings cloud-settings account-file; do
+for target in input-script replay-header best-run list-encoding saved-game preferences window-settings cloud-settings account-file my-levels live-reload; do
   seed "$target" fuzz/seeds/"$target"/*
 done
 
@@ -44,7 +44,7 @@ for target in "$work"/seeds/*; do
   target=$(basename "$target")
   dictionary=()
   case $target in
-    level-map) dictionary=(-x fuzz/dictionaries/xml.dict) ;;
+    level-map|my-levels|live-reload) dictionary=(-x fuzz/dictionaries/xml.dict) ;;
     saved-game|preferences|window-settings|cloud-settings|account-file) dictionary=(-x fuzz/dictionaries/json.dict) ;;
   esac
   # A fresh run each time: -o must not hold an earlier run's state.

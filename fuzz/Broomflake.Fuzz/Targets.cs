@@ -19,6 +19,8 @@ internal static class Targets
     public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new Dictionary<string, Action<byte[]>>(StringComparer.Ordinal)
     {
         ["level-map"] = LevelMap,
+        ["my-levels"] = OwnLevelTargets.MyLevelsListing,
+        ["live-reload"] = OwnLevelTargets.LiveReload,
         ["input-script"] = InputScript,
         ["replay-header"] = ReplayHeader,
         ["best-run"] = BestRun,

@@ -80,15 +80,10 @@ public sealed class LevelFileWatch : MonoBehaviour
         if (now.SequenceEqual(_stamps))
             return;
         _stamps = now;
-        OwnLevel changed = _level.Again();
-        try
+        if (Reread(_level, out string? problem) is not OwnLevel changed)
         {
-            changed.ReadAll();
-        }
-        catch (LevelFileException e)
-        {
-            Debug.LogWarning($"{e.Message}; the level plays on with the maps it has");
-            Show(e.Message);
+            Debug.LogWarning($"{problem}; the level plays on with the maps it has");
+            Show(problem);
             return;
         }
         Debug.Log($"Own level {_level.Name} changed on disk; it starts again");
@@ -97,6 +92,23 @@ public sealed class LevelFileWatch : MonoBehaviour
         LevelData.InitLevelData();
         LevelData.OwnReloaded = true;
         SceneManager.LoadScene(PopupManager.PLAY_SCENE);
+    }
+
+    /// <summary>The level as its files are now, every map read; none, with the reason, when one does not read.</summary>
+    public static OwnLevel? Reread(OwnLevel level, out string? problem)
+    {
+        OwnLevel changed = level.Again();
+        try
+        {
+            changed.ReadAll();
+            problem = null;
+            return changed;
+        }
+        catch (LevelFileException e)
+        {
+            problem = e.Message;
+            return null;
+        }
     }
 
     private static FileStamp[] Stamps(OwnLevel level) => [.. level.WatchedFiles().Select(FileStamp.Of)];
