@@ -250,7 +250,8 @@ public sealed class MyLevelsTests : IDisposable
         _stage.Click("MenuSuccess/Image/NextButton");
         Assert.Equal(LevelMapScene.Name, ScreenStage.Scene);
         Assert.True(ScreenStage.Shown(OwnLevelButtons.VIEW_NAME));
-        Assert.Empty(Globals.LevelSaveList);
+        // The map, opened here without the title, signs in and may have brought a new player's first entry; the wins added nothing.
+        Assert.All(Globals.LevelSaveList, level => Assert.Equal((1, 0), (level.num, level.stars)));
     }
 
     private void WinAndSeeTheSuccess()
