@@ -22,9 +22,9 @@ public sealed class FlippedBitTests
         // The levels row, its path and its value, as the file holds it: where a flip costs the most.
         int rowStart = IndexOf(original, levelsPath);
         int rowEnd = IndexOf(original, RawStore.Nodes(Journey)[levelsPath]) + RawStore.Nodes(Journey)[levelsPath].Length;
-        string expected;
-        using (var folder = new TempFolder())
-            expected = await ProgressIn(folder, original, account, []) ?? "";
+        // One folder for the whole test, a store of its own for each flip.
+        using var folders = new TempFolder();
+        string expected = await ProgressIn(folders.File("original"), original, account, []) ?? "";
 
         var random = new Random(31);
         var silent = new List<string>();
@@ -34,10 +34,10 @@ public sealed class FlippedBitTests
             int bit = flip % 2 == 0 ? random.Next(original.Length * 8) : random.Next(rowStart * 8, rowEnd * 8);
             byte[] flipped = (byte[])original.Clone();
             flipped[bit / 8] ^= (byte)(1 << (bit % 8));
-            using var folder = new TempFolder();
+            string folder = folders.File($"flip-{flip}");
             var told = new List<string>();
             string? progress = await ProgressIn(folder, flipped, account, told);
-            bool damageTold = told.Count > 0 && (Directory.GetFiles(folder.Path, "cloud.db.damaged-*").Length == 1 || File.ReadAllBytes(folder.File("cloud.db")).SequenceEqual(flipped));
+            bool damageTold = told.Count > 0 && (Directory.GetFiles(folder, "cloud.db.damaged-*").Length == 1 || File.ReadAllBytes(Path.Combine(folder, "cloud.db")).SequenceEqual(flipped));
             if (progress != expected && !damageTold)
                 silent.Add($"byte {bit / 8} bit {bit % 8}: {progress ?? "(none)"}, told: {string.Join(" | ", told)}");
         }
@@ -47,12 +47,13 @@ public sealed class FlippedBitTests
     }
 
     /// <summary>The account's user and everything stored, as a fresh start reads them from the file; null when a read fails, with the reason told.</summary>
-    private static async Task<string?> ProgressIn(TempFolder folder, byte[] file, string[] account, List<string> told)
+    private static async Task<string?> ProgressIn(string folder, byte[] file, string[] account, List<string> told)
     {
-        File.WriteAllBytes(folder.File(SqliteStoreFile.FileName), file);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, SqliteStoreFile.FileName), file);
         try
         {
-            using SqliteNodeStore store = SqliteNodeStore.Open(folder.Path, told.Add);
+            using SqliteNodeStore store = SqliteNodeStore.Open(folder, told.Add);
             string user = await new SqliteAccounts(store).UserIdForAsync(account[0], account[1]);
             JsonNode? all = await store.ReadAsync(NodePath.Root);
             return user + " " + all?.ToJsonString();

@@ -169,7 +169,8 @@ internal sealed class SqliteStoreFile : IDisposable
         }
         catch (SqliteException e) when (SqliteErrors.IsDamage(e))
         {
-            SqliteConnection.ClearAllPools();
+            // Only this file's connections: they hold the damaged file, which goes aside; other stores' are in use.
+            store.DropIdleConnections();
             string kept = KeepAside(file);
             report($"The cloud store {file} is damaged ({e.Message}); it was kept as {kept} and a fresh store was started.");
             versionFound = Prepare(store, report, CheckDepth.Whole);
