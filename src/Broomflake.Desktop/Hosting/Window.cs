@@ -8,8 +8,9 @@ namespace Broomflake.Desktop.Hosting;
 /// <summary>
 /// The native window: opened once, resizable, F11 for full screen, sharp on high-DPI displays;
 /// it reports where the picture sits and where the window is, to be put back there next time.
+/// The game's settings reach it as the engine's window host.
 /// </summary>
-internal sealed class Window : IDisposable
+internal sealed class Window : IDisposable, Broomflake.Engine.IWindowHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -139,6 +140,25 @@ internal sealed class Window : IDisposable
         if (held && !_fullScreenKeyHeld)
             ToggleFullScreen();
         _fullScreenKeyHeld = held;
+    }
+
+    public bool FullScreen => IsFullScreen;
+
+    public (int Width, int Height) WindowedSize => (Placement.Width, Placement.Height);
+
+    public void SetFullScreen(bool on)
+    {
+        if (on != IsFullScreen)
+            ToggleFullScreen();
+    }
+
+    /// <summary>Fitted to the monitor it is on; while full screen it is the size the window comes back to.</summary>
+    public void SetWindowedSize(int width, int height)
+    {
+        WindowPlacement fitted = (Placement with { Width = width, Height = height, FullScreen = false }).OnScreen(Monitors(), MinWidth, MinHeight);
+        _windowed = fitted;
+        if (!IsFullScreen)
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
     }
 
     private void ToggleFullScreen()

@@ -22,6 +22,7 @@ internal sealed class WindowKeeper : IDisposable
         _store = new PreferenceStore(engine.Prefs.Folder, engine.Log, WindowPlacement.FileName);
         // A first run is fitted too: on a scaled display the default size can outgrow the monitor.
         WindowPlacement placed = window.Restore(WindowPlacement.Load(_store) ?? window.Placement);
+        engine.Window = window;
         engine.Log.Info($"Window {placed.Width}x{placed.Height} at ({placed.X}, {placed.Y}){(placed.FullScreen ? ", full screen" : "")}");
     }
 

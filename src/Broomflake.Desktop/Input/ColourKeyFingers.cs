@@ -4,13 +4,14 @@ using Broomflake.Game;
 namespace Broomflake.Desktop.Input;
 
 /// <summary>
-/// Keys 1 to 5 hold the five colour buttons: each key is a finger pressed where its button shows
-/// when the key goes down, and lifted when the key comes up. Without the button the key does nothing.
+/// The five colour keys (1 to 5 unless the player bound others) hold the five colour buttons: each key
+/// is a finger pressed where its button shows when the key goes down, and lifted when the key comes up.
+/// Without the button the key does nothing.
 /// </summary>
 internal sealed class ColourKeyFingers
 {
-    public static readonly IReadOnlyList<(KeyCode Key, string Button)> Buttons =
-        [.. ColorButton.Names.Select((name, i) => (KeyCode.Alpha1 + i, name))];
+    public static readonly IReadOnlyList<(BoundAction Key, string Button)> Buttons =
+        [.. ColorButton.Names.Select((name, i) => ((BoundAction)i, name))];
 
     private readonly VirtualInput _devices;
     private readonly IScreenLocator _locator;
@@ -22,11 +23,11 @@ internal sealed class ColourKeyFingers
         _locator = locator;
     }
 
-    public void Apply(DeviceSnapshot snap)
+    public void Apply(DeviceSnapshot snap, BoundKeys keys)
     {
         for (int i = 0; i < Buttons.Count; i++)
         {
-            bool held = snap.IsHeld(Buttons[i].Key);
+            bool held = keys.ActionHeld(snap, Buttons[i].Key);
             int finger = FingerIds.FirstColourKey + i;
             if (held && !_down[i] && _locator.TryLocate(Buttons[i].Button, out Vector2 at))
             {

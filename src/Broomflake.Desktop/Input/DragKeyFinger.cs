@@ -1,10 +1,11 @@
 using Broomflake.Engine;
 using Broomflake.Desktop.Hosting;
+using Broomflake.Game;
 
 namespace Broomflake.Desktop.Input;
 
 /// <summary>
-/// Up/Down and W/S drag the character: a finger goes down on the object named "Player" when one
+/// The up and down keys (Up/Down and W/S unless the player bound others) drag the character: a finger goes down on the object named "Player" when one
 /// of the keys is pressed, then moves up or down at a steady speed while the keys are held. The
 /// keys keep her within the heights from which her shots launch, as a screen's edges hold a
 /// finger; a finger that is already outside (a mouse drag took her there) only moves back in.
@@ -30,10 +31,10 @@ internal sealed class DragKeyFinger
         _locator = locator;
     }
 
-    public void Apply(DeviceSnapshot snap, Letterbox box, float deltaTime)
+    public void Apply(DeviceSnapshot snap, BoundKeys keys, Letterbox box, float deltaTime)
     {
-        bool up = snap.IsHeld(KeyCode.UpArrow) || snap.IsHeld(KeyCode.W);
-        bool down = snap.IsHeld(KeyCode.DownArrow) || snap.IsHeld(KeyCode.S);
+        bool up = keys.ActionHeld(snap, BoundAction.Up);
+        bool down = keys.ActionHeld(snap, BoundAction.Down);
         if (!up && !down)
         {
             if (_down)

@@ -73,7 +73,7 @@ internal sealed class SceneRenderer : IDisposable
             _trails.Draw(world, v);
         }
         _worldTexts.Draw(world, view);
-        _canvases.Draw(world, box);
+        _canvases.Draw(world, box, engine.TextScale);
         FocusRing.Draw(engine.EventSystem, box);
         _gui.Draw(engine.Gui.Labels, box);
         Scissor.End();

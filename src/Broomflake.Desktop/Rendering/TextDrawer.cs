@@ -31,6 +31,31 @@ internal sealed class TextDrawer
         }
     }
 
+    /// <summary>
+    /// The largest size up to <paramref name="wanted"/> at which the text, wrapped, fits the box; never
+    /// below <paramref name="laidOut"/>, the size the screen was laid out for.
+    /// </summary>
+    public float LargestFitting(string text, Rectangle box, float laidOut, float wanted)
+    {
+        for (float size = wanted; size > laidOut; size *= ShrinkStep)
+        {
+            if (Fits(text, box, size))
+                return size;
+        }
+        return laidOut;
+    }
+
+    private const float ShrinkStep = 0.94f;
+
+    private bool Fits(string text, Rectangle box, float size)
+    {
+        float spacing = _fonts.Spacing(size);
+        List<string> lines = TextLayout.Wrap(text, box.Width, s => Measure(s, size, spacing));
+        if (size * (1 + (lines.Count - 1) * LineGap) > box.Height)
+            return false;
+        return lines.All(line => Measure(line, size, spacing) <= box.Width);
+    }
+
     /// <summary>Text with no box: the anchor names which point of the block sits on the given place.</summary>
     public void DrawAt(string text, NVector2 at, float size, TextAnchor anchor, bool bold, RColor color)
     {

@@ -78,6 +78,12 @@ public sealed class EngineRuntime
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
+    /// <summary>The window the picture is shown in; a windowed host puts its own here.</summary>
+    public IWindowHost Window { get; set; } = new NoWindow();
+
+    /// <summary>How much larger than its font size the interface's text is drawn (1 as laid out); a host draws it no larger than its box holds.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Whether the host's window has the player's focus; a host without a window always has it.</summary>
     public bool HasFocus { get; private set; } = true;
 

@@ -106,6 +106,9 @@ public sealed partial class GamePlay : MonoBehaviour
 
     protected override void Update()
     {
+        // The settings page over a paused level has the back and pause keys while it shows.
+        if (SettingsMenu.IsOpen)
+            return;
         if (Input.GetKeyDown(KeyCode.Escape))
             LeaveLevel();
         // The help panel holds the game still until it closes; P under it would set it going.

@@ -24,5 +24,7 @@ public static class GameReset
         FlakeWait.ResetStatics();
         HelpPanel.PausesGame = true;
         KeptRuns.ResetStatics();
+        KeyBindings.ResetStatics();
+        SettingsMenu.ResetStatics();
     }
 }

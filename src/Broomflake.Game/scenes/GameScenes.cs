@@ -16,11 +16,13 @@ public static class GameScenes
         Register(scenes, PlayScene.Name, PlayScene.Build);
         Register(scenes, LevelMapScene.Name, LevelMapScene.Build);
         Register(scenes, RunnerScene.Name, RunnerScene.Build);
+        Register(scenes, SettingsScene.Name, SettingsScene.Build);
     }
 
-    /// <summary>Every screen has the help panel that F1 shows over it.</summary>
+    /// <summary>Every screen has the help panel that F1 shows over it, and text of the stored size.</summary>
     private static void Register(SceneRegistry scenes, string name, Action build) => scenes.Register(name, () =>
     {
+        InterfaceText.Apply();
         build();
         HelpScreen.Place();
     });

@@ -13,20 +13,35 @@ public static class HelpScreen
     public const string PAUSED_LINE = "The game is paused while this shows.";
     public const int SORTING_ORDER = 1000;
 
-    /// <summary>What each key or device does, as the rows of the panel show it.</summary>
-    public static readonly (string Keys, string Does)[] Rows =
+    /// <summary>What each key or device does, as the rows of the panel show it, with the keys as the player bound them.</summary>
+    public static (string Keys, string Does)[] Rows(KeyBindings keys) =>
     [
         ("Mouse, touch", "drag the witch (start near her); press the buttons"),
-        ("1 2 3 4 5", "hold a colour to fire: blue, red, yellow, green, violet"),
-        ("Up / Down, W / S", "move the witch up and down"),
-        ("P", "pause and go on"),
-        ("Escape", "back: skip, leave a level, close a popup, quit on the title"),
+        (keys.ColourKeys, "hold a colour to fire: blue, red, yellow, green, violet"),
+        (keys.MoveKeys, "move the witch up and down"),
+        (KeyBindings.NameOf(keys[BoundAction.Pause]), "pause and go on"),
+        (KeyBindings.NameOf(keys[BoundAction.Back]), "back: skip, leave a level, close a popup, quit on the title"),
         ("Tab, arrows, Enter", "choose and press buttons on the menus"),
         ("Wheel, Page Up / Down", "scroll the level map"),
         ("Arrows, W A S D", "run about in the side runner"),
         ("Gamepad", "d-pad: arrows;  A B X Y, shoulder: colours;  Start: P;  Back: Esc"),
-        ("F1  F2  F3  F11", "this help, diagnostics, frame counter, full screen"),
+        ($"{KeyBindings.NameOf(keys[BoundAction.Help])}  F2  F3  F11", "this help, diagnostics, frame counter, full screen"),
     ];
+
+    /// <summary>How many rows the panel has.</summary>
+    public static int RowCount => Rows(KeyBindings.Defaults).Length;
+
+    /// <summary>Writes the keys as bound now into the panel's rows; the panel does as it opens.</summary>
+    public static void ShowKeys(GameObject panel)
+    {
+        var rows = Rows(KeyBindings.Stored());
+        Transform? plate = panel.transform.Find("Plate");
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (plate?.Find("Keys" + i)?.GetComponent<Text>() is Text keys)
+                keys.text = rows[i].Keys;
+        }
+    }
 
     private const float ROW_HEIGHT = 40;
     private static readonly Vector2 PlateSize = new(1040, 600);
@@ -64,11 +79,12 @@ public static class HelpScreen
         float top = PlateSize.y / 2 - 44;
         UiParts.Label("Title", TITLE, plate.transform, UiParts.Center, new Vector2(0, top), new Vector2(600, 56), 40, TextAnchor.MiddleCenter);
         float doesLeft = KEYS_RIGHT + GAP, doesWidth = PlateSize.x / 2 - EDGE - doesLeft;
-        for (int i = 0; i < Rows.Length; i++)
+        var rows = Rows(KeyBindings.Defaults);
+        for (int i = 0; i < rows.Length; i++)
         {
             float y = top - 62 - i * ROW_HEIGHT;
-            UiParts.Label("Keys" + i, Rows[i].Keys, plate.transform, UiParts.Center, new Vector2(KEYS_RIGHT - KEYS_WIDTH / 2, y), new Vector2(KEYS_WIDTH, ROW_HEIGHT), 22, TextAnchor.MiddleRight);
-            Text does = UiParts.Label("Does" + i, Rows[i].Does, plate.transform, UiParts.Center, new Vector2(doesLeft + doesWidth / 2, y), new Vector2(doesWidth, ROW_HEIGHT), 20, TextAnchor.MiddleLeft);
+            UiParts.Label("Keys" + i, rows[i].Keys, plate.transform, UiParts.Center, new Vector2(KEYS_RIGHT - KEYS_WIDTH / 2, y), new Vector2(KEYS_WIDTH, ROW_HEIGHT), 22, TextAnchor.MiddleRight);
+            Text does = UiParts.Label("Does" + i, rows[i].Does, plate.transform, UiParts.Center, new Vector2(doesLeft + doesWidth / 2, y), new Vector2(doesWidth, ROW_HEIGHT), 20, TextAnchor.MiddleLeft);
             does.fontStyle = FontStyle.Normal;
         }
         float bottom = -PlateSize.y / 2;

@@ -32,7 +32,8 @@ public sealed class HelpPanel : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(TOGGLE_KEY))
+        // A key pressed for the settings screen to take is not a request for help.
+        if (Input.GetKeyDown(TOGGLE_KEY) && !KeyBindings.Capturing)
             Toggle();
         else if (Shown && Time.timeScale != 0f && Pauses)
             HoldStill();
@@ -52,6 +53,7 @@ public sealed class HelpPanel : MonoBehaviour
     {
         if (Pauses)
             HoldStill();
+        HelpScreen.ShowKeys(panel!);
         panel!.SetActive(true);
     }
 

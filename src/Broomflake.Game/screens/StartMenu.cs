@@ -99,7 +99,8 @@ public sealed partial class StartMenu : MonoBehaviour
             int music = ReadSwitch(MUSIC_KEY);
             if (music == 1 && !sound.MusicSource.isPlaying)
                 sound.PlayBgMusic();
-            sound.SoundSource.volume = ReadSwitch(SOUND_KEY);
+            ReadSwitch(SOUND_KEY);
+            SoundLevels.ApplyTo(sound);
         }
         yield return null;
     }

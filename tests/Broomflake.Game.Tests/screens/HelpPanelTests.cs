@@ -18,7 +18,7 @@ public sealed class HelpPanelTests
         run.Tap(HelpPanel.TOGGLE_KEY);
         Assert.True(Shown());
         Assert.Equal(HelpScreen.TITLE, Text("Title"));
-        Assert.Equal(HelpScreen.Rows.Length, HelpScreen.Rows.Select((_, i) => Text("Keys" + i)).Count(t => t.Length > 0));
+        Assert.Equal(HelpScreen.RowCount, Enumerable.Range(0, HelpScreen.RowCount).Select(i => Text("Keys" + i)).Count(t => t.Length > 0));
 
         run.Tap(HelpPanel.TOGGLE_KEY);
         Assert.False(Shown());

@@ -17,6 +17,7 @@ internal sealed class CanvasLayer
     private readonly Scissor _scissor;
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Behaviour> _drawn = new(256);
+    private float _textScale = 1f;
 
     public CanvasLayer(TextureCache textures, TextDrawer texts, Scissor scissor)
     {
@@ -25,8 +26,10 @@ internal sealed class CanvasLayer
         _scissor = scissor;
     }
 
-    public void Draw(World world, Letterbox box)
+    /// <param name="textScale">The player's text size; larger text is drawn no larger than its box holds.</param>
+    public void Draw(World world, Letterbox box, float textScale = 1f)
     {
+        _textScale = textScale;
         _canvases.Clear();
         foreach (Canvas c in world.All<Canvas>())
         {
@@ -69,7 +72,10 @@ internal sealed class CanvasLayer
                 break;
             case Text text:
                 bool bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-                _texts.DrawInBox(text.text, dest, text.fontSize * pixelsPerUnit.y, text.alignment, bold, tint);
+                float size = text.fontSize * pixelsPerUnit.y;
+                if (_textScale > 1f)
+                    size = _texts.LargestFitting(text.text, dest, size, size * _textScale);
+                _texts.DrawInBox(text.text, dest, size, text.alignment, bold, tint);
                 break;
         }
     }

@@ -29,6 +29,7 @@ public static class PlaySound
         mgr.success = clip("success");
         mgr.fail = clip("fail");
         mgr.shieldBreak = clip("shield");
+        SoundLevels.ApplyTo(mgr);
         return mgr;
     }
 }

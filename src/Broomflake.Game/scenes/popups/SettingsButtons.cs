@@ -19,6 +19,12 @@ internal static class SettingsButtons
             Button pause = PopupParts.Icon("PauseButton", "icon_pause", canvas, UiParts.TopRight, new Vector2(x, top), Size, manager.PauseButtonFunc);
             Text paused = UiParts.Label("PausedLabel", "PAUSED", canvas, UiParts.Center, new Vector2(0, 120), new Vector2(600, 100), 72, TextAnchor.MiddleCenter);
             paused.gameObject.SetActive(false);
+            // Under the word, shown while paused: the settings page over the level, which stays paused.
+            SettingsMenu page = SettingsPanel.Build(canvas, overlay: true);
+            Button settings = PopupParts.Wide("SettingsButton", "SETTINGS", paused.transform, UiParts.Center, new Vector2(0, -100), page.OpenOverlay, 240);
+            settings.GetComponent<RectTransform>()!.sizeDelta = new Vector2(240, 72);
+            // The keys steer the witch on this screen; while paused they reach the settings button.
+            paused.gameObject.AddComponent<FocusScope>().firstSelected = settings.gameObject;
             PauseMark mark = pause.gameObject.AddComponent<PauseMark>();
             mark.Mark = paused.gameObject;
             mark.RunningFace = pause.GetComponent<Image>()!.sprite;

@@ -33,6 +33,8 @@ internal static class TitleMenu
         // The side runner, a small game of its own, off to the side.
         Button runner = AddButton(root, StartMenu.RUNNER_BUTTON, "button", "SIDE RUNNER", new Vector2(430, -170), new Vector2(210, 64), 24);
         runner.onClick.AddListener(menu.RunnerButtonFunc);
+        Button settings = AddButton(root, "SettingsButton", "button", "SETTINGS", new Vector2(430, -250), new Vector2(210, 64), 24);
+        settings.onClick.AddListener(SettingsMenu.OpenScene);
 
         menu.selectPlayerButton = AddCharacterButton(root, menu);
         RectTransform bubbles = AddWaitingBubbles(root);

@@ -114,7 +114,7 @@ public sealed class PlayGuide : MonoBehaviour
         _witchStartY = Witch()?.position.y ?? 0;
         _wordedFor = Input.lastDevice;
         if (Current is GuideStep step)
-            Layout?.Show(step, GuideWords.For(step, _wordedFor));
+            Layout?.Show(step, GuideWords.For(step, _wordedFor, KeyBindings.Stored()));
         else
             Layout?.Hide();
     }

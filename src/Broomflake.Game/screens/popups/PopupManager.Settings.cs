@@ -29,27 +29,16 @@ public sealed partial class PopupManager
     public void SoundButtonFunc(GameObject OnOffFlag)
     {
         bool turnOn = OnOffFlag.activeSelf;
-        if (turnOn)
-            SoundMgr.Instance?.SetSoundOn();
-        else
-            SoundMgr.Instance?.SetSoundOff();
+        SoundSwitches.SetEffects(turnOn);
         OnOffFlag.SetActive(!turnOn);
-        int volume = SoundMgr.Instance is SoundMgr mgr ? (int)mgr.SoundSource.volume : turnOn ? StoredSettings.ON : StoredSettings.OFF;
-        PlayerPrefs.SetInt(StoredSettings.SOUND_KEY, volume);
-        PlayerPrefs.Save();
     }
 
     /// <summary>The music switch; <paramref name="OnOffFlag"/> is the button's off mark.</summary>
     public void MusicButtonFunc(GameObject OnOffFlag)
     {
         bool turnOn = OnOffFlag.activeSelf;
-        if (turnOn)
-            SoundMgr.Instance?.PlayBgMusic();
-        else
-            SoundMgr.Instance?.StopBgMusic();
+        SoundSwitches.SetMusic(turnOn);
         OnOffFlag.SetActive(!turnOn);
-        PlayerPrefs.SetInt(StoredSettings.MUSIC_KEY, turnOn ? StoredSettings.ON : StoredSettings.OFF);
-        PlayerPrefs.Save();
     }
 
     // A folded-away switch takes no presses either, so the keyboard's focus cannot land on it unseen.

@@ -42,4 +42,21 @@ public static class StoredSettings
         PlayerPrefs.Save();
         return ON;
     }
+
+    /// <summary>
+    /// A stored number of the settings screen: the fallback when absent; a value it cannot be (a damaged
+    /// or hand-edited file) is put back to the fallback, saved and told in one line.
+    /// </summary>
+    public static int RepairedNumber(string key, int fallback, Func<int, bool> allowed)
+    {
+        if (!PlayerPrefs.HasKey(key))
+            return fallback;
+        int stored = PlayerPrefs.GetInt(key);
+        if (allowed(stored))
+            return stored;
+        Debug.LogWarning($"Stored \"{key}\" was {stored}, which it cannot be; set to {fallback}");
+        PlayerPrefs.SetInt(key, fallback);
+        PlayerPrefs.Save();
+        return fallback;
+    }
 }

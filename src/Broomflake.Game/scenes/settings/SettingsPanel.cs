@@ -1,0 +1,126 @@
+namespace Broomflake.Game;
+
+/// <summary>
+/// The settings screen's interface on a full-canvas page: sound, window and text size on the left,
+/// the keys on the right, the back button and the line that answers a key press along the foot.
+/// Each row's controls are buttons, so the keyboard's focus reaches all of them; the volume bars
+/// also follow a finger or the mouse.
+/// </summary>
+public static class SettingsPanel
+{
+    public const string PAGE = "Settings";
+    public const string TITLE = "SETTINGS";
+
+    private const float ROW_TOP = -130;
+    private const float ROW_STEP = 76;
+    private const float ROW_HEIGHT = 60;
+    private const float LABEL_LEFT = 40;
+    private const float LABEL_WIDTH = 190;
+    private const float CONTROLS_LEFT = 240;
+    private const float KEYS_LEFT = 820;
+    private const float KEY_STEP = 47;
+    private const float KEY_HEIGHT = 40;
+
+    /// <summary>Builds the page under the canvas; over the play screen it starts hidden and its back closes it.</summary>
+    public static SettingsMenu Build(Transform canvas, bool overlay)
+    {
+        Image page = UiParts.Fill<Image>(PAGE, canvas);
+        page.color = overlay ? new Color(0.02f, 0.03f, 0.1f, 0.9f) : new Color(0, 0, 0, 0);
+        page.raycastTarget = overlay;
+        Transform root = page.transform;
+        page.gameObject.AddComponent<FocusScope>();
+        SettingsMenu menu = page.gameObject.AddComponent<SettingsMenu>();
+        if (overlay)
+        {
+            menu.Overlay = page.gameObject;
+            page.gameObject.SetActive(false);
+        }
+
+        UiParts.Label("Title", TITLE, root, UiParts.TopCenter, new Vector2(0, -20), new Vector2(600, 64), 44, TextAnchor.MiddleCenter);
+        AddVolume(root, 0, "Music", "Music", menu.MusicSlid, menu.MusicStep, menu.MusicSwitchFunc, out menu.MusicSlider, out menu.MusicValue, out menu.MusicSwitch);
+        AddVolume(root, 1, "Effects", "Effects", menu.EffectsSlid, menu.EffectsStep, menu.EffectsSwitchFunc, out menu.EffectsSlider, out menu.EffectsValue, out menu.EffectsSwitch);
+        RowLabel(root, 2, "Window");
+        menu.WindowMode = LabelOf(TextButton(root, "FullScreenButton", "WINDOW", Row(2, CONTROLS_LEFT, 300), 26, menu.FullScreenFunc));
+        menu.WindowSize = AddStepper(root, 3, "Window size", "WindowSize", menu.WindowSizeStep);
+        menu.TextSize = AddStepper(root, 4, "Text size", "TextSize", menu.TextSizeStep);
+        menu.KeyLabels = AddKeys(root, menu);
+
+        Button back = TextButton(root, "BackButton", "BACK", new Rect(LABEL_LEFT, -660, 220, 72), 32, menu.BackButtonFunc);
+        page.GetComponent<FocusScope>()!.firstSelected = back.gameObject;
+        menu.Message = UiParts.Label("Message", "", root, UiParts.TopLeft, new Vector2(LABEL_LEFT + 240, -624), new Vector2(ScreenCanvas.Width - 2 * LABEL_LEFT - 240, 72), 22, TextAnchor.MiddleLeft);
+        menu.Message.color = new Color(1f, 0.84f, 0.3f);
+        return menu;
+    }
+
+    private static void AddVolume(Transform root, int row, string label, string name, Action<float> slid, Action<int> step, Action switched,
+        out Slider? slider, out Text? value, out Text? onOff)
+    {
+        RowLabel(root, row, label);
+        TextButton(root, name + "Down", "-", Row(row, CONTROLS_LEFT, 56), 32, () => step(-SettingsMenu.STEP));
+        Rect bar = Row(row, CONTROLS_LEFT + 66, 200);
+        slider = UiParts.Bar(name + "Volume", root, UiParts.TopLeft, new Vector2(bar.x, bar.y + 14), new Vector2(bar.width, 28));
+        slider.interactable = true;
+        slider.maxValue = SoundLevels.FULL;
+        slider.wholeNumbers = true;
+        slider.transform.Find("Background")!.GetComponent<Image>()!.raycastTarget = true;
+        slider.onValueChanged.AddListener(v => slid(v));
+        TextButton(root, name + "Up", "+", Row(row, CONTROLS_LEFT + 276, 56), 32, () => step(SettingsMenu.STEP));
+        Rect number = Row(row, CONTROLS_LEFT + 340, 64);
+        value = UiParts.Label(name + "Value", "", root, UiParts.TopLeft, TopLeftOf(number), SizeOf(number), 26, TextAnchor.MiddleCenter);
+        onOff = LabelOf(TextButton(root, name + "Switch", "ON", Row(row, CONTROLS_LEFT + 414, 100), 26, switched));
+    }
+
+    /// <summary>A row with a value between a step down and a step up.</summary>
+    private static Text AddStepper(Transform root, int row, string label, string name, Action<int> step)
+    {
+        RowLabel(root, row, label);
+        TextButton(root, name + "Down", "<", Row(row, CONTROLS_LEFT, 56), 32, () => step(-1));
+        Rect middle = Row(row, CONTROLS_LEFT + 66, 220);
+        Text value = UiParts.Label(name + "Value", "", root, UiParts.TopLeft, TopLeftOf(middle), SizeOf(middle), 26, TextAnchor.MiddleCenter);
+        TextButton(root, name + "Up", ">", Row(row, CONTROLS_LEFT + 296, 56), 32, () => step(1));
+        return value;
+    }
+
+    private static Text[] AddKeys(Transform root, SettingsMenu menu)
+    {
+        UiParts.Label("KeysTitle", "KEYS", root, UiParts.TopLeft, new Vector2(KEYS_LEFT, -100), new Vector2(420, 40), 30, TextAnchor.MiddleCenter);
+        var labels = new Text[KeyBindings.Actions.Length];
+        foreach (BoundAction action in KeyBindings.Actions)
+        {
+            int i = (int)action;
+            float y = -148 - i * KEY_STEP;
+            UiParts.Label("Action" + action, KeyBindings.Label(action), root, UiParts.TopLeft, TopLeftOf(new Rect(KEYS_LEFT, y, 150, KEY_HEIGHT)), new Vector2(150, KEY_HEIGHT), 22, TextAnchor.MiddleLeft);
+            labels[i] = LabelOf(TextButton(root, "Key" + action, "", new Rect(KEYS_LEFT + 160, y, 260, KEY_HEIGHT), 22, () => menu.KeyButtonFunc(action)));
+        }
+        TextButton(root, "ResetKeysButton", "RESET KEYS", new Rect(KEYS_LEFT + 60, -148 - KeyBindings.Actions.Length * KEY_STEP - 6, 300, 52), 24, menu.ResetKeysFunc);
+        return labels;
+    }
+
+    private static void RowLabel(Transform root, int row, string words)
+    {
+        Rect at = Row(row, LABEL_LEFT, LABEL_WIDTH);
+        UiParts.Label("Label" + row, words, root, UiParts.TopLeft, TopLeftOf(at), SizeOf(at), 26, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A place in a row of the left column: x from the left, y the row's middle from the top.</summary>
+    private static Rect Row(int row, float left, float width) => new(left, ROW_TOP - row * ROW_STEP, width, ROW_HEIGHT);
+
+    /// <summary>A button with words; <paramref name="at"/> is its left edge, its middle's height from the top, its width and height.</summary>
+    private static Button TextButton(Transform root, string name, string words, Rect at, int fontSize, Action pressed)
+    {
+        var size = new Vector2(at.width, at.height);
+        Image face = UiParts.Picture(name, "button", root, UiParts.TopLeft, TopLeftOf(at), size, pressable: true);
+        face.type = Image.Type.Sliced;
+        UiParts.Label("Label", words, face.transform, UiParts.Center, new Vector2(0, 2), size - new Vector2(12, 6), fontSize, TextAnchor.MiddleCenter);
+        Button button = face.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(pressed);
+        return button;
+    }
+
+    /// <summary>Where an element whose pivot is its top-left corner goes, for a rect given by its left edge and middle height.</summary>
+    private static Vector2 TopLeftOf(Rect at) => new(at.x, at.y + at.height / 2);
+
+    private static Vector2 SizeOf(Rect at) => new(at.width, at.height);
+
+    private static Text LabelOf(Button button) => button.transform.Find("Label")!.GetComponent<Text>()!;
+}
