@@ -25,11 +25,17 @@ public sealed partial class FirebaseManager
         while (!GameServices.IsAuthenticated)
         {
             DebugLog_FB("Local user is not signed in yet; asking to sign in.");
+            bool answered = false;
             GameServices.AuthenticateAsync().ContinueWith(
-                t => MainThread.Post(() => OnGameServicesSignIn(t.IsCompletedSuccessfully && t.Result)),
+                t => MainThread.Post(() =>
+                {
+                    answered = true;
+                    OnGameServicesSignIn(t.IsCompletedSuccessfully && t.Result);
+                }),
                 TaskScheduler.Default);
-            // Asked again each second, and on at once when the answer comes.
-            yield return new AnswerWait(() => GameServices.IsAuthenticated, ProgressLoading.ASK_AGAIN_SECONDS);
+            // Asked again each second, and on at once when a yes comes; on only once it has been taken
+            // on this thread, so the sign-in's name and picture come before the token is asked for.
+            yield return new AnswerWait(() => answered && GameServices.IsAuthenticated, ProgressLoading.ASK_AGAIN_SECONDS);
         }
         DebugLog_FB("Try to get Token...");
         while (GameServices.IdToken.Length == 0)
