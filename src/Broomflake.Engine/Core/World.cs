@@ -32,6 +32,7 @@ public sealed class World
     }
 
     internal TaskScheduler Tasks { get; }
+    internal RunningEffects Effects { get; } = new();
     public PhysicsWorld Physics { get; }
     public int ObjectCount => _objects.Count;
     public int RunningTaskCount => Tasks.Count;

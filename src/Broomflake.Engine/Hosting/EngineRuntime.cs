@@ -178,7 +178,7 @@ public sealed class EngineRuntime
         World.RunUpdate();
         World.Tasks.RunFrame();
         World.RunLateUpdate();
-        Effects.Advance(World, Clock, Log);
+        World.Effects.Advance(Clock, Log);
         Gui.Begin();
         World.RunGui();
         Gui.End();

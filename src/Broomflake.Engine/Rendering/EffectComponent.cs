@@ -6,33 +6,37 @@ public abstract class EffectComponent : Behaviour
     /// <summary>Moves the effect on by one frame of scaled time.</summary>
     internal abstract void Advance(float deltaTime);
 
-    /// <summary>True while a frame would change nothing: the frame then passes it by without walking up its hierarchy.</summary>
+    /// <summary>True while a frame would change nothing: the frame then lets it leave the running effects until it wakes.</summary>
     internal virtual bool Idle => false;
 
-    internal override void OnAttached() => gameObject.World.Register<EffectComponent>(this);
-    internal override void OnRemoved() => gameObject.World.Unregister<EffectComponent>(this);
-}
+    /// <summary>Its place in the frame's order of effects (the order they were added in).</summary>
+    internal long Order { get; private set; }
 
-internal static class Effects
-{
-    public static void Advance(World world, Clock clock, Logger log)
+    /// <summary>True while the effect is in its world's running effects.</summary>
+    internal bool Running { get; set; }
+
+    /// <summary>Puts the effect back among those a frame moves on; called whenever it may have work again.</summary>
+    private protected void Wake()
     {
-        IReadOnlyList<EffectComponent> all = world.All<EffectComponent>();
-        for (int i = 0; i < all.Count; i++)
-        {
-            EffectComponent e = all[i];
-            // Most effects wait (every flake ball carries a burst and an appear animation): they cost one look.
-            if (e.IsRemoved || e.Idle || !e.isActiveAndEnabled)
-                continue;
-            try
-            {
-                e.Advance(clock.DeltaTime);
-            }
-            catch (Exception ex)
-            {
-                // A broken effect is logged; the frame and the other effects go on.
-                log.Error($"Effect {e.GetType().Name} on \"{e.gameObject.name}\" failed: {ex}");
-            }
-        }
+        if (!IsRemoved)
+            gameObject.World.Effects.Join(this);
+    }
+
+    internal override void OnAttached()
+    {
+        Order = gameObject.World.Effects.NextOrder();
+        Wake();
+    }
+
+    internal override void OnActivationChanged(bool active)
+    {
+        if (active)
+            Wake();
+    }
+
+    private protected override void OnEnabledChanged()
+    {
+        if (enabled)
+            Wake();
     }
 }

@@ -52,6 +52,7 @@ public sealed class Animation : EffectComponent
         _awoken = true;
         if (next is null)
             return false;
+        Wake();
         if (!ReferenceEquals(next, _playing))
         {
             _playing = next;

@@ -48,6 +48,7 @@ public sealed class ParticleSystem : EffectComponent
 
     public void Play()
     {
+        Wake();
         _awoken = true;
         if (_emitting)
             return;
@@ -71,6 +72,8 @@ public sealed class ParticleSystem : EffectComponent
     /// <summary>Emits particles at once, playing or not.</summary>
     public void Emit(int count)
     {
+        if (count > 0)
+            Wake();
         int made = 0;
         while (made < count && Spawn())
             made++;
