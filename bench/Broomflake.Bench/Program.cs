@@ -8,7 +8,7 @@ public static class Program
         usage: dotnet run -c Release --project bench/Broomflake.Bench -- [BENCHMARK] [ARGUMENTS]
           [frames]                a busy engine frame (the default; 3000 frames)
           ui [frames]             the UI and effects frame (3000 frames)
-          field [frames]          the largest flake (1200 frames)
+          field [balls]           full flakes: ns per ball per frame beside a tight contact loop (375, 750, 1500, 3000 balls)
           level [seeds] [broom]   whole levels with the autoplayer (5 seeds, Normal)
           autoplay-table [broom]  the autoplayer's results over every level (Normal)
           cloud [writes]          sign-in, writes and frames on the embedded cloud (300 writes)
