@@ -11,15 +11,17 @@ public static class SettingsPanel
     public const string PAGE = "Settings";
     public const string TITLE = "SETTINGS";
 
-    private const float ROW_TOP = -130;
+    private const float ROW_TOP = -142;
     private const float ROW_STEP = 76;
     private const float ROW_HEIGHT = 60;
-    private const float LABEL_LEFT = 40;
-    private const float LABEL_WIDTH = 190;
-    private const float CONTROLS_LEFT = 240;
-    private const float KEYS_LEFT = 820;
-    private const float KEY_STEP = 47;
-    private const float KEY_HEIGHT = 40;
+    private const float LABEL_LEFT = 56;
+    private const float LABEL_WIDTH = 180;
+    private const float CONTROLS_LEFT = 246;
+    private const float KEYS_LEFT = 836;
+    private const float KEYS_TOP = -150;
+    private const float KEY_STEP = 49;
+    private const float KEY_HEIGHT = 44;
+    private const float FOOT = -660;
 
     /// <summary>Builds the page under the canvas; over the play screen it starts hidden and its back closes it.</summary>
     public static SettingsMenu Build(Transform canvas, bool overlay)
@@ -36,7 +38,10 @@ public static class SettingsPanel
             page.gameObject.SetActive(false);
         }
 
-        UiParts.Label("Title", TITLE, root, UiParts.TopCenter, new Vector2(0, -20), new Vector2(600, 64), 44, TextAnchor.MiddleCenter);
+        UiParts.Label("Title", TITLE, root, UiParts.TopCenter, new Vector2(0, -14), new Vector2(600, 64), 44, TextAnchor.MiddleCenter);
+        // Backings keep the words readable over the bright moon and snow.
+        Backing(root, "SoundAndScreen", new Rect(20, -84, 770, 540));
+        Backing(root, "KeysPanel", new Rect(KEYS_LEFT - 36, -76, 460, 554));
         AddVolume(root, 0, "Music", "Music", menu.MusicSlid, menu.MusicStep, menu.MusicSwitchFunc, out menu.MusicSlider, out menu.MusicValue, out menu.MusicSwitch);
         AddVolume(root, 1, "Effects", "Effects", menu.EffectsSlid, menu.EffectsStep, menu.EffectsSwitchFunc, out menu.EffectsSlider, out menu.EffectsValue, out menu.EffectsSwitch);
         RowLabel(root, 2, "Window");
@@ -45,9 +50,11 @@ public static class SettingsPanel
         menu.TextSize = AddStepper(root, 4, "Text size", "TextSize", menu.TextSizeStep);
         menu.KeyLabels = AddKeys(root, menu);
 
-        Button back = TextButton(root, "BackButton", "BACK", new Rect(LABEL_LEFT, -660, 220, 72), 32, menu.BackButtonFunc);
+        Button back = TextButton(root, "BackButton", "BACK", new Rect(20, FOOT, 220, 72), 32, menu.BackButtonFunc);
         page.GetComponent<FocusScope>()!.firstSelected = back.gameObject;
-        menu.Message = UiParts.Label("Message", "", root, UiParts.TopLeft, new Vector2(LABEL_LEFT + 240, -624), new Vector2(ScreenCanvas.Width - 2 * LABEL_LEFT - 240, 72), 22, TextAnchor.MiddleLeft);
+        var message = new Rect(260, FOOT, 530, 76);
+        Image plate = UiParts.Plate("MessagePlate", root, UiParts.TopLeft, TopLeftOf(message), SizeOf(message));
+        menu.Message = UiParts.Label("Message", "", plate.transform, UiParts.Center, Vector2.zero, SizeOf(message) - new Vector2(16, 4), 22, TextAnchor.MiddleLeft);
         menu.Message.color = new Color(1f, 0.84f, 0.3f);
         return menu;
     }
@@ -56,43 +63,43 @@ public static class SettingsPanel
         out Slider? slider, out Text? value, out Text? onOff)
     {
         RowLabel(root, row, label);
-        TextButton(root, name + "Down", "-", Row(row, CONTROLS_LEFT, 56), 32, () => step(-SettingsMenu.STEP));
-        Rect bar = Row(row, CONTROLS_LEFT + 66, 200);
+        TextButton(root, name + "Down", "-", Round(row, CONTROLS_LEFT, 56), 32, () => step(-SettingsMenu.STEP));
+        Rect bar = Row(row, CONTROLS_LEFT + 66, 180);
         slider = UiParts.Bar(name + "Volume", root, UiParts.TopLeft, new Vector2(bar.x, bar.y + 14), new Vector2(bar.width, 28));
         slider.interactable = true;
         slider.maxValue = SoundLevels.FULL;
         slider.wholeNumbers = true;
         slider.transform.Find("Background")!.GetComponent<Image>()!.raycastTarget = true;
         slider.onValueChanged.AddListener(v => slid(v));
-        TextButton(root, name + "Up", "+", Row(row, CONTROLS_LEFT + 276, 56), 32, () => step(SettingsMenu.STEP));
-        Rect number = Row(row, CONTROLS_LEFT + 340, 64);
+        TextButton(root, name + "Up", "+", Round(row, CONTROLS_LEFT + 256, 56), 32, () => step(SettingsMenu.STEP));
+        Rect number = Row(row, CONTROLS_LEFT + 318, 64);
         value = UiParts.Label(name + "Value", "", root, UiParts.TopLeft, TopLeftOf(number), SizeOf(number), 26, TextAnchor.MiddleCenter);
-        onOff = LabelOf(TextButton(root, name + "Switch", "ON", Row(row, CONTROLS_LEFT + 414, 100), 26, switched));
+        onOff = LabelOf(TextButton(root, name + "Switch", "ON", Row(row, CONTROLS_LEFT + 390, 100), 26, switched));
     }
 
     /// <summary>A row with a value between a step down and a step up.</summary>
     private static Text AddStepper(Transform root, int row, string label, string name, Action<int> step)
     {
         RowLabel(root, row, label);
-        TextButton(root, name + "Down", "<", Row(row, CONTROLS_LEFT, 56), 32, () => step(-1));
+        TextButton(root, name + "Down", "<", Round(row, CONTROLS_LEFT, 56), 32, () => step(-1));
         Rect middle = Row(row, CONTROLS_LEFT + 66, 220);
         Text value = UiParts.Label(name + "Value", "", root, UiParts.TopLeft, TopLeftOf(middle), SizeOf(middle), 26, TextAnchor.MiddleCenter);
-        TextButton(root, name + "Up", ">", Row(row, CONTROLS_LEFT + 296, 56), 32, () => step(1));
+        TextButton(root, name + "Up", ">", Round(row, CONTROLS_LEFT + 296, 56), 32, () => step(1));
         return value;
     }
 
     private static Text[] AddKeys(Transform root, SettingsMenu menu)
     {
-        UiParts.Label("KeysTitle", "KEYS", root, UiParts.TopLeft, new Vector2(KEYS_LEFT, -100), new Vector2(420, 40), 30, TextAnchor.MiddleCenter);
+        UiParts.Label("KeysTitle", "KEYS", root, UiParts.TopLeft, new Vector2(KEYS_LEFT, -84), new Vector2(388, 40), 30, TextAnchor.MiddleCenter);
         var labels = new Text[KeyBindings.Actions.Length];
         foreach (BoundAction action in KeyBindings.Actions)
         {
             int i = (int)action;
-            float y = -148 - i * KEY_STEP;
-            UiParts.Label("Action" + action, KeyBindings.Label(action), root, UiParts.TopLeft, TopLeftOf(new Rect(KEYS_LEFT, y, 150, KEY_HEIGHT)), new Vector2(150, KEY_HEIGHT), 22, TextAnchor.MiddleLeft);
-            labels[i] = LabelOf(TextButton(root, "Key" + action, "", new Rect(KEYS_LEFT + 160, y, 260, KEY_HEIGHT), 22, () => menu.KeyButtonFunc(action)));
+            float y = KEYS_TOP - i * KEY_STEP;
+            UiParts.Label("Action" + action, KeyBindings.Label(action), root, UiParts.TopLeft, TopLeftOf(new Rect(KEYS_LEFT, y, 128, KEY_HEIGHT)), new Vector2(128, KEY_HEIGHT), 22, TextAnchor.MiddleLeft);
+            labels[i] = LabelOf(TextButton(root, "Key" + action, "", new Rect(KEYS_LEFT + 136, y, 252, KEY_HEIGHT), 22, () => menu.KeyButtonFunc(action)));
         }
-        TextButton(root, "ResetKeysButton", "RESET KEYS", new Rect(KEYS_LEFT + 60, -148 - KeyBindings.Actions.Length * KEY_STEP - 6, 300, 52), 24, menu.ResetKeysFunc);
+        TextButton(root, "ResetKeysButton", "RESET KEYS", new Rect(KEYS_LEFT + 44, FOOT, 300, 60), 26, menu.ResetKeysFunc);
         return labels;
     }
 
@@ -102,6 +109,16 @@ public static class SettingsPanel
         UiParts.Label("Label" + row, words, root, UiParts.TopLeft, TopLeftOf(at), SizeOf(at), 26, TextAnchor.MiddleLeft);
     }
 
+    /// <summary>A small round button's place in a row.</summary>
+    private static Rect Round(int row, float left, float width) => new(left, ROW_TOP - row * ROW_STEP, width, width);
+
+    private static void Backing(Transform root, string name, Rect at)
+    {
+        Image backing = UiParts.Picture(name, "panel", root, UiParts.TopLeft, new Vector2(at.x, at.y), SizeOf(at));
+        backing.type = Image.Type.Sliced;
+        backing.color = new Color(1, 1, 1, 0.85f);
+    }
+
     /// <summary>A place in a row of the left column: x from the left, y the row's middle from the top.</summary>
     private static Rect Row(int row, float left, float width) => new(left, ROW_TOP - row * ROW_STEP, width, ROW_HEIGHT);
 
@@ -109,8 +126,9 @@ public static class SettingsPanel
     private static Button TextButton(Transform root, string name, string words, Rect at, int fontSize, Action pressed)
     {
         var size = new Vector2(at.width, at.height);
-        Image face = UiParts.Picture(name, "button", root, UiParts.TopLeft, TopLeftOf(at), size, pressable: true);
-        face.type = Image.Type.Sliced;
+        bool round = at.width == at.height;
+        Image face = UiParts.Picture(name, round ? "button_round" : "button", root, UiParts.TopLeft, TopLeftOf(at), size, pressable: true);
+        face.type = round ? Image.Type.Simple : Image.Type.Sliced;
         UiParts.Label("Label", words, face.transform, UiParts.Center, new Vector2(0, 2), size - new Vector2(12, 6), fontSize, TextAnchor.MiddleCenter);
         Button button = face.gameObject.AddComponent<Button>();
         button.onClick.AddListener(pressed);

@@ -65,11 +65,15 @@ public sealed class SettingsMenu : MonoBehaviour
         SoundMgr.Instance?.PlayMenuClick();
         Overlay.SetActive(true);
         _overlayShown = this;
-        Message!.text = "";
+        Tell("");
         Refresh();
     }
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        Tell("");
+        Refresh();
+    }
 
     protected override void Update()
     {
@@ -150,7 +154,7 @@ public sealed class SettingsMenu : MonoBehaviour
         _capturing = action;
         _captureFrame = Time.frameCount;
         KeyBindings.Capturing = true;
-        Message!.text = $"Press the key for {KeyBindings.Label(action)}";
+        Tell($"Press the key for {KeyBindings.Label(action)}");
         Refresh();
     }
 
@@ -158,7 +162,7 @@ public sealed class SettingsMenu : MonoBehaviour
     {
         EndCapture();
         KeyBindings.ResetToDefaults();
-        Message!.text = "Keys back to their defaults";
+        Tell("Keys back to their defaults");
         SoundMgr.Instance?.PlayMenuClick();
         Refresh();
     }
@@ -169,7 +173,7 @@ public sealed class SettingsMenu : MonoBehaviour
         if (Input.GetMouseButtonDown(0))
         {
             EndCapture();
-            Message!.text = "";
+            Tell("");
             Refresh();
             return;
         }
@@ -178,7 +182,7 @@ public sealed class SettingsMenu : MonoBehaviour
             return;
         EndCapture();
         string? refused = KeyBindings.TryBind(action, key);
-        Message!.text = refused ?? $"{KeyBindings.Label(action)}: {KeyBindings.NameOf(key)}";
+        Tell(refused ?? $"{KeyBindings.Label(action)}: {KeyBindings.NameOf(key)}");
         if (refused is not null)
             Debug.Log($"Key not bound: {refused}");
         Refresh();
@@ -226,6 +230,14 @@ public sealed class SettingsMenu : MonoBehaviour
     {
         Show(WindowMode, Screen.fullScreen ? "FULL SCREEN" : "WINDOW");
         Show(WindowSize, WindowSizes.Label(Screen.windowedSize));
+    }
+
+    /// <summary>The line along the foot; its plate shows only while it says something.</summary>
+    private void Tell(string words)
+    {
+        Show(Message, words);
+        if (Message?.transform.parent?.GetComponent<Image>() is Image plate)
+            plate.enabled = words.Length > 0;
     }
 
     private static void Show(Text? label, string words)

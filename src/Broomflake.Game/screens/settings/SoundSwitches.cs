@@ -3,7 +3,8 @@ namespace Broomflake.Game;
 /// <summary>The stored music and effects switches, turned on or off from the corner buttons or the settings screen.</summary>
 public static class SoundSwitches
 {
-    public static bool MusicOn => StoredSettings.RepairedSwitch(StoredSettings.MUSIC_KEY) == StoredSettings.ON;
+    /// <summary>A first run has the music on (the title stores it so).</summary>
+    public static bool MusicOn => !PlayerPrefs.HasKey(StoredSettings.MUSIC_KEY) || StoredSettings.RepairedSwitch(StoredSettings.MUSIC_KEY) == StoredSettings.ON;
 
     /// <summary>A first run has the effects on.</summary>
     public static bool EffectsOn => !PlayerPrefs.HasKey(StoredSettings.SOUND_KEY) || StoredSettings.RepairedSwitch(StoredSettings.SOUND_KEY) == StoredSettings.ON;
