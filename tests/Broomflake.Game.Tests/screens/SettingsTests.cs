@@ -135,18 +135,18 @@ public sealed class SettingsTests : IDisposable
 
         _stage.Click(PAGE + "KeyPause");
         _stage.Tap(KeyCode.Q);
-        Assert.Contains("Q is already Blue", Shown("Message"));
+        Assert.Contains("Q is already Blue", Shown("MessagePlate/Message"));
         Assert.Equal(KeyCode.P, KeyBindings.Stored()[BoundAction.Pause]);
 
         _stage.Click(PAGE + "KeyPause");
         _stage.Tap(KeyCode.Tab);
-        Assert.Contains("Tab moves the focus", Shown("Message"));
+        Assert.Contains("Tab moves the focus", Shown("MessagePlate/Message"));
 
         // Escape while waiting is a key like any other: here Back's, so it is told, and the screen stays.
         _stage.Click(PAGE + "KeyHelp");
         _stage.Tap(KeyCode.Escape);
         Assert.Equal(SettingsScene.Name, ScreenStage.Scene);
-        Assert.Contains("Escape is already Back", Shown("Message"));
+        Assert.Contains("Escape is already Back", Shown("MessagePlate/Message"));
 
         _stage.Click(PAGE + "KeyBack");
         _stage.Tap(KeyCode.Backspace);
