@@ -56,7 +56,7 @@ public static class LevelMapScene
         Button settings = PopupParts.Wide("SettingsButton", "SETTINGS", root, UiParts.TopLeft, new Vector2(100, -10), SettingsMenu.OpenScene, 200);
         settings.GetComponent<RectTransform>()!.sizeDelta = new Vector2(200, 72);
         settings.transform.Find("Label")!.GetComponent<Text>()!.fontSize = 26;
-        controller.Title = UiParts.Label("MapTitle", SelectLevels.LEVELS_TITLE, root, UiParts.TopCenter, new Vector2(0, -14), new Vector2(640, 68), 44, TextAnchor.MiddleCenter);
+        controller.Title = UiParts.Label("MapTitle", SelectLevels.LEVELS_TITLE, root, UiParts.TopCenter, new Vector2(0, -14), new Vector2(600, 68), 44, TextAnchor.MiddleCenter);
         Button page = PopupParts.Wide(SelectLevels.PAGE_BUTTON, SelectLevels.TO_OWN_PAGE, root, UiParts.TopRight, new Vector2(-104, -10), controller.PageButtonFunc, 230);
         page.GetComponent<RectTransform>()!.sizeDelta = new Vector2(230, 72);
         controller.PageLabel = page.transform.Find("Label")!.GetComponent<Text>()!;
