@@ -18,15 +18,20 @@ public sealed class DeviceSnapshot
     public List<TouchPoint> Touches { get; } = new(8);
     public HashSet<KeyCode> Keys { get; } = new();
 
-    /// <summary>The keys of <see cref="Keys"/> that a gamepad holds, so a hint can name the pad's buttons.</summary>
-    public HashSet<KeyCode> PadKeys { get; } = new();
+    /// <summary>A gamepad is plugged in; its buttons held, its left stick (up positive) and the system's name for it.</summary>
+    public bool PadConnected { get; set; }
+    public HashSet<PadButton> PadButtons { get; } = new();
+    public float StickX { get; set; }
+    public float StickY { get; set; }
+    public string PadName { get; set; } = "";
 
     public bool IsHeld(KeyCode key) => Keys.Contains(key);
 
-    /// <summary>Whether the same buttons, keys and touch points are down in both, wherever the pointers are.</summary>
+    /// <summary>Whether the same buttons, keys, touch points and pad buttons are down in both, wherever the pointers and the stick are.</summary>
     public bool HoldsTheSameAs(DeviceSnapshot other)
     {
-        if (!MouseButtons.AsSpan().SequenceEqual(other.MouseButtons) || !Keys.SetEquals(other.Keys) || Touches.Count != other.Touches.Count)
+        if (!MouseButtons.AsSpan().SequenceEqual(other.MouseButtons) || !Keys.SetEquals(other.Keys) || Touches.Count != other.Touches.Count
+            || PadConnected != other.PadConnected || !PadButtons.SetEquals(other.PadButtons))
             return false;
         for (int i = 0; i < Touches.Count; i++)
         {
@@ -46,8 +51,12 @@ public sealed class DeviceSnapshot
         Touches.AddRange(other.Touches);
         Keys.Clear();
         Keys.UnionWith(other.Keys);
-        PadKeys.Clear();
-        PadKeys.UnionWith(other.PadKeys);
+        PadConnected = other.PadConnected;
+        PadButtons.Clear();
+        PadButtons.UnionWith(other.PadButtons);
+        StickX = other.StickX;
+        StickY = other.StickY;
+        PadName = other.PadName;
     }
 
     public void Clear()
@@ -56,6 +65,9 @@ public sealed class DeviceSnapshot
         Wheel = 0;
         Touches.Clear();
         Keys.Clear();
-        PadKeys.Clear();
+        PadConnected = false;
+        PadButtons.Clear();
+        StickX = StickY = 0;
+        PadName = "";
     }
 }

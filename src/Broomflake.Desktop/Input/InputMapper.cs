@@ -32,12 +32,12 @@ public sealed class InputMapper
             Apply(states[i], keys, box, i == states.Count - 1 ? deltaTime : 0);
     }
 
-    /// <summary>Only the back key, for the frames the player watches rather than plays.</summary>
+    /// <summary>Only the back key, for the frames the player watches rather than plays; the pad's B and Back are it too.</summary>
     public void ApplyBackKey(IReadOnlyList<DeviceSnapshot> states)
     {
         var keys = new BoundKeys(_bindings());
         foreach (DeviceSnapshot snap in states)
-            _devices.SetKey(KeyCode.Escape, keys.GameKeyHeld(snap, KeyCode.Escape));
+            _devices.SetKey(KeyCode.Escape, keys.GameKeyHeld(snap, KeyCode.Escape) || snap.PadButtons.Contains(PadButton.B) || snap.PadButtons.Contains(PadButton.Back));
     }
 
     public void Apply(DeviceSnapshot snap, Letterbox box, float deltaTime) => Apply(snap, new BoundKeys(_bindings()), box, deltaTime);
@@ -51,10 +51,23 @@ public sealed class InputMapper
         _devices.SetMousePosition(box.ToScreen(snap.MouseX, snap.MouseY));
         if (snap.Wheel != 0)
             _devices.AddScroll(snap.Wheel);
+        ApplyPad(snap);
         _pointers.Apply(snap, box);
         _colourKeys.Apply(snap, keys);
         _drag.Apply(snap, keys, box, deltaTime);
         if (_inUse.NewlyUsed(snap) is InputDevice device)
             _devices.SetDevice(device);
     }
+
+    private void ApplyPad(DeviceSnapshot snap)
+    {
+        _devices.SetPadConnected(snap.PadConnected, snap.PadName);
+        if (!snap.PadConnected)
+            return;
+        foreach (PadButton b in AllPadButtons)
+            _devices.SetPadButton(b, snap.PadButtons.Contains(b));
+        _devices.SetPadStick(new Vector2(snap.StickX, snap.StickY));
+    }
+
+    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
 }

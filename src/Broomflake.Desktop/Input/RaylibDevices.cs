@@ -19,6 +19,7 @@ internal sealed class RaylibDevices
     private readonly List<KeyCode> _pressed = new();
     private readonly DeviceSamples _samples = new();
     private readonly QuickClickSign _quickClick = new();
+    private readonly RaylibGamepad _pad = new();
 
     /// <summary>Reads what the latest poll left; call it once after every poll (drawing a frame polls once).</summary>
     public void Sample()
@@ -38,7 +39,7 @@ internal sealed class RaylibDevices
     /// <summary>The states the devices went through since the last frame, oldest first.</summary>
     public IReadOnlyList<DeviceSnapshot> TakeFrame() => _samples.TakeFrame();
 
-    private static void Read(DeviceSnapshot snapshot)
+    private void Read(DeviceSnapshot snapshot)
     {
         snapshot.Clear();
         // Mouse positions are in window units; the picture is laid out in framebuffer pixels.
@@ -68,10 +69,7 @@ internal sealed class RaylibDevices
                 }
             }
         }
-        if (RaylibGamepad.Read() is GamepadState pad)
-        {
-            GamepadKeys.AddHeld(pad, snapshot.PadKeys);
-            snapshot.Keys.UnionWith(snapshot.PadKeys);
-        }
+        if (_pad.Read() is GamepadState pad)
+            GamepadButtons.Fill(pad, snapshot);
     }
 }

@@ -5,7 +5,8 @@ namespace Broomflake.Desktop.Replay;
 /// <summary>
 /// Writes down, frame by frame, what the engine's input said, as the events that make a replay
 /// produce the same input: new, moved and lifted fingers, keys and mouse buttons that went down or
-/// up, pointer moves, wheel travel and the window's focus (which pauses play). What is held when the recording
+/// up, pointer moves, wheel travel, the window's focus (which pauses play), and the gamepad coming and going,
+/// its buttons and its stick. What is held when the recording
 /// begins counts as pressed on its first frame. Capture after each frame; the window steps exactly 1/60 s
 /// per frame, so a headless replay meets the same frames.
 /// </summary>
@@ -16,11 +17,14 @@ public sealed class InputRecorder
     public const float FrameTime = 1f / FramesPerSecond;
 
     private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
 
     private readonly List<InputEvent> _events = new();
     private readonly Dictionary<int, Vector2> _fingers = new();
     private Vector2 _pointer;
     private bool _focus = true;
+    private bool _pad;
+    private Vector2 _stick;
     private long _frame;
 
     public IReadOnlyList<InputEvent> Events => _events;
@@ -65,6 +69,7 @@ public sealed class InputRecorder
             Add(InputEventKind.Pointer, at: pointer);
             _pointer = pointer;
         }
+        CapturePad(input.Pad);
         // The wheel axis carries a tenth of the travel.
         float wheel = input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0)
@@ -79,6 +84,30 @@ public sealed class InputRecorder
                 Add(InputEventKind.KeyDown, key: key);
             else if (input.GetKeyUp(key))
                 Add(InputEventKind.KeyUp, key: key);
+        }
+    }
+
+    private void CapturePad(PadState pad)
+    {
+        if (pad.Connected != _pad)
+        {
+            Add(pad.Connected ? InputEventKind.PadIn : InputEventKind.PadOut);
+            _pad = pad.Connected;
+        }
+        if (_frame == 1 || pad.AnyButtonChanged)
+        {
+            foreach (PadButton b in AllPadButtons)
+            {
+                if (pad.GetButtonDown(b) || (_frame == 1 && pad.GetButton(b)))
+                    Add(InputEventKind.PadDown, id: (int)b);
+                else if (pad.GetButtonUp(b))
+                    Add(InputEventKind.PadUp, id: (int)b);
+            }
+        }
+        if (pad.Stick != _stick)
+        {
+            Add(InputEventKind.Stick, at: pad.Stick);
+            _stick = pad.Stick;
         }
     }
 

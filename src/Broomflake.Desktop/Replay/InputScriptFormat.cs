@@ -10,7 +10,9 @@ namespace Broomflake.Desktop.Replay;
 /// (the first-play guide's steps done, 0 to 5, and 1 when a boss shield was hit), "flakewaits" (the level was played on from a result
 /// popup, so its flake waited for the first press), "helppauses" (the help panel held the game still while it showed), "stars N" and "score N" (what a kept best run won), then events
 /// "FRAME down FINGER X Y", "FRAME move FINGER X Y", "FRAME up FINGER", "FRAME key KEY down|up",
-/// "FRAME mouse BUTTON down|up", "FRAME pointer X Y", "FRAME scroll AMOUNT", "FRAME focus on|off".
+/// "FRAME mouse BUTTON down|up", "FRAME pointer X Y", "FRAME scroll AMOUNT", "FRAME focus on|off", and for a gamepad
+/// "FRAME pad in|out" (plugged in, pulled out), "FRAME pad BUTTON down|up" (A, B, X, Y, LB, RB, Start, DPadUp, ...) and
+/// "FRAME stick X Y" (the left stick, each -1 to 1, up positive).
 /// Text from a '#' to the end of its line is a comment; blank lines are skipped. Frames never go backwards.
 /// </summary>
 public static class InputScriptFormat
@@ -157,6 +159,21 @@ public static class InputScriptFormat
             case "focus":
                 at.Count(3);
                 return new InputEvent(frame, InputEventKind.Focus, Id: at.OnOff(2) ? 1 : 0);
+            case "pad" when w.Length == 3:
+                return new InputEvent(frame, w[2] switch
+                {
+                    "in" => InputEventKind.PadIn,
+                    "out" => InputEventKind.PadOut,
+                    _ => throw at.Error($"\"{Shown(w[2])}\" is neither in nor out"),
+                });
+            case "pad":
+                at.Count(4);
+                if (!Enum.TryParse(w[2], ignoreCase: false, out PadButton pad) || !Enum.IsDefined(pad) || !char.IsLetter(w[2][0]))
+                    throw at.Error($"unknown pad button \"{Shown(w[2])}\"");
+                return new InputEvent(frame, at.UpDown(3) ? InputEventKind.PadDown : InputEventKind.PadUp, Id: (int)pad);
+            case "stick":
+                at.Count(4);
+                return new InputEvent(frame, InputEventKind.Stick, At: new Vector2(at.Lean(2), at.Lean(3)));
             default:
                 throw at.Error($"unknown event \"{Shown(w[1])}\"");
         }
@@ -204,6 +221,11 @@ public static class InputScriptFormat
         InputEventKind.Pointer => $"{e.Frame} pointer {Num(e.At.x)} {Num(e.At.y)}",
         InputEventKind.Scroll => $"{e.Frame} scroll {Num(e.Amount)}",
         InputEventKind.Focus => $"{e.Frame} focus {(e.Id != 0 ? "on" : "off")}",
+        InputEventKind.PadDown => $"{e.Frame} pad {(PadButton)e.Id} down",
+        InputEventKind.PadUp => $"{e.Frame} pad {(PadButton)e.Id} up",
+        InputEventKind.PadIn => $"{e.Frame} pad in",
+        InputEventKind.PadOut => $"{e.Frame} pad out",
+        InputEventKind.Stick => $"{e.Frame} stick {Num(e.At.x)} {Num(e.At.y)}",
         _ => throw new ArgumentOutOfRangeException(nameof(e)),
     };
 
@@ -243,6 +265,8 @@ public static class InputScriptFormat
         public float Float(int i) => float.TryParse(_words[i], NumberStyles.Float, Invariant, out float v) && float.IsFinite(v)
             ? v
             : throw Error($"\"{Shown(_words[i])}\" is not a number");
+
+        public float Lean(int i) => Float(i) is float v and >= -1 and <= 1 ? v : throw Error($"stick \"{Shown(_words[i])}\" is not -1 to 1");
 
         public int Within(int i, int lowest, int highest) => Int(i) is int v && v >= lowest && v <= highest
             ? v

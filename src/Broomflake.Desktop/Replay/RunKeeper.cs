@@ -169,6 +169,9 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
             devices.SetKey(key, false);
         for (int button = 0; button < 3; button++)
             devices.SetMouseButton(button, false);
+        foreach (PadButton button in Enum.GetValues<PadButton>())
+            devices.SetPadButton(button, false);
+        devices.SetPadStick(Vector2.zero);
     }
 
     /// <summary>A run recorded on a picture of another size, its positions moved to this one's.</summary>
@@ -177,7 +180,7 @@ public sealed class RunKeeper : IRunLibrary, IDisposable
         if (run.ScreenWidth == width && run.ScreenHeight == height)
             return run;
         float sx = width / (float)run.ScreenWidth, sy = height / (float)run.ScreenHeight;
-        return run with { Events = [.. run.Events.Select(e => e with { At = new Vector2(e.At.x * sx, e.At.y * sy) })] };
+        return run with { Events = [.. run.Events.Select(e => e.IsOnScreen ? e with { At = new Vector2(e.At.x * sx, e.At.y * sy) } : e)] };
     }
 
     public void Dispose()

@@ -153,6 +153,16 @@ public sealed class EngineRuntime
         build();
     }
 
+    private void TellPadChange(PadState pad)
+    {
+        if (pad.Joined)
+            Log.Info($"Gamepad connected: {Named(pad)}");
+        else if (pad.Left)
+            Log.Info($"Gamepad disconnected: {Named(pad)}");
+    }
+
+    private static string Named(PadState pad) => pad.Name.Length > 0 ? $"\"{pad.Name}\"" : "(no name)";
+
     /// <summary>Runs one frame of the given length in seconds, in the engine's fixed order.</summary>
     public void RunFrame(float deltaSeconds)
     {
@@ -160,6 +170,7 @@ public sealed class EngineRuntime
         FrameStarting?.Invoke();
         Clock.BeginFrame(deltaSeconds);
         Devices.WriteFrame(Input);
+        TellPadChange(Input.Pad);
         EventSystem.Process(Input);
         World.RunPendingStarts();
 

@@ -89,6 +89,7 @@ public sealed class HeadlessHost : IDisposable
     public void Move(int finger, Vector2 screen) => Devices.MoveFinger(finger, screen);
     public void Release(int finger) => Devices.ReleaseFinger(finger);
     public void Key(KeyCode key, bool down) => Devices.SetKey(key, down);
+    public void Pad(PadButton button, bool down) => Devices.SetPadButton(button, down);
 
     /// <summary>Where a world point appears on the screen through the main camera.</summary>
     public Vector2 ToScreen(Vector3 world)

@@ -18,5 +18,7 @@ public static class Input
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    /// <summary>The gamepad in use: its buttons, its left stick and whether it came or went this frame.</summary>
+    public static PadState pad => State.Pad;
     public static float GetAxis(string axisName) => State.GetAxis(axisName);
 }

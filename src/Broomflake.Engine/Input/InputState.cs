@@ -16,6 +16,9 @@ public sealed class InputState
     public Touch GetTouch(int index) => Touches[index];
     public Vector3 MousePosition { get; internal set; }
     public InputDevice LastDevice { get; internal set; }
+
+    /// <summary>The gamepad in use, as the host tells it.</summary>
+    public PadState Pad { get; } = new();
     public bool GetKey(KeyCode k) => Held.Contains(k);
     public bool GetKeyDown(KeyCode k) => Pressed.Contains(k);
     public bool GetKeyUp(KeyCode k) => Released.Contains(k);
@@ -25,5 +28,5 @@ public sealed class InputState
     public float GetAxis(string name) => Axes.TryGetValue(name, out float v) ? v : 0f;
     /// <summary>True when a key went down or up this frame.</summary>
     public bool AnyKeyChanged => Pressed.Count > 0 || Released.Count > 0;
-    public bool AnyKeyDown => Pressed.Count > 0 || MousePressed[0] || MousePressed[1] || MousePressed[2];
+    public bool AnyKeyDown => Pressed.Count > 0 || Pad.AnyButtonDown || MousePressed[0] || MousePressed[1] || MousePressed[2];
 }

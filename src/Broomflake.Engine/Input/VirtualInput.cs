@@ -5,7 +5,8 @@ namespace Broomflake.Engine;
 /// Hosts tell it every change in the order it happened; once a frame it turns them into touch
 /// phases, key presses and axes. A finger, key or button goes down or up at most once a frame: a
 /// press that ends before the next frame is down for that frame and up in the next, so a quick tap
-/// still clicks, taps or toggles once.
+/// still clicks, taps or toggles once. A gamepad's buttons count as keys do; its stick is read as it
+/// stands at the frame, as the pointer is.
 /// </summary>
 public sealed class VirtualInput
 {
@@ -21,11 +22,19 @@ public sealed class VirtualInput
     private Vector2 _lastMousePosition;
     private float _scroll;
     private InputDevice _device;
+    private readonly HashSet<PadButton> _pad = new();
+    private readonly HashSet<PadButton> _lastPad = new();
+    private bool _padConnected;
+    private bool _lastPadConnected;
+    private string _padName = "";
+    private Vector2 _stick;
 
     // What the host has said so far, including changes still waiting for a frame of their own.
     private readonly HashSet<int> _fingersToldDown = new();
     private readonly HashSet<KeyCode> _keysToldDown = new();
     private readonly bool[] _mouseToldDown = new bool[3];
+    private readonly HashSet<PadButton> _padToldDown = new();
+    private bool _padToldConnected;
 
     private List<Change> _pending = new();
     private List<Change> _later = new();
@@ -66,6 +75,33 @@ public sealed class VirtualInput
         _pending.Add(new Change(down ? ChangeKind.MouseDown : ChangeKind.MouseUp, button, default));
     }
 
+    /// <summary>A gamepad came or went. Going lets go of its buttons and its stick; the name is the system's for it.</summary>
+    public void SetPadConnected(bool connected, string name = "")
+    {
+        if (connected == _padToldConnected)
+            return;
+        _padToldConnected = connected;
+        if (!connected)
+        {
+            foreach (PadButton b in _padToldDown.ToArray())
+                SetPadButton(b, false);
+            _stick = Vector2.zero;
+        }
+        // The name goes into the log: no line break or other control character of a device's makes it there.
+        if (connected)
+            _padName = string.Concat(name.Where(c => !char.IsControl(c)));
+        _pending.Add(new Change(connected ? ChangeKind.PadIn : ChangeKind.PadOut, 0, default));
+    }
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (down ? _padToldDown.Add(button) : _padToldDown.Remove(button))
+            _pending.Add(new Change(down ? ChangeKind.PadDown : ChangeKind.PadUp, (int)button, default));
+    }
+
+    /// <summary>The left stick, each axis -1 to 1, up and right positive.</summary>
+    public void SetPadStick(Vector2 stick) => _stick = new Vector2(Mathf.Clamp(stick.x, -1, 1), Mathf.Clamp(stick.y, -1, 1));
+
     public void SetMousePosition(Vector2 screen) => _mousePosition = screen;
     public void AddScroll(float amount) => _scroll += amount;
 
@@ -76,7 +112,6 @@ public sealed class VirtualInput
     internal void WriteFrame(InputState state)
     {
         ApplyPending();
-        state.LastDevice = _device;
         WriteTouches(state);
         WriteKeys(state);
         for (int b = 0; b < 3; b++)
@@ -87,8 +122,14 @@ public sealed class VirtualInput
             _lastMouse[b] = _mouse[b];
         }
         state.MousePosition = _mousePosition;
-        state.Axes["Horizontal"] = Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A);
-        state.Axes["Vertical"] = Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S);
+        WritePad(state.Pad);
+        // A pad pressed or leant is in use, whoever feeds it; the host tells the other devices.
+        if (state.Pad.AnyButtonDown || state.Pad.DirectionDown is not null)
+            _device = InputDevice.Gamepad;
+        state.LastDevice = _device;
+        Vector2 pad = state.Pad.Direction;
+        state.Axes["Horizontal"] = Mathf.Clamp(Axis(KeyCode.RightArrow, KeyCode.D) - Axis(KeyCode.LeftArrow, KeyCode.A) + pad.x, -1, 1);
+        state.Axes["Vertical"] = Mathf.Clamp(Axis(KeyCode.UpArrow, KeyCode.W) - Axis(KeyCode.DownArrow, KeyCode.S) + pad.y, -1, 1);
         // Mouse axes are in the platform's units: a tenth of a pixel's travel per unit of axis.
         state.Axes["Mouse X"] = (_mousePosition.x - _lastMousePosition.x) * 0.1f;
         state.Axes["Mouse Y"] = (_mousePosition.y - _lastMousePosition.y) * 0.1f;
@@ -146,6 +187,15 @@ public sealed class VirtualInput
             case ChangeKind.MouseDown or ChangeKind.MouseUp:
                 _mouse[change.Id] = change.Kind == ChangeKind.MouseDown;
                 break;
+            case ChangeKind.PadDown:
+                _pad.Add((PadButton)change.Id);
+                break;
+            case ChangeKind.PadUp:
+                _pad.Remove((PadButton)change.Id);
+                break;
+            case ChangeKind.PadIn or ChangeKind.PadOut:
+                _padConnected = change.Kind == ChangeKind.PadIn;
+                break;
         }
     }
 
@@ -197,6 +247,24 @@ public sealed class VirtualInput
         _lastKeys.UnionWith(_keys);
     }
 
+    private void WritePad(PadState pad)
+    {
+        pad.Pressed.Clear();
+        pad.Released.Clear();
+        pad.Pressed.UnionWith(_pad.Except(_lastPad));
+        pad.Released.UnionWith(_lastPad.Except(_pad));
+        pad.Held.Clear();
+        pad.Held.UnionWith(_pad);
+        _lastPad.Clear();
+        _lastPad.UnionWith(_pad);
+        pad.Joined = _padConnected && !_lastPadConnected;
+        pad.Left = !_padConnected && _lastPadConnected;
+        pad.Connected = _lastPadConnected = _padConnected;
+        pad.Name = _padName;
+        pad.LastStickDirection = PadState.StickDirection(pad.Stick);
+        pad.Stick = _stick;
+    }
+
     private float Axis(KeyCode a, KeyCode b) => _keys.Contains(a) || _keys.Contains(b) ? 1f : 0f;
 
     private enum ChangeKind : byte
@@ -208,16 +276,22 @@ public sealed class VirtualInput
         KeyUp,
         MouseDown,
         MouseUp,
+        PadDown,
+        PadUp,
+        PadIn,
+        PadOut,
     }
 
     private readonly record struct Change(ChangeKind Kind, int Id, Vector2 At)
     {
-        /// <summary>Fingers, keys and mouse buttons each count as devices of their own.</summary>
+        /// <summary>Fingers, keys, mouse buttons, pad buttons and the pad's coming and going each count as devices of their own.</summary>
         public int Device => Kind switch
         {
             ChangeKind.FingerDown or ChangeKind.FingerMove or ChangeKind.FingerUp => Id,
             ChangeKind.KeyDown or ChangeKind.KeyUp => (1 << 20) | Id,
-            _ => (2 << 20) | Id,
+            ChangeKind.MouseDown or ChangeKind.MouseUp => (2 << 20) | Id,
+            ChangeKind.PadDown or ChangeKind.PadUp => (3 << 20) | Id,
+            _ => 4 << 20,
         };
     }
 }

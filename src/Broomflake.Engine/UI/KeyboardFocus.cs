@@ -4,8 +4,8 @@ namespace Broomflake.Engine;
 /// The keyboard's way through the interface: Tab and Shift+Tab walk the controls in reading order,
 /// the arrows move to the nearest control that way, Enter or Space presses the one in focus. The
 /// controls are those of the front-most focus scope, or else of every canvas that allows keyboard
-/// navigation. The focus shows from the first of these keys until a pointer presses; the first key
-/// only shows it. A focus that leaves the set of controls (its dialog closed) moves to the default.
+/// navigation. A gamepad's d-pad or stick moves as the arrows do and its A presses. The focus shows
+/// from the first of these keys until a pointer presses; the first key only shows it. A focus that leaves the set of controls (its dialog closed) moves to the default.
 /// </summary>
 internal sealed class KeyboardFocus
 {
@@ -41,7 +41,7 @@ internal sealed class KeyboardFocus
     {
         if (pointerPressed)
             Visible = false;
-        bool submit = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space);
+        bool submit = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.Pad.GetButtonDown(PadButton.A);
         Vector2? direction = ArrowDirection(input);
         int tab = input.GetKeyDown(KeyCode.Tab) ? (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? -1 : 1) : 0;
         bool key = submit || direction is not null || tab != 0;
@@ -82,7 +82,7 @@ internal sealed class KeyboardFocus
             if (input.GetKeyDown(k))
                 return d;
         }
-        return null;
+        return input.Pad.DirectionDown;
     }
 
     private Selectable? Default()

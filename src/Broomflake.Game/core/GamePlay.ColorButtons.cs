@@ -31,7 +31,7 @@ public sealed partial class GamePlay
     {
         if (FingersChanged())
             _heldColor = HitTestFingers();
-        if (_heldColor is BallColor color)
+        if ((_heldColor ?? PadColor()) is BallColor color)
         {
             CurrentBallColor = color;
             ButtonFireOnFlag = true;
@@ -41,6 +41,9 @@ public sealed partial class GamePlay
         // the colour chosen last while the left one drags.
         ButtonFireOnFlag = Input.GetMouseButton(RIGHT_MOUSE_BUTTON);
     }
+
+    /// <summary>The colour the pad holds, or the broom's own while it holds one.</summary>
+    private static BallColor? PadColor() => GamepadControls.HeldColour() is BallColor held ? BroomShotColor() ?? held : null;
 
     /// <summary>Whether any finger came, moved or lifted (or the broom or screen changed) since the last hit test; remembers them if so.</summary>
     private bool FingersChanged()

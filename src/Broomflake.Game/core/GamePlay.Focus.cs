@@ -11,4 +11,16 @@ public sealed partial class GamePlay
         if (!hasFocus && gameStatus == GameState.Playing && !GamePause.IsPaused)
             GamePause.Toggle();
     }
+
+    /// <summary>The pad the player steers with going away pauses play as a lost focus does; a pad not in use goes unremarked.</summary>
+    private void PauseWhenPadGoes()
+    {
+        if (!Input.pad.Left || Input.lastDevice != InputDevice.Gamepad)
+            return;
+        if (gameStatus == GameState.Playing && !GamePause.IsPaused)
+        {
+            GamePause.Toggle();
+            Debug.Log("The gamepad in use went away: play paused");
+        }
+    }
 }

@@ -109,11 +109,12 @@ public sealed partial class GamePlay : MonoBehaviour
         // The settings page over a paused level has the back and pause keys while it shows.
         if (SettingsMenu.IsOpen)
             return;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (GamepadControls.LeaveDown)
             LeaveLevel();
         // The help panel holds the game still until it closes; P under it would set it going.
-        if (Input.GetKeyDown(PAUSE_KEY) && !HelpPanel.IsOpen)
+        if (GamepadControls.PauseDown && !HelpPanel.IsOpen)
             GamePause.Toggle();
+        PauseWhenPadGoes();
         ReadColorButtons();
     }
 

@@ -35,6 +35,9 @@ public sealed class Player : MonoBehaviour
     private int uncheckCount;
     private int touchFingerId = -1;
 
+    /// <summary>A finger drags her now.</summary>
+    public bool IsDragged => playerMovingFlag;
+
     protected override void Start()
     {
         setPlayer();

@@ -15,9 +15,9 @@ public sealed class RunnerKeys : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (GamepadControls.BackDown)
             Leave();
-        else if (Input.GetKeyDown(GamePlay.PAUSE_KEY) && !(result is not null && result.activeSelf) && !HelpPanel.IsOpen)
+        else if (GamepadControls.PauseDown && !(result is not null && result.activeSelf) && !HelpPanel.IsOpen)
             TogglePause();
     }
 

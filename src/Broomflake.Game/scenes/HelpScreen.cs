@@ -17,14 +17,13 @@ public static class HelpScreen
     public static (string Keys, string Does)[] Rows(KeyBindings keys) =>
     [
         ("Mouse, touch", "drag the witch (start near her); press the buttons"),
-        (keys.ColourKeys, "hold a colour to fire: blue, red, yellow, green, violet"),
-        (keys.MoveKeys, "move the witch up and down"),
-        (KeyBindings.NameOf(keys[BoundAction.Pause]), "pause and go on"),
-        (KeyBindings.NameOf(keys[BoundAction.Back]), "back: skip, leave a level, close a popup, quit on the title"),
-        ("Tab, arrows, Enter", "choose and press buttons on the menus"),
+        (keys.ColourKeys + ",  pad " + GamepadControls.ColourLabels, "hold a colour to fire: blue, red, yellow, green, violet"),
+        (keys.MoveKeys + ", d-pad, stick", "move the witch up and down"),
+        (KeyBindings.NameOf(keys[BoundAction.Pause]) + ", pad Start", "pause and go on"),
+        (KeyBindings.NameOf(keys[BoundAction.Back]) + ", pad B (in play: Back)", "back: skip, leave a level, close a popup, quit on the title"),
+        ("Tab, arrows, Enter, d-pad, A", "choose and press buttons on the menus"),
         ("Wheel, Page Up / Down", "scroll the level map"),
         ("Arrows, W A S D", "run about in the side runner"),
-        ("Gamepad", "d-pad: arrows;  A B X Y, shoulder: colours;  Start: P;  Back: Esc"),
         ($"{KeyBindings.NameOf(keys[BoundAction.Help])}  F2  F3  F11", "this help, diagnostics, frame counter, full screen"),
     ];
 

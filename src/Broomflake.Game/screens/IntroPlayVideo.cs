@@ -35,7 +35,7 @@ public sealed class IntroPlayVideo : MonoBehaviour
             if (finishCounter >= FINISH_FRAMES)
                 finishFlag = true;
         }
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.touchCount > 0 || finishFlag)
+        if (GamepadControls.BackDown || Input.touchCount > 0 || finishFlag)
             SceneManager.LoadScene(TITLE_SCENE);
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class StartMenu : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (GamepadControls.BackDown)
             Application.Quit();
         ShowSignInStatus();
         bool signedIn = FirebaseManager.Instance is { isFirebase_Authentificated: true };

@@ -42,7 +42,7 @@ public sealed class GamepadTests : IDisposable
         for (int i = 0; i < count; i++)
         {
             var snap = new DeviceSnapshot();
-            GamepadKeys.AddHeld(new GamepadState(_held, 0, _stickY), snap.Keys);
+            GamepadButtons.Fill(new GamepadState(_held, 0, _stickY), snap);
             _mapper.Apply(snap, Box, Frame);
             _host.Step(1, Frame);
         }

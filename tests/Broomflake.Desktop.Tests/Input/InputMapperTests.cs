@@ -161,7 +161,7 @@ public sealed class InputMapperTests : IDisposable
         Assert.Equal(InputDevice.Mouse, DeviceAfter(() => { }));
         Assert.Equal(InputDevice.Keyboard, DeviceAfter(() => _devices.Keys.Add(KeyCode.Alpha2)));
         // Held on, it tells nothing new: a pad that presses now is the device in use.
-        Assert.Equal(InputDevice.Gamepad, DeviceAfter(() => { _devices.Keys.Add(KeyCode.Alpha2); _devices.PadKeys.Add(KeyCode.Alpha1); _devices.Keys.Add(KeyCode.Alpha1); }));
+        Assert.Equal(InputDevice.Gamepad, DeviceAfter(() => { _devices.Keys.Add(KeyCode.Alpha2); _devices.PadConnected = true; _devices.PadButtons.Add(PadButton.A); }));
         Assert.Equal(InputDevice.Mouse, DeviceAfter(() => _devices.MouseButtons[1] = true));
         Assert.Equal(InputDevice.Touch, DeviceAfter(() => _devices.Touches.Add(new TouchPoint(5, 400, 300))));
         Assert.Equal(InputDevice.Touch, DeviceAfter(() => { }));

@@ -42,7 +42,7 @@ public sealed class LaunchBandDragTests
         using var play = new MappedPlayScene();
         var stickDown = new GamepadState(new HashSet<Raylib_cs.GamepadButton>(), LeftX: 0, LeftY: 1);
 
-        play.Step(frames: 180, devices => GamepadKeys.AddHeld(stickDown, devices.Keys));
+        play.Step(frames: 180, devices => GamepadButtons.Fill(stickDown, devices));
 
         Assert.True(Witch.GetComponent<Player>()!.TryGetLaunchBand(out float low, out _));
         Assert.InRange(Witch.position.y - low, 0, 0.05f);

@@ -6,12 +6,23 @@ namespace Broomflake.Desktop.Tests.Replay;
 
 public sealed class InputScriptTests
 {
-    /// <summary>Two fingers, a key, a mouse button, the pointer and the wheel over a dozen frames.</summary>
+    /// <summary>Two fingers, a key, a mouse button, the pointer, the wheel and a gamepad over a dozen frames.</summary>
     private static readonly Action<VirtualInput>?[] Session =
     [
         d => d.PressFinger(0, new Vector2(100, 200)),
-        d => d.MoveFinger(0, new Vector2(100, 240.25f)),
-        null,
+        d =>
+        {
+            d.MoveFinger(0, new Vector2(100, 240.25f));
+            d.SetPadConnected(true, "Pad One");
+            d.SetPadButton(PadButton.A, true);
+        },
+        d =>
+        {
+            d.SetPadStick(new Vector2(0.25f, -0.8125f));
+            // Pressed and let go before the frame: down now, up on the next.
+            d.SetPadButton(PadButton.Start, true);
+            d.SetPadButton(PadButton.Start, false);
+        },
         d =>
         {
             d.PressFinger(3, new Vector2(1100, 50));
@@ -28,6 +39,8 @@ public sealed class InputScriptTests
         {
             d.SetKey(KeyCode.Alpha2, false);
             d.AddScroll(2);
+            d.SetPadButton(PadButton.A, false);
+            d.SetPadButton(PadButton.RB, true);
         },
         d =>
         {
@@ -40,8 +53,11 @@ public sealed class InputScriptTests
         {
             d.MoveFinger(0, new Vector2(101, 300));
             d.ReleaseFinger(0);
+            // Pulled out with RB held and the stick leant: both let go.
+            d.SetPadConnected(false);
         },
         null,
+        d => d.SetPadConnected(true),
     ];
 
     [Fact]
@@ -117,6 +133,20 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void Gamepad_lines_read_and_write_as_they_stand_beside_the_older_kinds()
+    {
+        const string events = "3 pad in\n3 down 0 10 20\n4 pad A down\n4 stick 0.5 -1\n6 pad DPadUp down\n6 pad A up\n7 stick 0 0\n7 pad out\n";
+        InputScript script = InputScriptFormat.Read(new StringReader(events));
+
+        Assert.Equal([InputEventKind.PadIn, InputEventKind.FingerDown, InputEventKind.PadDown, InputEventKind.Stick, InputEventKind.PadDown, InputEventKind.PadUp,
+            InputEventKind.Stick, InputEventKind.PadOut], script.Events.Select(e => e.Kind));
+        Assert.Equal((PadButton.DPadUp, new Vector2(0.5f, -1)), ((PadButton)script.Events[4].Id, script.Events[3].At));
+        var text = new StringWriter();
+        InputScriptFormat.Write(script, text);
+        Assert.EndsWith(events, text.ToString().ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Comments_run_from_a_hash_to_the_end_of_the_line()
     {
         InputScript script = InputScriptFormat.Read(new StringReader("# recorded\nseed 9 # fixed\n\n4 down 2 10.5 20 # a tap\n5 up 2"));
@@ -141,6 +171,12 @@ public sealed class InputScriptTests
     [InlineData("stars 4", "line 2: \"4\" is not a whole number from 0 to 3")]
     [InlineData("score -20", "line 2: \"-20\" is not a whole number from 0 to 2147483647")]
     [InlineData("5 focus maybe", "line 2: \"maybe\" is neither on nor off")]
+    [InlineData("5 pad Z down", "line 2: unknown pad button \"Z\"")]
+    [InlineData("5 pad 3 down", "line 2: unknown pad button \"3\"")]
+    [InlineData("5 pad A held", "line 2: \"held\" is neither down nor up")]
+    [InlineData("5 pad sideways", "line 2: \"sideways\" is neither in nor out")]
+    [InlineData("5 stick 0 1.5", "line 2: stick \"1.5\" is not -1 to 1")]
+    [InlineData("5 stick 0", "line 2: \"5 stick 0\" should have 4 words")]
     [InlineData("9223372036854775807 up 1", "line 2: frame 9223372036854775807 is past frame 216000, an hour of play, which no level lasts")]
     [InlineData("216001 up 1", "line 2: frame 216001 is past frame 216000, an hour of play, which no level lasts")]
     public void A_line_that_makes_no_sense_is_refused_with_its_number(string lines, string message)
@@ -183,6 +219,13 @@ public sealed class InputScriptTests
         for (int b = 0; b < 3; b++)
             parts.Add($"mouse {b} {input.GetMouseButton(b)} {input.GetMouseButtonDown(b)} {input.GetMouseButtonUp(b)}");
         parts.Add($"pointer {input.MousePosition.x},{input.MousePosition.y} wheel {input.GetAxis("Mouse ScrollWheel")}");
+        PadState pad = input.Pad;
+        parts.Add($"pad {pad.Connected} {pad.Joined} {pad.Left} stick {pad.Stick.x},{pad.Stick.y}");
+        foreach (PadButton b in Enum.GetValues<PadButton>())
+        {
+            if (pad.GetButton(b) || pad.GetButtonDown(b) || pad.GetButtonUp(b))
+                parts.Add($"pad {b} {pad.GetButton(b)} {pad.GetButtonDown(b)} {pad.GetButtonUp(b)}");
+        }
         return string.Join("; ", parts);
     }
 }

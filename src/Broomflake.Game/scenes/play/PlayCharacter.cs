@@ -45,6 +45,7 @@ internal static class PlayCharacter
         ScenePicture.Add("Body", sprite: null, PictureScale, 10, character.transform).layer = Layer;
 
         Player player = character.AddComponent<Player>();
+        character.AddComponent<PadSteering>();
         player.playerSprites = [.. CharacterPictures.Select(n => Resources.LoadSpriteOrStandIn("Sprites/Characters/" + n))];
         AddLauncher(character.transform, "Catapult", MainLauncher);
         player.CatapultUp = AddLauncher(character.transform, "CatapultUp", UpLauncher, up: true);

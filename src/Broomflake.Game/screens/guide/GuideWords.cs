@@ -18,7 +18,7 @@ public static class GuideWords
         GuideStep.Fire => device switch
         {
             InputDevice.Keyboard => $"Hold {ColourWords(keys)} to fire blue, red, yellow, green or violet. " + WaitingBallFirst,
-            InputDevice.Gamepad => "Hold A, B, X, Y or a shoulder button to fire a colour. " + WaitingBallFirst,
+            InputDevice.Gamepad => "Hold A, B, X, Y or RB to fire blue, red, yellow, green or violet. " + WaitingBallFirst,
             InputDevice.Touch => "Hold a colour button to fire that colour. " + WaitingBallFirst,
             // One pointer cannot drag and hold a button at once: the right button fires while the left drags.
             _ => "Hold a colour button to fire it; while you drag, the right button fires the colour chosen last. " + WaitingBallFirst,

@@ -116,7 +116,7 @@ public sealed class SelectLevels : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (GamepadControls.BackDown)
             BackButtonFunc();
     }
 
