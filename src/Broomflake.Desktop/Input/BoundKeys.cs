@@ -8,7 +8,7 @@ namespace Broomflake.Desktop.Input;
 /// that action's default key (and the default key itself then does nothing), so the game, and the
 /// input a recording writes down, only meet the default keys: a recording replays the same whatever
 /// the keys are bound to when it plays. The colour and witch keys become fingers here, as before.
-/// A gamepad's buttons stand for the default keys and keep doing so. While the settings screen waits
+/// A gamepad reaches the game as a pad of its own, never as keys. While the settings screen waits
 /// for a key, every key reaches the game as pressed.
 /// </summary>
 internal readonly struct BoundKeys
@@ -32,15 +32,13 @@ internal readonly struct BoundKeys
         return snap.IsHeld(key);
     }
 
-    /// <summary>Whether an action's key is down on the keyboard, or its default key on a gamepad.</summary>
+    /// <summary>Whether an action's key is down on the keyboard.</summary>
     public bool ActionHeld(DeviceSnapshot snap, BoundAction action)
     {
         if (KeyBindings.Capturing)
             return false;
-        if (snap.PadKeys.Contains(KeyBindings.DefaultOf(action)) || OnKeyboard(snap, _keys[action]))
+        if (snap.IsHeld(_keys[action]))
             return true;
-        return KeyBindings.SecondKeys.TryGetValue(action, out KeyCode second) && _keys.Moves(action, second) && OnKeyboard(snap, second);
+        return KeyBindings.SecondKeys.TryGetValue(action, out KeyCode second) && _keys.Moves(action, second) && snap.IsHeld(second);
     }
-
-    private static bool OnKeyboard(DeviceSnapshot snap, KeyCode key) => snap.IsHeld(key) && !snap.PadKeys.Contains(key);
 }

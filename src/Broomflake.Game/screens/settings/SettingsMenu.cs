@@ -82,7 +82,7 @@ public sealed class SettingsMenu : MonoBehaviour
             if (Time.frameCount > _captureFrame)
                 Capture(action);
         }
-        else if (Input.GetKeyDown(KeyCode.Escape))
+        else if (GamepadControls.BackDown)
         {
             BackButtonFunc();
         }
