@@ -228,7 +228,8 @@ public sealed class SettingsTests : IDisposable
         _stage.Tap(HelpPanel.TOGGLE_KEY);
         Transform plate = GameObject.Find(HelpPanel.NAME)!.GetComponent<HelpPanel>()!.panel!.transform.Find("Plate")!;
         string Keys(int row) => plate.Find("Keys" + row)!.GetComponent<Text>()!.text;
-        Assert.Equal(("Z 2 3 4 5", "I / Down, W / S", "K"), (Keys(1), Keys(2), Keys(3)));
+        // The pad's own buttons stand beside them, as they are never bound.
+        Assert.Equal(("Z 2 3 4 5,  pad A B X Y RB", "I / Down, W / S, d-pad, stick", "K, pad Start"), (Keys(1), Keys(2), Keys(3)));
         Assert.StartsWith("H ", Keys(HelpScreen.RowCount - 1));
 
         KeyBindings keys = KeyBindings.Stored();
