@@ -251,8 +251,16 @@ public sealed class VirtualInput
     {
         pad.Pressed.Clear();
         pad.Released.Clear();
-        pad.Pressed.UnionWith(_pad.Except(_lastPad));
-        pad.Released.UnionWith(_lastPad.Except(_pad));
+        foreach (PadButton b in _pad)
+        {
+            if (!_lastPad.Contains(b))
+                pad.Pressed.Add(b);
+        }
+        foreach (PadButton b in _lastPad)
+        {
+            if (!_pad.Contains(b))
+                pad.Released.Add(b);
+        }
         pad.Held.Clear();
         pad.Held.UnionWith(_pad);
         _lastPad.Clear();
