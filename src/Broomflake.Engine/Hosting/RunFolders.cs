@@ -36,10 +36,12 @@ public static class RunFolders
         {
             return;
         }
+        // One try each: this runs before the first frame, and a folder the machine will not let go of
+        // (a whole run's worth pile up on a shared machine) would cost every start its retries again.
         foreach (string folder in folders)
         {
             if (OwnerId(folder) is int owner && !IsRunning(owner))
-                TryDelete(folder);
+                TryDelete(folder, attempts: 1);
         }
     }
 
@@ -67,9 +69,9 @@ public static class RunFolders
     /// Removes a run's folder. A file still being written into it (a late save of a cloud worker)
     /// can make that fail; what is left is swept by the next run, once this process has ended.
     /// </summary>
-    public static void TryDelete(string folder)
+    public static void TryDelete(string folder, int attempts = 3)
     {
-        for (int attempt = 0; attempt < 3 && Directory.Exists(folder); attempt++)
+        for (int attempt = 0; attempt < attempts && Directory.Exists(folder); attempt++)
         {
             try
             {
@@ -77,7 +79,8 @@ public static class RunFolders
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Thread.Sleep(10);
+                if (attempt + 1 < attempts)
+                    Thread.Sleep(10);
             }
         }
     }
