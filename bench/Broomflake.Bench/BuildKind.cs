@@ -12,4 +12,8 @@ public static class BuildKind
 #else
         + " release";
 #endif
+
+    /// <summary>The build of a broomflake program on disk: a JIT build keeps its code in the .dll beside the launcher.</summary>
+    public static string OfProgram(string program) =>
+        File.Exists(Path.ChangeExtension(program, ".dll")) ? "JIT" : "AOT release";
 }
