@@ -13,6 +13,8 @@ namespace Broomflake.WindowBench;
 /// bare Raylib window in a process of its own, in turns. Prints for each the first frame's time after
 /// the process started and its memory then, and for the game the frames that opened the intro and the
 /// title; the medians beside the load average. Goal: the game's first frame within 1.5 times the bare one.
+/// The bare window is this benchmark's own program, so it is the same build as the game only when both
+/// are JIT or both AOT: an AOT release is measured by the benchmark published AOT as well.
 /// </summary>
 public static partial class StartBenchmark
 {
@@ -30,7 +32,15 @@ public static partial class StartBenchmark
         string program = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? Path.GetFullPath(args[0]) : Path.Combine(AppContext.BaseDirectory, "broomflake");
         int at = Array.IndexOf(args, "--runs");
         int runs = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 5;
-        stdout.WriteLine($"window start: {program} against a bare Raylib window, {runs} runs each; {LoadAverage.Now()}");
+        string gameBuild = BuildKind.OfProgram(program), bareBuild = BuildKind.Now;
+        if (Kind(gameBuild) != Kind(bareBuild))
+        {
+            Console.Error.WriteLine($"window start: {program} is {gameBuild} and this benchmark {bareBuild}, so its bare window would not be"
+                + " the same build; measure an AOT release with the benchmark published AOT:"
+                + " dotnet publish bench/Broomflake.WindowBench -c Release -r linux-x64 -p:PublishAot=true -o DIR, then DIR/Broomflake.WindowBench start PROGRAM");
+            return 2;
+        }
+        stdout.WriteLine($"window start: {program} ({gameBuild}) against a bare Raylib window of the same build ({bareBuild}), {runs} runs each; {LoadAverage.Now()}");
         var game = new List<GameStart>();
         var bare = new List<(double FirstMs, double RssMb)>();
         for (int i = 0; i < runs; i++)
@@ -61,11 +71,15 @@ public static partial class StartBenchmark
         return 0;
     }
 
+    /// <summary>"JIT" or "AOT": the compiler, which is what a first frame's cost hangs on.</summary>
+    private static string Kind(string build) => build.Split(' ')[0];
+
     private static (double FirstMs, double RssMb) BareOnce()
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Run by dotnet, the benchmark's code sits in its .dll beside it; published AOT, the program is all there is.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-            start.ArgumentList.Add(typeof(StartBenchmark).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(StartBenchmark).Assembly.GetName().Name + ".dll"));
         start.ArgumentList.Add(BareWord);
         using Process process = Process.Start(start)!;
         string[] words = process.StandardOutput.ReadToEnd().Trim().Split(' ');
