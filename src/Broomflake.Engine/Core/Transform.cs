@@ -5,10 +5,57 @@ public class Transform : Component
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.identity;
+    private Vector3 _localScale = Vector3.one;
 
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.identity;
-    public Vector3 localScale { get; set; } = Vector3.one;
+    // The world place, turn and scale as last worked out. A change here or above marks what it touches
+    // in this transform and below as stale; it is worked out again, from the parent's, when next asked
+    // for. A parent that only moves leaves its children's turn, scale and offset from it as they were,
+    // so they only add the offset to the parent's new place. A stale part's children are always stale
+    // in it too, so marking stops where it finds one.
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    // The local position turned and scaled by the parent: the world position less the parent's.
+    private Vector3 _offset;
+    private bool _positionStale = true;
+    private bool _offsetStale = true;
+    private bool _frameStale = true;
+
+    /// <summary>Changes whenever the world place, turn or scale may have changed.</summary>
+    internal int Version { get; private set; }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _offsetStale = true;
+            Moved();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Turned();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Turned();
+        }
+    }
 
     public Transform? parent
     {
@@ -49,17 +96,32 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => _parent is null ? localPosition : _parent.TransformPoint(localPosition);
+        get
+        {
+            RefreshPosition();
+            return _worldPosition;
+        }
         set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent is null ? localRotation : _parent.rotation * localRotation;
+        get
+        {
+            RefreshFrame();
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : _parent.rotation.inverse * value;
     }
 
-    public Vector3 lossyScale => _parent is null ? localScale : Vector3.Scale(_parent.lossyScale, localScale);
+    public Vector3 lossyScale
+    {
+        get
+        {
+            RefreshFrame();
+            return _worldScale;
+        }
+    }
 
     public Vector3 eulerAngles
     {
@@ -77,7 +139,88 @@ public class Transform : Component
     public Vector3 up => rotation * Vector3.up;
     public Vector3 forward => rotation * Vector3.forward;
 
-    public Vector3 TransformPoint(Vector3 local) => position + rotation * Vector3.Scale(lossyScale, local);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        RefreshPosition();
+        RefreshFrame();
+        return _worldPosition + _worldRotation * Vector3.Scale(_worldScale, local);
+    }
+
+    // A removed transform is no longer among its parent's children, so no change reaches it: it works
+    // its place out each time.
+    private void RefreshPosition()
+    {
+        if (!_positionStale && !IsRemoved)
+            return;
+        if (_parent is null)
+        {
+            _worldPosition = _localPosition;
+        }
+        else
+        {
+            if (_offsetStale || IsRemoved)
+            {
+                _parent.RefreshFrame();
+                _offset = _parent._worldRotation * Vector3.Scale(_parent._worldScale, _localPosition);
+                _offsetStale = false;
+            }
+            _parent.RefreshPosition();
+            _worldPosition = _parent._worldPosition + _offset;
+        }
+        _positionStale = false;
+    }
+
+    private void RefreshFrame()
+    {
+        if (!_frameStale && !IsRemoved)
+            return;
+        if (_parent is null)
+        {
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _parent.RefreshFrame();
+            _worldRotation = _parent._worldRotation * _localRotation;
+            _worldScale = Vector3.Scale(_parent._worldScale, _localScale);
+        }
+        _frameStale = false;
+    }
+
+    /// <summary>Marks this transform's place, and its subtree's, as moved.</summary>
+    private void Moved()
+    {
+        if (_positionStale)
+            return;
+        _positionStale = true;
+        Version++;
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].Moved();
+    }
+
+    /// <summary>Marks this transform's turn and scale as changed, and everything of its subtree.</summary>
+    private void Turned()
+    {
+        if (!_frameStale)
+        {
+            _frameStale = true;
+            Version++;
+        }
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].Replaced();
+    }
+
+    /// <summary>Marks everything of this transform and its subtree as stale: its parent turned, scaled or changed.</summary>
+    private void Replaced()
+    {
+        if (_positionStale && _offsetStale && _frameStale)
+            return;
+        _positionStale = _offsetStale = _frameStale = true;
+        Version++;
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].Replaced();
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -132,6 +275,7 @@ public class Transform : Component
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        Replaced();
         if (worldPositionStays)
         {
             rotation = worldRot;

@@ -10,8 +10,32 @@ public abstract class Collider2D : Behaviour
     /// <summary>Creation order; queries return colliders in this order.</summary>
     internal int Id { get; }
 
+    private Vector2 _offset;
+    private Transform? _own;
+    // The transform's version when the shape was last written; a change of size or offset asks for a new one too.
+    private int _writtenVersion;
+    private bool _edited = true;
+
     public bool isTrigger { get; set; }
-    public Vector2 offset { get; set; }
+
+    public Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            Edited();
+        }
+    }
+
+    /// <summary>The order in which colliders joined the world; queries return colliders in this order.</summary>
+    internal int Order { get; set; }
+
+    /// <summary>Where the world keeps this collider's shape, or -1 while it is not in the hash.</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>True while the world has this collider on its list to look at again.</summary>
+    internal bool Queued { get; set; }
 
     /// <summary>The body of this object or of the nearest parent that has one.</summary>
     public Rigidbody2D? attachedRigidbody
@@ -44,19 +68,40 @@ public abstract class Collider2D : Behaviour
         return _body;
     }
 
-    /// <summary>Writes the collider's world shape for this step.</summary>
-    internal abstract void WriteShape(ref ShapeData shape, List<Vector2> points);
+    /// <summary>True when the shape written last may no longer be where the collider is.</summary>
+    internal virtual bool ShapeMoved => _edited || _own!.Version != _writtenVersion;
+
+    /// <summary>Writes the collider's world shape for this step, into the world's point buffer for it when it has points.</summary>
+    internal void Write(ref ShapeData shape, ref Vector2[]? points)
+    {
+        _writtenVersion = _own!.Version;
+        _edited = false;
+        WriteShape(ref shape, ref points);
+    }
+
+    private protected abstract void WriteShape(ref ShapeData shape, ref Vector2[]? points);
+
+    private protected void Edited() => _edited = true;
 
     public bool OverlapPoint(Vector2 point)
     {
         var shape = new ShapeData();
-        var pts = new List<Vector2>();
-        WriteShape(ref shape, pts);
-        return ShapeTests.Overlaps(in shape, pts, ShapeData.Circle(point, 0), pts);
+        Vector2[]? pts = null;
+        WriteShape(ref shape, ref pts);
+        return ShapeTests.Overlaps(in shape, ShapeData.Circle(point, 0));
     }
 
-    internal override void OnAttached() => gameObject.World.Physics.AddCollider(this);
+    internal override void OnAttached()
+    {
+        _own = transform;
+        gameObject.World.Physics.AddCollider(this);
+    }
+
     internal override void OnRemoved() => gameObject.World.Physics.RemoveCollider(this);
+
+    private protected override void OnEnabledChanged() => gameObject.World.Physics.LiveMayHaveChanged(this);
+
+    internal override void OnActivationChanged(bool active) => gameObject.World.Physics.LiveMayHaveChanged(this);
 
     protected float ScaleFactor()
     {
@@ -67,10 +112,19 @@ public abstract class Collider2D : Behaviour
 
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
 
-    // Without an offset the centre is the position itself: one walk up the parents instead of three.
-    internal override void WriteShape(ref ShapeData shape, List<Vector2> points) =>
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Edited();
+        }
+    }
+
+    private protected override void WriteShape(ref ShapeData shape, ref Vector2[]? points) =>
         shape = ShapeData.Circle(offset == Vector2.zero ? transform.position : transform.TransformPoint(offset), radius * ScaleFactor());
 }
 
@@ -99,13 +153,17 @@ public class PolygonCollider2D : Collider2D
         return [new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy)];
     }
 
-    internal override void WriteShape(ref ShapeData shape, List<Vector2> points)
+    // The points can be changed in place, so a polygon's shape is written again every step.
+    internal override bool ShapeMoved => true;
+
+    private protected override void WriteShape(ref ShapeData shape, ref Vector2[]? points)
     {
         Vector2[] local = LocalPoints();
-        int start = points.Count;
+        if (points is null || points.Length < local.Length)
+            points = new Vector2[local.Length];
         for (int i = 0; i < local.Length; i++)
-            points.Add(transform.TransformPoint(local[i] + offset));
-        shape = ShapeData.Polygon(points, start, local.Length);
+            points[i] = transform.TransformPoint(local[i] + offset);
+        shape = ShapeData.Polygon(points, local.Length);
     }
 
     private protected virtual Vector2[] LocalPoints() => _points;

@@ -4,30 +4,42 @@ namespace Broomflake.Engine;
 /// The 2D physics of a host: moves simulated bodies, finds new overlaps and reports them once per
 /// touching pair as enter contacts to both objects. Body-less colliders only follow their transforms,
 /// so two of them never report a contact. A spatial hash keeps pairs and queries local; it is kept
-/// between steps while the same colliders live, only the shapes that changed cells moving in it.
+/// between steps: colliders join it and leave it as they come, go or switch on and off, and only
+/// shapes whose transforms moved are written again.
 /// </summary>
 public sealed class PhysicsWorld
 {
     private readonly List<Rigidbody2D> _bodies = new();
-    private readonly List<Collider2D> _colliders = new();
-    private readonly List<Collider2D> _built = new();
-    private readonly List<Rigidbody2D?> _builtBodies = new();
-    private readonly List<Vector2> _points = new();
+    // Colliders that came, went or switched on or off since the hash last caught up.
+    private readonly List<Collider2D> _queued = new();
+    // Slots of the colliders in the hash, in the order the colliders joined the world.
+    private readonly List<int> _live = new();
+    private readonly List<int> _withBody = new();
+    private readonly Stack<int> _freeSlots = new();
     private readonly SpatialHash _hash = new(1f);
-    private readonly List<(int A, int B)> _enters = new();
-    private readonly List<int> _queryHits = new();
-    private readonly List<int> _near = new();
+    private readonly List<(Collider2D A, Collider2D B)> _enters = new();
+    private readonly List<long> _queryHits = new();
+    private readonly List<long> _near = new();
     private readonly Collision2D _collision = new();
+    private Collider2D?[] _slotColliders = new Collider2D?[256];
     private ShapeData[] _shapes = new ShapeData[256];
+    private Vector2[]?[] _points = new Vector2[]?[256];
+    private Rigidbody2D?[] _slotBodies = new Rigidbody2D?[256];
     private int[] _seen = new int[256];
+    private int _slotsUsed;
     private int _seenStamp;
+    private int _nextOrder;
+    private int _colliderCount;
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingNext = new();
     private long _builtFrame = -1;
     private long _builtStep = -1;
+    // A collider came or went since the last refresh: a query brings the shapes up to date first.
     private bool _dirty = true;
     // Bumped whenever a collider's body may have changed: a body came or went, an object changed parent.
     private int _bodyLinks;
+    private readonly Predicate<int> _leftSlot;
+    private readonly Comparison<int> _byOrder;
     private readonly Clock _clock;
     private readonly Logger _log;
 
@@ -35,11 +47,13 @@ public sealed class PhysicsWorld
     {
         _clock = clock;
         _log = log;
+        _leftSlot = slot => _slotColliders[slot] is null;
+        _byOrder = (a, b) => _slotColliders[a]!.Order.CompareTo(_slotColliders[b]!.Order);
     }
 
     public LayerTable Layers { get; } = new();
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _colliderCount;
 
     internal void AddBody(Rigidbody2D body)
     {
@@ -57,14 +71,28 @@ public sealed class PhysicsWorld
 
     internal void AddCollider(Collider2D c)
     {
-        _colliders.Add(c);
+        c.Order = _nextOrder++;
+        _colliderCount++;
+        Enqueue(c);
         _dirty = true;
     }
 
     internal void RemoveCollider(Collider2D c)
     {
-        _colliders.Remove(c);
+        _colliderCount--;
+        Enqueue(c);
         _dirty = true;
+    }
+
+    /// <summary>A collider was switched on or off, or its object was: the hash looks at it at the next refresh.</summary>
+    internal void LiveMayHaveChanged(Collider2D c) => Enqueue(c);
+
+    private void Enqueue(Collider2D c)
+    {
+        if (c.Queued)
+            return;
+        c.Queued = true;
+        _queued.Add(c);
     }
 
     /// <summary>One fixed step: move bodies, then report the pairs that began touching.</summary>
@@ -83,35 +111,80 @@ public sealed class PhysicsWorld
     /// <summary>Brings the shapes and the hash to where the colliders are now.</summary>
     private void Refresh()
     {
-        if (_dirty || !SameLiveColliders())
+        Admit();
+        _withBody.Clear();
+        for (int k = 0; k < _live.Count; k++)
         {
-            Build();
-            return;
-        }
-        _points.Clear();
-        for (int i = 0; i < _built.Count; i++)
-        {
-            _built[i].WriteShape(ref _shapes[i], _points);
-            _builtBodies[i] = LiveBody(_built[i]);
-            _hash.Move(i, _shapes[i]);
+            int slot = _live[k];
+            Collider2D c = _slotColliders[slot]!;
+            if (c.ShapeMoved)
+            {
+                c.Write(ref _shapes[slot], ref _points[slot]);
+                _hash.Move(slot, SpatialHash.Entry(c.Order, slot), _shapes[slot]);
+            }
+            Rigidbody2D? body = LiveBody(c);
+            _slotBodies[slot] = body;
+            if (body is not null)
+                _withBody.Add(slot);
         }
         _builtFrame = _clock.FrameCount;
         _builtStep = _clock.FixedStepCount;
+        _dirty = false;
     }
 
-    /// <summary>True when the live colliders are the ones built last, in the same order.</summary>
-    private bool SameLiveColliders()
+    /// <summary>Takes the queued colliders into the hash or out of it, as they are live now.</summary>
+    private void Admit()
     {
-        int k = 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_queued.Count == 0)
+            return;
+        int freed = _freeSlots.Count;
+        for (int i = 0; i < _queued.Count; i++)
         {
-            if (!_colliders[i].IsLive)
+            Collider2D c = _queued[i];
+            if (c.Slot < 0 || c.IsLive)
                 continue;
-            if (k >= _built.Count || !ReferenceEquals(_colliders[i], _built[k]))
-                return false;
-            k++;
+            _hash.Remove(c.Slot, SpatialHash.Entry(c.Order, c.Slot));
+            _slotColliders[c.Slot] = null;
+            _points[c.Slot] = null;
+            _freeSlots.Push(c.Slot);
+            c.Slot = -1;
         }
-        return k == _built.Count;
+        if (_freeSlots.Count > freed)
+            _live.RemoveAll(_leftSlot);
+        bool outOfOrder = false;
+        for (int i = 0; i < _queued.Count; i++)
+        {
+            Collider2D c = _queued[i];
+            c.Queued = false;
+            if (c.Slot >= 0 || !c.IsLive)
+                continue;
+            int slot = NewSlot();
+            c.Slot = slot;
+            _slotColliders[slot] = c;
+            c.Write(ref _shapes[slot], ref _points[slot]);
+            _hash.Insert(slot, SpatialHash.Entry(c.Order, slot), _shapes[slot]);
+            outOfOrder |= _live.Count > 0 && _slotColliders[_live[^1]]!.Order > c.Order;
+            _live.Add(slot);
+        }
+        _queued.Clear();
+        if (outOfOrder)
+            _live.Sort(_byOrder);
+    }
+
+    private int NewSlot()
+    {
+        if (_freeSlots.Count > 0)
+            return _freeSlots.Pop();
+        if (_slotsUsed == _slotColliders.Length)
+        {
+            int size = _slotsUsed * 2;
+            Array.Resize(ref _slotColliders, size);
+            Array.Resize(ref _shapes, size);
+            Array.Resize(ref _points, size);
+            Array.Resize(ref _slotBodies, size);
+            Array.Resize(ref _seen, size);
+        }
+        return _slotsUsed++;
     }
 
     private Rigidbody2D? LiveBody(Collider2D c)
@@ -120,49 +193,21 @@ public sealed class PhysicsWorld
         return body is not null && body.IsLive ? body : null;
     }
 
-    private void Build()
-    {
-        _built.Clear();
-        _builtBodies.Clear();
-        _points.Clear();
-        _hash.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            if (_colliders[i].IsLive)
-                _built.Add(_colliders[i]);
-        }
-        if (_shapes.Length < _built.Count)
-        {
-            _shapes = new ShapeData[_built.Count * 2];
-            _seen = new int[_built.Count * 2];
-        }
-        for (int i = 0; i < _built.Count; i++)
-        {
-            _built[i].WriteShape(ref _shapes[i], _points);
-            _builtBodies.Add(LiveBody(_built[i]));
-            _hash.Insert(i, _shapes[i]);
-        }
-        _builtFrame = _clock.FrameCount;
-        _builtStep = _clock.FixedStepCount;
-        _dirty = false;
-    }
-
     private void FindEnters()
     {
         _enters.Clear();
         _touchingNext.Clear();
-        for (int a = 0; a < _built.Count; a++)
+        for (int k = 0; k < _withBody.Count; k++)
         {
-            if (_builtBodies[a] is null)
-                continue;
+            int a = _withBody[k];
             GatherNear(_shapes[a]);
-            for (int k = 0; k < _near.Count; k++)
-                ConsiderPair(a, _near[k]);
+            for (int n = 0; n < _near.Count; n++)
+                ConsiderPair(a, SpatialHash.SlotOf(_near[n]));
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);
     }
 
-    /// <summary>Collects, each once, the shapes in the hash cells that a shape's bounds cover.</summary>
+    /// <summary>Collects, each once, the entries in the hash cells that a shape's bounds cover.</summary>
     private void GatherNear(in ShapeData s)
     {
         _near.Clear();
@@ -172,16 +217,16 @@ public sealed class PhysicsWorld
         {
             for (int y = y0; y <= y1; y++)
             {
-                List<int>? bucket = _hash.Bucket(x, y);
+                List<long>? bucket = _hash.Bucket(x, y);
                 if (bucket is null)
                     continue;
                 for (int k = 0; k < bucket.Count; k++)
                 {
-                    int i = bucket[k];
+                    int i = SpatialHash.SlotOf(bucket[k]);
                     if (_seen[i] == _seenStamp)
                         continue;
                     _seen[i] = _seenStamp;
-                    _near.Add(i);
+                    _near.Add(bucket[k]);
                 }
             }
         }
@@ -191,27 +236,27 @@ public sealed class PhysicsWorld
     {
         if (b == a)
             return;
-        // A pair of two bodies is looked at from the lower index only.
-        if (_builtBodies[b] is not null && b < a)
+        Collider2D ca = _slotColliders[a]!, cb = _slotColliders[b]!;
+        // A pair of two bodies is looked at from the one that joined first only.
+        if (_slotBodies[b] is not null && cb.Order < ca.Order)
             return;
-        Collider2D ca = _built[a], cb = _built[b];
-        if (ReferenceEquals(_builtBodies[a], _builtBodies[b]))
+        if (ReferenceEquals(_slotBodies[a], _slotBodies[b]))
             return;
         if (!Layers.Touches(ca.gameObject.layer, cb.gameObject.layer))
             return;
-        if (!ShapeTests.Overlaps(_shapes[a], _points, _shapes[b], _points))
+        if (!ShapeTests.Overlaps(_shapes[a], _shapes[b]))
             return;
         long key = PairKey(ca.Id, cb.Id);
         _touchingNext.Add(key);
         if (!_touching.Contains(key))
-            _enters.Add(ca.Id < cb.Id ? (a, b) : (b, a));
+            _enters.Add(ca.Id < cb.Id ? (ca, cb) : (cb, ca));
     }
 
     private void Deliver()
     {
         for (int i = 0; i < _enters.Count; i++)
         {
-            Collider2D a = _built[_enters[i].A], b = _built[_enters[i].B];
+            (Collider2D a, Collider2D b) = _enters[i];
             if (!a.IsLive || !b.IsLive)
                 continue;
             bool trigger = a.isTrigger || b.isTrigger;
@@ -254,13 +299,13 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Colliders on the mask's layers that overlap the circle, in creation order.</summary>
+    /// <summary>Colliders on the mask's layers that overlap the circle, in the order they joined the world.</summary>
     public Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = -1)
     {
         int n = OverlapCircle(point, radius, layerMask);
         var result = new Collider2D[n];
         for (int i = 0; i < n; i++)
-            result[i] = _built[_queryHits[i]];
+            result[i] = Hit(i);
         return result;
     }
 
@@ -269,9 +314,11 @@ public sealed class PhysicsWorld
     {
         int n = Math.Min(OverlapCircle(point, radius, layerMask), results.Length);
         for (int i = 0; i < n; i++)
-            results[i] = _built[_queryHits[i]];
+            results[i] = Hit(i);
         return n;
     }
+
+    private Collider2D Hit(int i) => _slotColliders[SpatialHash.SlotOf(_queryHits[i])]!;
 
     private int OverlapCircle(Vector2 point, float radius, int layerMask)
     {
@@ -282,14 +329,14 @@ public sealed class PhysicsWorld
         GatherNear(probe);
         for (int k = 0; k < _near.Count; k++)
         {
-            int i = _near[k];
-            Collider2D c = _built[i];
+            int i = SpatialHash.SlotOf(_near[k]);
+            Collider2D c = _slotColliders[i]!;
             if (!c.IsLive || (layerMask & (1 << c.gameObject.layer)) == 0)
                 continue;
-            if (ShapeTests.Overlaps(probe, _points, _shapes[i], _points))
-                _queryHits.Add(i);
+            if (ShapeTests.Overlaps(probe, _shapes[i]))
+                _queryHits.Add(_near[k]);
         }
-        // Built in creation order, so index order is creation order.
+        // An entry's order comes first, so sorted entries are in joining order.
         _queryHits.Sort();
         return _queryHits.Count;
     }

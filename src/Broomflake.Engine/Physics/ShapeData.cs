@@ -1,12 +1,12 @@
 namespace Broomflake.Engine;
 
-/// <summary>A collider's shape in world units for one step: a circle, or a convex polygon in a shared point list.</summary>
+/// <summary>A collider's shape in world units for one step: a circle, or a convex polygon of its own points.</summary>
 internal struct ShapeData
 {
     public bool IsCircle;
     public Vector2 Center;
     public float Radius;
-    public int PointStart;
+    public Vector2[]? Points;
     public int PointCount;
     public float MinX, MinY, MaxX, MaxY;
 
@@ -21,11 +21,11 @@ internal struct ShapeData
         MaxY = center.y + radius,
     };
 
-    public static ShapeData Polygon(List<Vector2> points, int start, int count)
+    public static ShapeData Polygon(Vector2[] points, int count)
     {
-        var s = new ShapeData { PointStart = start, PointCount = count, MinX = float.MaxValue, MinY = float.MaxValue, MaxX = float.MinValue, MaxY = float.MinValue };
+        var s = new ShapeData { Points = points, PointCount = count, MinX = float.MaxValue, MinY = float.MaxValue, MaxX = float.MinValue, MaxY = float.MinValue };
         Vector2 sum = Vector2.zero;
-        for (int i = start; i < start + count; i++)
+        for (int i = 0; i < count; i++)
         {
             Vector2 p = points[i];
             sum += p;

@@ -3,7 +3,7 @@ namespace Broomflake.Engine;
 /// <summary>Overlap tests between circles and convex polygons (separating axes).</summary>
 internal static class ShapeTests
 {
-    public static bool Overlaps(in ShapeData a, List<Vector2> pa, in ShapeData b, List<Vector2> pb)
+    public static bool Overlaps(in ShapeData a, in ShapeData b)
     {
         if (a.MaxX < b.MinX || b.MaxX < a.MinX || a.MaxY < b.MinY || b.MaxY < a.MinY)
             return false;
@@ -13,34 +13,34 @@ internal static class ShapeTests
             return (a.Center - b.Center).sqrMagnitude < r * r;
         }
         if (a.IsCircle)
-            return CirclePolygon(a, b, pb);
+            return CirclePolygon(a, b);
         if (b.IsCircle)
-            return CirclePolygon(b, a, pa);
-        return !HasSeparatingEdge(a, pa, b, pb) && !HasSeparatingEdge(b, pb, a, pa);
+            return CirclePolygon(b, a);
+        return !HasSeparatingEdge(a, b) && !HasSeparatingEdge(b, a);
     }
 
-    private static bool CirclePolygon(in ShapeData circle, in ShapeData poly, List<Vector2> pts)
+    private static bool CirclePolygon(in ShapeData circle, in ShapeData poly)
     {
         if (poly.PointCount < 2)
             return false;
-        if (Contains(poly, pts, circle.Center))
+        if (Contains(poly, circle.Center))
             return true;
         float best = float.MaxValue;
         for (int i = 0; i < poly.PointCount; i++)
         {
-            Vector2 p = pts[poly.PointStart + i];
-            Vector2 q = pts[poly.PointStart + (i + 1) % poly.PointCount];
+            Vector2 p = poly.Points![i];
+            Vector2 q = poly.Points[(i + 1) % poly.PointCount];
             best = Math.Min(best, SqrDistanceToSegment(circle.Center, p, q));
         }
         return best < circle.Radius * circle.Radius;
     }
 
-    private static bool Contains(in ShapeData poly, List<Vector2> pts, Vector2 c)
+    private static bool Contains(in ShapeData poly, Vector2 c)
     {
         bool inside = false;
         for (int i = 0, j = poly.PointCount - 1; i < poly.PointCount; j = i++)
         {
-            Vector2 pi = pts[poly.PointStart + i], pj = pts[poly.PointStart + j];
+            Vector2 pi = poly.Points![i], pj = poly.Points[j];
             if ((pi.y > c.y) != (pj.y > c.y) && c.x < (pj.x - pi.x) * (c.y - pi.y) / (pj.y - pi.y) + pi.x)
                 inside = !inside;
         }
@@ -55,28 +55,28 @@ internal static class ShapeTests
         return (p + d * t - c).sqrMagnitude;
     }
 
-    private static bool HasSeparatingEdge(in ShapeData a, List<Vector2> pa, in ShapeData b, List<Vector2> pb)
+    private static bool HasSeparatingEdge(in ShapeData a, in ShapeData b)
     {
         for (int i = 0; i < a.PointCount; i++)
         {
-            Vector2 p = pa[a.PointStart + i];
-            Vector2 q = pa[a.PointStart + (i + 1) % a.PointCount];
+            Vector2 p = a.Points![i];
+            Vector2 q = a.Points[(i + 1) % a.PointCount];
             var axis = new Vector2(-(q.y - p.y), q.x - p.x);
-            Project(a, pa, axis, out float minA, out float maxA);
-            Project(b, pb, axis, out float minB, out float maxB);
+            Project(a, axis, out float minA, out float maxA);
+            Project(b, axis, out float minB, out float maxB);
             if (maxA <= minB || maxB <= minA)
                 return true;
         }
         return false;
     }
 
-    private static void Project(in ShapeData s, List<Vector2> pts, Vector2 axis, out float min, out float max)
+    private static void Project(in ShapeData s, Vector2 axis, out float min, out float max)
     {
         min = float.MaxValue;
         max = float.MinValue;
         for (int i = 0; i < s.PointCount; i++)
         {
-            float d = Vector2.Dot(pts[s.PointStart + i], axis);
+            float d = Vector2.Dot(s.Points![i], axis);
             min = Math.Min(min, d);
             max = Math.Max(max, d);
         }

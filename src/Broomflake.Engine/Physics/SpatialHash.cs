@@ -1,78 +1,70 @@
 namespace Broomflake.Engine;
 
 /// <summary>
-/// Buckets of shape indices by grid cell, kept from step to step: a shape that moves leaves the cells it
-/// left and joins those it entered, so a steady field costs little and allocates nothing. Every bucket
-/// holds its indices in rising order, as a build in index order would.
+/// Buckets of shapes by grid cell, kept from step to step: a shape joins the cells it covers when it
+/// comes, leaves and joins cells as it moves, and leaves them when it goes, so a steady field costs
+/// little and allocates nothing. An entry is a shape's order above its slot, and every bucket holds its
+/// entries in rising order; a bucket that empties goes back to a pool.
 /// </summary>
 internal sealed class SpatialHash
 {
-    // Old buckets are dropped when this many exist, so a field that travels far stays bounded.
-    private const int MaxBuckets = 8192;
-
-    private readonly Dictionary<long, Cell> _cells = new();
-    private readonly List<Cell> _used = new();
+    private readonly Dictionary<long, List<long>> _cells = new();
+    private readonly Stack<List<long>> _pool = new();
     private CellRange[] _ranges = new CellRange[256];
 
     public SpatialHash(float cellSize) => CellSize = cellSize;
 
     public float CellSize { get; }
 
-    public void Clear()
-    {
-        if (_cells.Count > MaxBuckets)
-        {
-            _cells.Clear();
-            _used.Clear();
-            return;
-        }
-        foreach (Cell bucket in _used)
-        {
-            bucket.Items.Clear();
-            bucket.Listed = false;
-        }
-        _used.Clear();
-    }
+    public static long Entry(int order, int slot) => ((long)order << 32) | (uint)slot;
 
-    /// <summary>Adds a shape whose index is above every index already in the hash.</summary>
-    public void Insert(int index, in ShapeData s)
+    public static int SlotOf(long entry) => (int)(uint)entry;
+
+    public void Insert(int slot, long entry, in ShapeData s)
     {
-        if (index >= _ranges.Length)
-            Array.Resize(ref _ranges, Math.Max(index + 1, _ranges.Length * 2));
+        if (slot >= _ranges.Length)
+            Array.Resize(ref _ranges, Math.Max(slot + 1, _ranges.Length * 2));
         CellRange r = RangeOf(s);
-        _ranges[index] = r;
+        _ranges[slot] = r;
         for (int x = r.X0; x <= r.X1; x++)
         {
             for (int y = r.Y0; y <= r.Y1; y++)
-                Use(Key(x, y)).Items.Add(index);
+                Join(Key(x, y), entry);
         }
     }
 
     /// <summary>Follows a shape already in the hash to where it is now.</summary>
-    public void Move(int index, in ShapeData s)
+    public void Move(int slot, long entry, in ShapeData s)
     {
-        CellRange old = _ranges[index], now = RangeOf(s);
+        CellRange old = _ranges[slot], now = RangeOf(s);
         if (old == now)
             return;
-        _ranges[index] = now;
+        _ranges[slot] = now;
         for (int x = old.X0; x <= old.X1; x++)
         {
             for (int y = old.Y0; y <= old.Y1; y++)
             {
                 if (!now.Holds(x, y))
-                    _cells[Key(x, y)].Items.Remove(index);
+                    Leave(Key(x, y), entry);
             }
         }
         for (int x = now.X0; x <= now.X1; x++)
         {
             for (int y = now.Y0; y <= now.Y1; y++)
             {
-                if (old.Holds(x, y))
-                    continue;
-                List<int> items = Use(Key(x, y)).Items;
-                int at = items.BinarySearch(index);
-                items.Insert(~at, index);
+                if (!old.Holds(x, y))
+                    Join(Key(x, y), entry);
             }
+        }
+    }
+
+    public void Remove(int slot, long entry)
+    {
+        CellRange r = _ranges[slot];
+        for (int x = r.X0; x <= r.X1; x++)
+        {
+            for (int y = r.Y0; y <= r.Y1; y++)
+                Leave(Key(x, y), entry);
         }
     }
 
@@ -84,7 +76,7 @@ internal sealed class SpatialHash
         y1 = (int)MathF.Floor(maxY / CellSize);
     }
 
-    public List<int>? Bucket(int x, int y) => _cells.TryGetValue(Key(x, y), out Cell? b) && b.Items.Count > 0 ? b.Items : null;
+    public List<long>? Bucket(int x, int y) => _cells.TryGetValue(Key(x, y), out List<long>? b) ? b : null;
 
     private CellRange RangeOf(in ShapeData s)
     {
@@ -92,28 +84,38 @@ internal sealed class SpatialHash
         return new CellRange(x0, y0, x1, y1);
     }
 
-    private Cell Use(long key)
+    private void Join(long key, long entry)
     {
-        if (!_cells.TryGetValue(key, out Cell? bucket))
+        if (!_cells.TryGetValue(key, out List<long>? items))
         {
-            bucket = new Cell();
-            _cells[key] = bucket;
+            items = _pool.Count > 0 ? _pool.Pop() : new List<long>(8);
+            _cells[key] = items;
         }
-        if (!bucket.Listed)
+        // Newcomers are mostly the latest, so look at the end first.
+        if (items.Count == 0 || items[^1] < entry)
         {
-            bucket.Listed = true;
-            _used.Add(bucket);
+            items.Add(entry);
+            return;
         }
-        return bucket;
+        int at = items.BinarySearch(entry);
+        if (at < 0)
+            items.Insert(~at, entry);
+    }
+
+    private void Leave(long key, long entry)
+    {
+        List<long> items = _cells[key];
+        int at = items.BinarySearch(entry);
+        if (at >= 0)
+            items.RemoveAt(at);
+        if (items.Count == 0)
+        {
+            _cells.Remove(key);
+            _pool.Push(items);
+        }
     }
 
     private static long Key(int x, int y) => ((long)x << 32) ^ (uint)y;
-
-    private sealed class Cell
-    {
-        public List<int> Items { get; } = new(8);
-        public bool Listed { get; set; }
-    }
 
     private readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
     {
