@@ -97,8 +97,10 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(from, ScreenStage.Scene);
     }
 
-    [Fact]
-    public void From_the_pause_the_page_opens_over_the_level_which_stays_paused_and_goes_on_as_it_was()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_the_pause_the_page_opens_over_the_level_which_stays_paused_and_goes_on_as_it_was(bool byKeyboard)
     {
         new LaunchOptions(1, BroomTypeEnum.Normal).Apply();
         _stage.Open(PlayScene.Name);
@@ -106,7 +108,16 @@ public sealed class SettingsTests : IDisposable
         _stage.Tap(GamePlay.PAUSE_KEY);
         Assert.True(GamePause.IsPaused);
 
-        _stage.Click("PausedLabel/SettingsButton");
+        if (byKeyboard)
+        {
+            // The first key shows the focus, on the settings button; the next presses it.
+            _stage.Tap(KeyCode.Return);
+            _stage.Tap(KeyCode.Return);
+        }
+        else
+        {
+            _stage.Click("PausedLabel/SettingsButton");
+        }
         Assert.True(SettingsMenu.IsOpen);
         _stage.Click(PAGE + "MusicDown");
         // The pause key and the back key are the page's while it shows.

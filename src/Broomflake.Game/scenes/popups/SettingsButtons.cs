@@ -14,17 +14,12 @@ internal static class SettingsButtons
     public static void Build(Transform canvas, PopupManager manager, float top, bool withPause)
     {
         float x = -16;
+        Text? paused = null;
         if (withPause)
         {
             Button pause = PopupParts.Icon("PauseButton", "icon_pause", canvas, UiParts.TopRight, new Vector2(x, top), Size, manager.PauseButtonFunc);
-            Text paused = UiParts.Label("PausedLabel", "PAUSED", canvas, UiParts.Center, new Vector2(0, 120), new Vector2(600, 100), 72, TextAnchor.MiddleCenter);
+            paused = UiParts.Label("PausedLabel", "PAUSED", canvas, UiParts.Center, new Vector2(0, 120), new Vector2(600, 100), 72, TextAnchor.MiddleCenter);
             paused.gameObject.SetActive(false);
-            // Under the word, shown while paused: the settings page over the level, which stays paused.
-            SettingsMenu page = SettingsPanel.Build(canvas, overlay: true);
-            Button settings = PopupParts.Wide("SettingsButton", "SETTINGS", paused.transform, UiParts.Center, new Vector2(0, -100), page.OpenOverlay, 240);
-            settings.GetComponent<RectTransform>()!.sizeDelta = new Vector2(240, 72);
-            // The keys steer the witch on this screen; while paused they reach the settings button.
-            paused.gameObject.AddComponent<FocusScope>().firstSelected = settings.gameObject;
             PauseMark mark = pause.gameObject.AddComponent<PauseMark>();
             mark.Mark = paused.gameObject;
             mark.RunningFace = pause.GetComponent<Image>()!.sprite;
@@ -34,6 +29,21 @@ internal static class SettingsButtons
         PopupParts.Icon("SettingButton", "icon_settings", canvas, UiParts.TopRight, new Vector2(x, top), Size, manager.SettingButtonFunc);
         Switch(canvas, PopupManager.MUSIC_BUTTON, "icon_music", PopupManager.MUSIC_OFF_MARK, PopupManager.SHOW_MUSIC_FLAG, new Vector2(x, top - Gap), manager.MusicButtonFunc);
         Switch(canvas, PopupManager.SOUND_BUTTON, "icon_sound", PopupManager.SOUND_OFF_MARK, PopupManager.SHOW_SOUND_FLAG, new Vector2(x, top - 2 * Gap), manager.SoundButtonFunc);
+        if (paused is not null)
+            AddSettingsPage(canvas, paused);
+    }
+
+    /// <summary>
+    /// Under the word PAUSED, shown while paused, the button to the settings page over the level, which
+    /// stays paused. The page comes last, so it covers the corner buttons too.
+    /// </summary>
+    private static void AddSettingsPage(Transform canvas, Text paused)
+    {
+        SettingsMenu page = SettingsPanel.Build(canvas, overlay: true);
+        Button settings = PopupParts.Wide("SettingsButton", "SETTINGS", paused.transform, UiParts.Center, new Vector2(0, -100), page.OpenOverlay, 240);
+        settings.GetComponent<RectTransform>()!.sizeDelta = new Vector2(240, 72);
+        // The keys steer the witch on this screen; while paused they reach the settings button.
+        paused.gameObject.AddComponent<FocusScope>().firstSelected = settings.gameObject;
     }
 
     private static void Switch(Transform canvas, string name, string sprite, string offMark, string showFlag, Vector2 at, Action<GameObject> pressed)

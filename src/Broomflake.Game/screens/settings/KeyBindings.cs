@@ -33,6 +33,11 @@ public sealed class KeyBindings
         [KeyCode.F2] = "shows the diagnostics",
         [KeyCode.F3] = "shows the frame counter",
         [KeyCode.F11] = "switches full screen",
+        [KeyCode.F7] = "is a cloud test key",
+        [KeyCode.F8] = "is a cloud test key",
+        [KeyCode.F9] = "is a saved-game key",
+        [KeyCode.F10] = "is a saved-game key",
+        [KeyCode.F12] = "is a saved-game key",
     };
 
     private readonly KeyCode[] _keys;
