@@ -15,6 +15,7 @@ public static class Program
           scenes [runs]           the scene changes from the intro into a level (20 runs)
           journey [seeds]         the whole game from the intro by the menu autoplayer (5 seeds)
           cold [program] [seeds]  levels each in a fresh simulate process (the broomflake built here, 3 seeds)
+          colours                 how far apart the five ball colours stay under each colour vision (a measurement, not a timing)
         """;
 
     private enum Argument
@@ -35,6 +36,7 @@ public static class Program
         ["scenes"] = (SceneChangeBenchmark.Run, [Argument.Count]),
         ["journey"] = (JourneyBenchmark.Run, [Argument.Count]),
         ["cold"] = (ColdProcessBenchmark.Run, [Argument.Program, Argument.Count]),
+        ["colours"] = (ColourBenchmark.Run, []),
     };
 
     /// <summary>Runs the benchmark the first word names (the engine frame without one); --help prints the list, a word it does not take the list with exit code 2.</summary>

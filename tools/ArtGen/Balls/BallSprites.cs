@@ -12,23 +12,27 @@ public sealed class BallSprites : IArtPiece
 
     public void Make(ArtContext context)
     {
-        foreach (var mark in ColourMark.Playable.Append(ColourMark.Black))
-            Save(context, mark.Name, c => Coloured(c, mark));
-        Save(context, "rotate", Rotate);
-        Save(context, "center", Target);
-        Save(context, "fire", Fire);
-        Save(context, "bomb", Bomb);
-        Save(context, "all", Rainbow);
-        Save(context, "thunder", Thunder);
+        foreach (var look in ColourAidLook.All)
+        {
+            foreach (var mark in look.Marks)
+                Save(context, look.Folder + "ball_" + mark.Name, c => Coloured(c, look, mark));
+        }
+        Save(context, "ball_black", c => Coloured(c, ColourAidLook.Normal, ColourMark.Black));
+        Save(context, "ball_rotate", Rotate);
+        Save(context, "ball_center", Target);
+        Save(context, "ball_fire", Fire);
+        Save(context, "ball_bomb", Bomb);
+        Save(context, "ball_all", Rainbow);
+        Save(context, "ball_thunder", Thunder);
     }
 
-    private static void Save(ArtContext context, string kind, Action<SKCanvas> draw) =>
-        context.Save($"Sprites/Balls/ball_{kind}.png", Png.Render(Size, Size, draw));
+    private static void Save(ArtContext context, string name, Action<SKCanvas> draw) =>
+        context.Save($"Sprites/Balls/{name}.png", Png.Render(Size, Size, draw));
 
-    private static void Coloured(SKCanvas c, ColourMark mark)
+    private static void Coloured(SKCanvas c, ColourAidLook look, ColourMark mark)
     {
         GlossyBall.Body(c, Centre, Centre, Radius, mark.Colour);
-        mark.Draw(c, Centre, Centre + 3, Radius * 0.5f);
+        look.DrawMark(c, mark, Centre, Centre + 3, Radius * 0.5f);
         GlossyBall.Gloss(c, Centre, Centre, Radius);
     }
 

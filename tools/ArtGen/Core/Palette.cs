@@ -29,6 +29,22 @@ public static class Palette
     public static readonly SKColor Violet = new(0xA2, 0x59, 0xF0);
     public static readonly SKColor Black = new(0x2E, 0x2B, 0x44);
 
+    /// <summary>
+    /// The five ball colours for colour-blind players, named for the colours they stand in for:
+    /// lavender, deep red, gold, mint and navy. They lie far apart in lightness as well as in hue, so
+    /// that every pair of balls stays at least 20 apart (CIEDE2000 of the pictures' mean colours)
+    /// seen normally and as protanopes, deuteranopes and tritanopes see them, and none comes near
+    /// the black ball; bench -- colours measures it.
+    /// </summary>
+    public static class ColourBlind
+    {
+        public static readonly SKColor Blue = new(0x99, 0x77, 0xFF);
+        public static readonly SKColor Red = new(0xBB, 0x11, 0x00);
+        public static readonly SKColor Yellow = new(0xFF, 0xCC, 0x00);
+        public static readonly SKColor Green = new(0x77, 0xFF, 0xCC);
+        public static readonly SKColor Violet = new(0x00, 0x00, 0x99);
+    }
+
     /// <summary>Frosty indigo used by buttons, panels and badges.</summary>
     public static readonly SKColor Frost = new(0x5B, 0x6C, 0xE0);
     public static readonly SKColor FrostDeep = new(0x2A, 0x2F, 0x8A);

@@ -17,8 +17,11 @@ public sealed class ButtonSprites : IArtPiece
         context.Save("Sprites/UI/button_round.png", Png.Render(160, 160, c =>
             Frost.Disc(c, 80, 78, 74, Palette.Frost, Palette.FrostDeep)));
         context.Save("Sprites/UI/level_button.png", Png.Render(128, 128, LevelNode));
-        foreach (var mark in ColourMark.Playable)
-            context.Save($"Sprites/UI/button_{mark.Name}.png", Png.Render(160, 160, c => FireButton(c, mark)));
+        foreach (var look in ColourAidLook.All)
+        {
+            foreach (var mark in look.Marks)
+                context.Save($"Sprites/UI/{look.Folder}button_{mark.Name}.png", Png.Render(160, 160, c => FireButton(c, look, mark)));
+        }
     }
 
     /// <summary>An ice-blue snowball node with a frosty ring; the number is printed over it by the game.</summary>
@@ -35,13 +38,13 @@ public sealed class ButtonSprites : IArtPiece
         }
     }
 
-    private static void FireButton(SKCanvas c, ColourMark mark)
+    private static void FireButton(SKCanvas c, ColourAidLook look, ColourMark mark)
     {
         using (var shadow = Paints.Fill(Palette.Ink.WithAlpha(120))) c.DrawCircle(80, 84, 74, shadow);
         using (var bezel = Paints.Fill(Paints.Vertical(6, 154, Palette.Snow, Palette.SnowDeep))) c.DrawCircle(80, 80, 74, bezel);
         using (var ink = Paints.Stroke(Palette.Ink, 5)) c.DrawCircle(80, 80, 74, ink);
         GlossyBall.Body(c, 80, 80, 62, mark.Colour);
-        mark.Draw(c, 80, 83, 34);
+        look.DrawMark(c, mark, 80, 83, 34);
         GlossyBall.Gloss(c, 80, 80, 62);
     }
 }
