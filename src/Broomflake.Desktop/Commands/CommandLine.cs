@@ -11,23 +11,24 @@ public sealed record ParsedCommandLine(LaunchRequest? Request, string? Error, bo
 }
 
 /// <summary>
-/// Reads the window's arguments: "[--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--record FILE | --input FILE]" to play, and
-/// "screenshot --scene NAME [--level N | --level-file FILE] [--broom NAME] [--input FILE] --frames N --out FILE.png [--width W]" to save a picture.
+/// Reads the window's arguments: "[--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--colour-aid AID] [--record FILE | --input FILE]" to play, and
+/// "screenshot --scene NAME [--level N | --level-file FILE] [--broom NAME] [--colour-aid AID] [--input FILE] --frames N --out FILE.png [--width W]" to save a picture.
 /// </summary>
 public static class CommandLine
 {
     public const string ScreenshotVerb = "screenshot";
 
     public static string Usage { get; } = $"""
-        usage: broomflake [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--record FILE | --input FILE] [--fps]
-               broomflake screenshot --scene NAME [--level N | --level-file FILE] [--broom NAME] [--input FILE] [--fps] --frames N --out FILE.png [--width W]
+        usage: broomflake [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--colour-aid AID] [--record FILE | --input FILE] [--fps]
+               broomflake screenshot --scene NAME [--level N | --level-file FILE] [--broom NAME] [--colour-aid AID] [--input FILE] [--fps] --frames N --out FILE.png [--width W]
                broomflake check-level FILE [--json]
                broomflake replay FILE [--json]
                broomflake cloud path | broomflake cloud dump [--json]
-               broomflake simulate [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
+               broomflake simulate [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--colour-aid AID] [--seed S] [--autoplay [--levels N]] [--input FILE] [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
                (each command answers --help)
         scenes: {CommandHelp.SceneList}
         levels: 1 to {Globals.MAX_LEVEL_COUNT}, or --level-file a map (or a folder of 1.tmx, 2.tmx, ...) that plays in the play scene; brooms: {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}
+        colour aids: {ColourAidWords} (bold marks; the colour-blind palette with bold marks), for this run over the stored choice
         keys:  mouse = finger; 1-5 hold the colour buttons; Up/Down or W/S drag the witch;
                Escape = back; P = pause; Tab/arrows and Enter = the menus' focus;
                F1 = help; F2 = diagnostics; F3 = frame counter; F11 = full screen;
@@ -38,6 +39,10 @@ public static class CommandLine
     public const string FrameCounterFlag = "--fps";
 
     public const string LevelFileOption = "--level-file";
+
+    public const string ColourAidOption = "--colour-aid";
+
+    internal static string ColourAidWords { get; } = string.Join(" | ", ColourAidSetting.Words);
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -65,7 +70,7 @@ public static class CommandLine
     }
 
     private static bool IsKnownOption(string arg, bool screenshot) =>
-        arg is "--scene" or "--level" or LevelFileOption or "--broom" or "--input" || (screenshot ? arg is "--frames" or "--out" or "--width" : arg is "--record");
+        arg is "--scene" or "--level" or LevelFileOption or "--broom" or ColourAidOption or "--input" || (screenshot ? arg is "--frames" or "--out" or "--width" : arg is "--record");
 
     private static ParsedCommandLine Build(Dictionary<string, string> values, bool screenshot)
     {
@@ -75,6 +80,13 @@ public static class CommandLine
         BroomTypeEnum broom = BroomTypeEnum.Normal;
         if (values.TryGetValue("--broom", out string? broomText) && !TryBroom(broomText, out broom))
             return ParsedCommandLine.Failed($"--broom must be one of {string.Join(", ", Enum.GetNames<BroomTypeEnum>())}, not '{broomText}'");
+        ColourAid? aid = null;
+        if (values.TryGetValue(ColourAidOption, out string? aidText))
+        {
+            if (!ColourAidSetting.TryParse(aidText, out ColourAid chosen))
+                return ParsedCommandLine.Failed(ColourAidError(aidText));
+            aid = chosen;
+        }
         values.TryGetValue("--scene", out string? scene);
         string? levelFile = values.GetValueOrDefault(LevelFileOption);
         if (levelFile is not null && levelText is not null)
@@ -84,7 +96,7 @@ public static class CommandLine
             return ParsedCommandLine.Failed("--record and --input cannot go together");
         if (!screenshot)
             return new ParsedCommandLine(new LaunchRequest(scene, level, broom, RecordPath: values.GetValueOrDefault("--record"), ShowFrameCounter: frameCounter,
-                InputPath: values.GetValueOrDefault("--input"), LevelFile: levelFile), null, false);
+                InputPath: values.GetValueOrDefault("--input"), LevelFile: levelFile, Aid: aid), null, false);
 
         if (scene is null && levelFile is null)
             return ParsedCommandLine.Failed("screenshot needs --scene NAME");
@@ -104,8 +116,10 @@ public static class CommandLine
             width = w;
         }
         return new ParsedCommandLine(new LaunchRequest(scene, level, broom, new ScreenshotRequest(frames, output, width), ShowFrameCounter: frameCounter,
-            InputPath: values.GetValueOrDefault("--input"), LevelFile: levelFile), null, false);
+            InputPath: values.GetValueOrDefault("--input"), LevelFile: levelFile, Aid: aid), null, false);
     }
+
+    internal static string ColourAidError(string text) => $"{ColourAidOption} must be one of {ColourAidWords}, not '{text}'";
 
     internal const string LevelAndFileError = "--level and --level-file cannot go together: a level is one or the other";
 

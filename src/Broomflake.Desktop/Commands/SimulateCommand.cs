@@ -162,6 +162,7 @@ public static class SimulateCommand
             FlakeWaits = script?.FlakeWaits ?? false,
             HelpPauses = script?.HelpPauses ?? true,
             Own = own,
+            Aid = options.Aid,
             EndSlackFrames = options.EndSlackFrames,
         };
         return true;

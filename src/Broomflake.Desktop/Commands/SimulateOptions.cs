@@ -10,12 +10,13 @@ public sealed record SimulateOptions
 
     /// <summary>What "simulate --help" prints, and an unknown word after its line.</summary>
     public static string Usage { get; } = $"""
-        usage: broomflake simulate [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--seed S] [--autoplay [--levels N]] [--input FILE]
+        usage: broomflake simulate [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--colour-aid AID] [--seed S] [--autoplay [--levels N]] [--input FILE]
                                    [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
           --scene NAME     the scene to open (the play scene unless named): {CommandHelp.SceneList}
           --level N        the level, 1 to {Globals.MAX_LEVEL_COUNT} (the play scene needs one; an input script may name it)
           --level-file F   plays a map file (or a folder of 1.tmx, 2.tmx, ...) instead of a level
           --broom NAME     {string.Join(", ", Enum.GetNames<BroomTypeEnum>())} (any case)
+          --colour-aid AID {CommandLine.ColourAidWords}: the colour aid for this run, over the stored choice
           --seed S         seeds the game's random numbers; without it a seed is drawn and printed
           --autoplay       the autoplayer plays: the level, or from another scene the way through the menus
           --levels N       with --autoplay: stops on the level map once N levels have ended
@@ -34,6 +35,9 @@ public sealed record SimulateOptions
     /// <summary>A map file or folder played instead of a level; none for a level of the table.</summary>
     public string? LevelFile { get; init; }
     public BroomTypeEnum? Broom { get; init; }
+
+    /// <summary>The colour aid for this run; null for the stored choice.</summary>
+    public ColourAid? Aid { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
 
@@ -84,7 +88,7 @@ public sealed record SimulateOptions
                 case "--run-on":
                     options = options with { RunOn = true };
                     continue;
-                case "--scene" or "--level" or CommandLine.LevelFileOption or "--broom" or "--seed" or "--levels" or "--input" or "--max-seconds" or "--dump-ui" or "--data":
+                case "--scene" or "--level" or CommandLine.LevelFileOption or "--broom" or CommandLine.ColourAidOption or "--seed" or "--levels" or "--input" or "--max-seconds" or "--dump-ui" or "--data":
                     if (value is null || value.StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{word} needs a value";
@@ -126,6 +130,14 @@ public sealed record SimulateOptions
                     return false;
                 }
                 options = options with { Broom = broom };
+                return true;
+            case CommandLine.ColourAidOption:
+                if (!ColourAidSetting.TryParse(value, out ColourAid aid))
+                {
+                    error = CommandLine.ColourAidError(value);
+                    return false;
+                }
+                options = options with { Aid = aid };
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

@@ -41,7 +41,7 @@ internal sealed class GameSession : IDisposable
         if (audio is null)
             engine.Log.Warning("No sound device could be opened; the game runs silent.");
         registerScenes(engine.Scenes);
-        new LaunchOptions(request.Level, request.Broom, own).Apply();
+        new LaunchOptions(request.Level, request.Broom, own, request.Aid).Apply();
         var runs = new RunKeeper(engine, seed);
         engine.LoadSceneNow(scene);
         return new GameSession(engine, audio, runs);

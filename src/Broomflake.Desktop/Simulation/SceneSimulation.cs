@@ -44,7 +44,7 @@ public static class SceneSimulation
         // A level played in the player's own folder counts for them: they sign in first, as on the title.
         if (settings.DataFolder is not null && settings.Scene == PlayScene.Name)
             SignInFirst(host, cloud);
-        new LaunchOptions(settings.Level, settings.Broom, settings.Own).Apply();
+        new LaunchOptions(settings.Level, settings.Broom, settings.Own, settings.Aid).Apply();
         FlakeWait.Asked = settings.FlakeWaits;
         HelpPanel.PausesGame = settings.HelpPauses;
         host.Open(settings.Scene);

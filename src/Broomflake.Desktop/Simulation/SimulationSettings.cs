@@ -17,6 +17,9 @@ public sealed record SimulationSettings(int Level, BroomTypeEnum Broom, int Seed
     /// </summary>
     public long? EndSlackFrames { get; init; }
 
+    /// <summary>The colour aid the run draws with; null for the stored choice. Pictures only: the run plays the same.</summary>
+    public ColourAid? Aid { get; init; }
+
     /// <summary>The own level played instead of <see cref="Level"/>; none for a level of the table.</summary>
     public OwnLevel? Own { get; init; }
 

@@ -26,5 +26,6 @@ public static class GameReset
         KeptRuns.ResetStatics();
         KeyBindings.ResetStatics();
         SettingsMenu.ResetStatics();
+        ColourAidSetting.ResetStatics();
     }
 }

@@ -108,13 +108,18 @@ public sealed class mainscript : MonoBehaviour
 
     public void setShieldBar(float value) => shieldBar!.value = value;
 
-    public void flashDamagePanel() => StartCoroutine(DamageFlash());
+    /// <summary>A hit on the boss shield flashes the screen, unless the player asked for reduced motion.</summary>
+    public void flashDamagePanel()
+    {
+        if (!ReducedMotion.IsOn)
+            StartCoroutine(DamageFlash());
+    }
 
-    /// <summary>The boss shield breaks: a flash that fades, and its sound.</summary>
+    /// <summary>The boss shield breaks: its sound, and a flash that fades unless the player asked for reduced motion.</summary>
     public void flashShieldBreak()
     {
         SoundMgr.Instance?.PlayShieldBreak();
-        if (shieldBreakPanel is not null)
+        if (shieldBreakPanel is not null && !ReducedMotion.IsOn)
             StartCoroutine(ShieldBreakFlash(shieldBreakPanel));
     }
 

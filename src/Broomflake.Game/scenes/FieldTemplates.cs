@@ -40,7 +40,8 @@ public static class FieldTemplates
     /// </summary>
     /// <param name="ballSprites">One picture per colour or kind, named "ball_" + the colour word.</param>
     /// <param name="burstFrames">The burst frames the Gold broom runs through; the first is the plain burst.</param>
-    public static Template Ball(Sprite[] ballSprites, Sprite[] burstFrames) => new("ball", () =>
+    /// <param name="burstParticles">Whether a burst throws particles; without, the effect is there and plays, empty (reduced motion).</param>
+    public static Template Ball(Sprite[] ballSprites, Sprite[] burstFrames, bool burstParticles = true) => new("ball", () =>
     {
         var go = new GameObject("ball") { layer = LayerTable.BallLayer };
         go.AddComponent<SpriteRenderer>().sortingOrder = BALL_SORTING_ORDER;
@@ -53,7 +54,7 @@ public static class FieldTemplates
         appear.playAutomatically = false;
         appear.clip = AppearClip();
         go.AddComponent<RotateBall>();
-        AddBurst(go, burstFrames);
+        AddBurst(go, burstFrames, burstParticles ? BURST_PARTICLES : 0);
         AddTrail(go, THUNDER_TRAIL_CHILD, new Color(1f, 0.95f, 0.4f), 0.5f);
         AddTrail(go, MAGNETIC_TRAIL_CHILD, new Color(0.6f, 0.8f, 1f), 0.4f);
         return go;
@@ -63,7 +64,7 @@ public static class FieldTemplates
         .AddScaleKey(0f, new Vector3(0.4f, 0.4f, 1f))
         .AddScaleKey(0.15f, Vector3.one);
 
-    private static void AddBurst(GameObject ballObject, Sprite[] frames)
+    private static void AddBurst(GameObject ballObject, Sprite[] frames, int particles)
     {
         var go = new GameObject(BURST_CHILD);
         go.transform.SetParent(ballObject.transform, false);
@@ -76,7 +77,7 @@ public static class FieldTemplates
         ps.main.startSize = new MinMaxCurve(0.3f, 0.6f);
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts([new Burst(0f, BURST_PARTICLES)]);
+        ps.emission.SetBursts([new Burst(0f, particles)]);
         ps.shape.radius = 0.3f;
         ps.colorOverLifetime.enabled = true;
         ps.sizeOverLifetime.enabled = true;

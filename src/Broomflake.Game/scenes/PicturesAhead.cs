@@ -23,7 +23,7 @@ internal static class PicturesAhead
     public static void ForLevelMap() => Load(MapSky, Interface);
 
     /// <summary>For a level, from the level map: its backdrops, balls, bursts, creatures, brooms, witch and interface.</summary>
-    public static void ForPlay() => Load([], PlayFolders);
+    public static void ForPlay() => Load([], [.. PlayFolders, .. ColourAidPictures.Folders(ColourAidSetting.Current)]);
 
     private static void Load(string[] pictures, params string[] folders) => Resources.Preload(pictures, folders);
 }

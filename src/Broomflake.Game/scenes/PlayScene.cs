@@ -19,7 +19,8 @@ public static class PlayScene
 
         creatorBall builder = new GameObject("Creator").AddComponent<creatorBall>();
         builder.ballsPrefab = FieldTemplates.Flake();
-        builder.ballPrefab = FieldTemplates.Ball(Resources.LoadAll<Sprite>("Sprites/Balls"), Resources.LoadAll<Sprite>("BubbleExplode"));
+        builder.ballPrefab = FieldTemplates.Ball(ColourAidPictures.BallSet(ColourAidSetting.Current), Resources.LoadAll<Sprite>("BubbleExplode"),
+            burstParticles: !ReducedMotion.IsOn);
 
         PlayFieldLife.Build(PlayCharacter.Position);
         // A level ends on the map.

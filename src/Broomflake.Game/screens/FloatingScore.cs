@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Broomflake.Game;
 
 /// <summary>
-/// What a burst was worth, "+N", rising from where the group burst and fading out. Looks only: it
-/// has no body and draws no random number, so a recorded run plays the same with it or without.
+/// What a burst was worth, "+N", rising from where the group burst and fading out (with reduced
+/// motion it stays where it appeared). Looks only: it has no body and draws no random number, so a
+/// recorded run plays the same with it or without.
 /// </summary>
 public sealed class FloatingScore : MonoBehaviour
 {
@@ -21,6 +22,7 @@ public sealed class FloatingScore : MonoBehaviour
 
     private TextMesh? _text;
     private float _age;
+    private bool _rises;
 
     /// <summary>Shows <paramref name="points"/> as "+N" at a world point.</summary>
     public static FloatingScore Show(Vector3 at, int points)
@@ -37,6 +39,7 @@ public sealed class FloatingScore : MonoBehaviour
         text.sortingOrder = SORTING_ORDER;
         FloatingScore score = go.AddComponent<FloatingScore>();
         score._text = text;
+        score._rises = !ReducedMotion.IsOn;
         return score;
     }
 
@@ -48,7 +51,8 @@ public sealed class FloatingScore : MonoBehaviour
             Destroy(gameObject);
             return;
         }
-        transform.position += Vector3.up * (RISE_SPEED * Time.deltaTime);
+        if (_rises)
+            transform.position += Vector3.up * (RISE_SPEED * Time.deltaTime);
         // Full for the first half, then fading away.
         _text!.color = _text.color with { a = Math.Min(1f, 2f * (1f - _age / SECONDS)) };
     }

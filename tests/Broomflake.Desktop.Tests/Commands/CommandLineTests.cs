@@ -16,6 +16,9 @@ public sealed class CommandLineTests
     [InlineData("--broom must be one of Normal, Fast, DoubleFast, DualFire, TripleFire, AllBall, Magnetic, Gold, Thunder, not 'Rocket'", "--broom", "Rocket")]
     [InlineData("not '3'", "--broom", "3")]
     [InlineData("option '--fps' is given twice", "--fps", "--fps")]
+    [InlineData("--colour-aid must be one of normal | bold | palette, not 'marks'", "--colour-aid", "marks")]
+    [InlineData("--colour-aid must be one of normal | bold | palette, not ''", "screenshot", "--scene", "Title", "--frames", "5", "--out", "a.png", "--colour-aid", "")]
+    [InlineData("option '--colour-aid' needs a value", "--scene", "Title", "--colour-aid")]
     [InlineData("there is no scene 'nowhere'; the scenes are 1_play, Title, intro, ", "--scene", "nowhere")]
     [InlineData("--record and --input cannot go together", "--record", "a.txt", "--input", "b.txt")]
     [InlineData("input script no-such-script.txt cannot be read", "--input", "no-such-script.txt")]
@@ -52,6 +55,17 @@ public sealed class CommandLineTests
         LaunchRequest? request = CommandLine.Parse(["--broom", "tripleFIRE", "--level", "60", "--scene", "showcase"]).Request;
 
         Assert.Equal(new LaunchRequest("showcase", 60, BroomTypeEnum.TripleFire), request);
+    }
+
+    [Theory]
+    [InlineData("normal", ColourAid.Normal)]
+    [InlineData("bold", ColourAid.Bold)]
+    [InlineData("palette", ColourAid.Palette)]
+    public void The_colour_aid_is_asked_for_the_run_in_the_window_and_a_screenshot(string word, ColourAid aid)
+    {
+        Assert.Equal(aid, CommandLine.Parse(["--colour-aid", word, "--level", "3"]).Request!.Aid);
+        Assert.Equal(aid, CommandLine.Parse(["screenshot", "--scene", "play", "--colour-aid", word, "--frames", "2", "--out", "a.png"]).Request!.Aid);
+        Assert.Null(CommandLine.Parse(["--level", "3"]).Request!.Aid);
     }
 
     [Fact]

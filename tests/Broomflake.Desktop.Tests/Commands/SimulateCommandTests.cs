@@ -25,6 +25,8 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--levels \"-1\" is not a whole number", "--scene", "intro", "--autoplay", "--levels", "-1")]
     [InlineData("--levels counts the levels the autoplayer plays; it needs --autoplay", "--scene", "intro", "--levels", "2")]
     [InlineData("--input needs a file name", "--level", "1", "--input", "")]
+    [InlineData("--colour-aid must be one of normal | bold | palette, not 'Bold'", "--level", "1", "--colour-aid", "Bold")]
+    [InlineData("--colour-aid needs a value", "--level", "1", "--colour-aid")]
     [InlineData("input script /dev/zero cannot be read (it is a character device, not a file)", "--level", "1", "--input", "/dev/zero")]
     public void A_request_that_makes_no_sense_gives_one_error_line_and_exit_2(string error, params string[] args)
     {

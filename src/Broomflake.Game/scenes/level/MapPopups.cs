@@ -49,11 +49,12 @@ internal sealed class MapPopups
     {
         Transform panel = PopupParts.Begin(canvas, PopupNames.LevelInfo, new Vector2(780, 540), "LEVEL");
         UiParts.Label("LevelNumber", "", panel, UiParts.TopCenter, new Vector2(0, -92), new Vector2(200, 70), 60, TextAnchor.MiddleCenter);
+        ColourAid aid = ColourAidSetting.Current;
         for (int i = 0; i < ColorButton.Colors.Length; i++)
         {
             BallColor colour = ColorButton.Colors[i];
             Image ball = UiParts.Add<Image>("Balls_" + colour, panel, UiParts.TopLeft, new Vector2(60 + i * 74, -200), new Vector2(56, 56));
-            ball.sprite = Resources.LoadSpriteOrStandIn("Sprites/Balls/ball_" + colour);
+            ball.sprite = Resources.LoadSpriteOrStandIn(ColourAidPictures.Ball(aid, colour));
             ball.raycastTarget = false;
             UiParts.Label(PlayScene.CounterName(colour), "", ball.transform, new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(74, 40), 30, TextAnchor.MiddleCenter);
         }

@@ -3,7 +3,8 @@ namespace Broomflake.Game;
 /// <summary>
 /// The small life of the play field: score butterflies crossing it, snow ghosts rising through it,
 /// a twinkle in the sky that comes back every few seconds and a sparkle round the witch as the level
-/// begins. Built after the grid builder, so the flake's layout draws its random numbers first.
+/// begins (both without sparkles for a player who asked for reduced motion). Built after the grid
+/// builder, so the flake's layout draws its random numbers first.
 /// </summary>
 public static class PlayFieldLife
 {
@@ -26,8 +27,10 @@ public static class PlayFieldLife
         CreatureRelease release = new GameObject(RELEASE_NAME).AddComponent<CreatureRelease>();
         release.bonusTemplate = BonusTemplate();
         release.risingTemplate = RisingTemplate();
-        BuildTwinkle();
-        BuildStartSparkle(witchAt);
+        // With reduced motion the sparkles are there and play, empty: the scene is laid out the same.
+        bool sparkles = !ReducedMotion.IsOn;
+        BuildTwinkle(sparkles);
+        BuildStartSparkle(witchAt, sparkles);
     }
 
     /// <summary>
@@ -54,21 +57,21 @@ public static class PlayFieldLife
         return go;
     });
 
-    private static void BuildTwinkle()
+    private static void BuildTwinkle(bool sparkles)
     {
         var go = new GameObject(TWINKLE_NAME);
         go.transform.position = TwinkleAt;
-        ParticleSystem sparks = Sparkles(go, count: 6, seconds: 1.2f, TWINKLE_SORTING_ORDER);
+        ParticleSystem sparks = Sparkles(go, count: sparkles ? 6 : 0, seconds: 1.2f, TWINKLE_SORTING_ORDER);
         sparks.shape.radius = 1.2f;
         sparks.main.startSpeed = new MinMaxCurve(0.05f, 0.3f);
         go.AddComponent<AnimBall>();
     }
 
-    private static void BuildStartSparkle(Vector3 witchAt)
+    private static void BuildStartSparkle(Vector3 witchAt, bool sparkles)
     {
         var go = new GameObject(START_SPARKLE_NAME);
         go.transform.position = witchAt;
-        ParticleSystem sparks = Sparkles(go, count: 16, seconds: 1.6f, START_SPARKLE_SORTING_ORDER);
+        ParticleSystem sparks = Sparkles(go, count: sparkles ? 16 : 0, seconds: 1.6f, START_SPARKLE_SORTING_ORDER);
         sparks.shape.radius = 0.8f;
         sparks.main.startSpeed = new MinMaxCurve(0.8f, 2.2f);
         sparks.main.playOnAwake = true;

@@ -26,10 +26,11 @@ internal sealed class PlayHud
         GameObject canvasObject = canvas.gameObject;
 
         var hud = new PlayHud(canvas);
+        ColourAid aid = ColourAidSetting.Current;
         Transform root = canvasObject.transform;
         hud.AddDamagePanel(root);
-        hud.AddTopBar(root);
-        hud.AddColourButtons(root);
+        hud.AddTopBar(root, aid);
+        hud.AddColourButtons(root, aid);
         AddMessages(root);
         GuidePanel.Build(root);
         FlakeWaitLine.Build(root);
@@ -78,7 +79,7 @@ internal sealed class PlayHud
         ShieldBreakPanel.gameObject.SetActive(false);
     }
 
-    private void AddTopBar(Transform root)
+    private void AddTopBar(Transform root, ColourAid aid)
     {
         UiParts.Label("Level", "Lv", root, UiParts.TopLeft, new Vector2(16, -8), new Vector2(130, 44), 30, TextAnchor.MiddleLeft);
         // The total, and left of it what this level has added; the total keeps room for seven digits.
@@ -90,7 +91,7 @@ internal sealed class PlayHud
         watched.gameObject.SetActive(false);
         // Each counter is its ball and a three-digit number; the bars start clear of the last one.
         for (int i = 0; i < ColorButton.Colors.Length; i++)
-            Counters[i] = AddCounter(root, ColorButton.Colors[i], new Vector2(150 + i * 86, -10));
+            Counters[i] = AddCounter(root, aid, ColorButton.Colors[i], new Vector2(150 + i * 86, -10));
 
         Slider balls = UiParts.Bar("ProgressBar", root, UiParts.TopCenter, new Vector2(110, -12), new Vector2(320, 24));
         ProgressBarScript ballBar = balls.gameObject.AddComponent<ProgressBarScript>();
@@ -114,10 +115,10 @@ internal sealed class PlayHud
         DebugText.enabled = false;
     }
 
-    private static Text AddCounter(Transform root, BallColor colour, Vector2 offset)
+    private static Text AddCounter(Transform root, ColourAid aid, BallColor colour, Vector2 offset)
     {
         Image icon = UiParts.Add<Image>("Count_" + colour, root, UiParts.TopLeft, offset, new Vector2(36, 36));
-        icon.sprite = Resources.LoadSpriteOrStandIn("Sprites/Balls/ball_" + colour);
+        icon.sprite = Resources.LoadSpriteOrStandIn(ColourAidPictures.Ball(aid, colour));
         icon.raycastTarget = false;
         Animation bump = icon.gameObject.AddComponent<Animation>();
         bump.playAutomatically = false;
@@ -135,14 +136,14 @@ internal sealed class PlayHud
         return star.gameObject;
     }
 
-    private void AddColourButtons(Transform root)
+    private void AddColourButtons(Transform root, ColourAid aid)
     {
         int count = ColorButton.Colors.Length;
         for (int i = 0; i < count; i++)
         {
             BallColor colour = ColorButton.Colors[i];
             float x = -16 - (count - 1 - i) * 96;
-            Image button = UiParts.Picture(ColorButton.NameOf(colour), "button_" + colour, root, UiParts.BottomRight, new Vector2(x, 6), new Vector2(88, 88), pressable: true);
+            Image button = UiParts.Picture(ColorButton.NameOf(colour), ColourAidPictures.Button(aid, colour), root, UiParts.BottomRight, new Vector2(x, 6), new Vector2(88, 88), pressable: true);
             button.gameObject.AddComponent<Button>();
             Text next = UiParts.Label("NextMark", "NEXT", button.transform, UiParts.TopCenter, new Vector2(0, 26), new Vector2(88, 26), 20, TextAnchor.MiddleCenter);
             next.color = new Color(1f, 0.84f, 0.3f);

@@ -1,7 +1,8 @@
 namespace Broomflake.Game;
 
 /// <summary>
-/// The stored switches the screens read: the chosen broom and the music and effects switches.
+/// The stored switches the screens read: the chosen broom, the music and effects switches, and the
+/// choices of <see cref="ColourAidSetting"/> and <see cref="ReducedMotion"/>.
 /// A value outside its range (an old or hand-edited preferences file) is put back to its default,
 /// saved and logged where it is read, so one bad number never sticks.
 /// </summary>
