@@ -13,7 +13,7 @@ public static class Program
           autoplay-table [broom]  the autoplayer's results over every level (Normal)
           cloud [writes]          sign-in, writes and frames on the embedded cloud (300 writes)
           scenes [runs]           the scene changes from the intro into a level (20 runs)
-          journey [seeds]         the whole game from the intro by the menu autoplayer (5 seeds)
+          journey [seed] [program] the whole game from the intro by the menu autoplayer here and by the AOT release (seeds 1-5)
           cold [program] [seeds]  levels each in a fresh simulate process (the broomflake built here, 3 seeds)
           colours                 how far apart the five ball colours stay under each colour vision (a measurement, not a timing)
         """;
@@ -34,7 +34,7 @@ public static class Program
         ["autoplay-table"] = (AutoplayTable.Run, [Argument.Broom]),
         ["cloud"] = (CloudBenchmark.Run, [Argument.Count]),
         ["scenes"] = (SceneChangeBenchmark.Run, [Argument.Count]),
-        ["journey"] = (JourneyBenchmark.Run, [Argument.Count]),
+        ["journey"] = (JourneyBenchmark.Run, [Argument.Count, Argument.Program]),
         ["cold"] = (ColdProcessBenchmark.Run, [Argument.Program, Argument.Count]),
         ["colours"] = (ColourBenchmark.Run, []),
     };

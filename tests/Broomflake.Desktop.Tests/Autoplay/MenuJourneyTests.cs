@@ -112,6 +112,7 @@ public sealed class MenuJourneyTests : IDisposable
         // progress the map loaded when the run reached it without the title.
         Assert.Equal((12, "Fast"), (r.GetProperty("level").GetInt32(), r.GetProperty("broom").GetString()));
         Assert.Equal("[\"Normal\",\"Fast\"]", r.GetProperty("items").GetRawText());
+        Assert.Equal("[\"Fast\"]", r.GetProperty("bought").GetRawText());
     }
 
     private static JsonElement Journey(params string[] args)

@@ -391,6 +391,10 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     public void WriteJson(Utf8JsonWriter json)
     {
         json.WriteBoolean("cleared", Cleared);
+        json.WriteStartArray("bought");
+        foreach (string broom in _journey.BroomsBought)
+            json.WriteStringValue(broom);
+        json.WriteEndArray();
         _journey.WriteJson(json);
     }
 
