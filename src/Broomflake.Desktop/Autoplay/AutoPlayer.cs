@@ -1,5 +1,6 @@
 using Broomflake.Desktop.Simulation;
 using Broomflake.Engine;
+using Broomflake.Game;
 
 namespace Broomflake.Desktop.Autoplay;
 
@@ -8,7 +9,8 @@ namespace Broomflake.Desktop.Autoplay;
 /// holds the witch and drags her up and down, another taps the colour buttons. It aims the waiting
 /// balls at balls of their colour, picks the colour of the next ball with the same tap, keeps the
 /// witch where the flake cannot corner her, and on a boss finds the weak black ball by watching
-/// the shield bar. It never reads or writes the game's own state.
+/// the shield bar. It never reads or writes the game's own state. With a gamepad's hands it steers
+/// by the stick, at the pad's speed, and holds the colour buttons instead.
 /// </summary>
 public sealed class AutoPlayer : IFrameInput
 {
@@ -41,10 +43,13 @@ public sealed class AutoPlayer : IFrameInput
     private readonly BallTracker _tracker = new();
     private readonly FieldModel _field = new();
     private readonly ShieldWatch _shield = new();
-    private readonly AimPlanner _planner = new(FingerSpeed);
+    private readonly PadHands? _pad;
+    // How fast she moves, and so the planner and the two views of safety, are known once the play screen's camera shows.
+    private float _speed;
+    private AimPlanner _planner = null!;
     // Two views of safety: a roomy one to steer by, and a tight one for when the roomy one has no way out.
-    private readonly SafetyMap _roomy = new(FingerSpeed, margin: 0.3f, slackFrames: 8);
-    private readonly SafetyMap _tight = new(FingerSpeed, margin: 0.1f, slackFrames: 2);
+    private SafetyMap _roomy = null!;
+    private SafetyMap _tight = null!;
     private readonly AimPlanner.ShotWorth _worth;
     private readonly List<Launcher> _launchers = new(4);
     private readonly List<Launcher> _expected = new(4);
@@ -64,7 +69,20 @@ public sealed class AutoPlayer : IFrameInput
     private float? _readyHeight;
     private long _readyPlannedAt;
 
-    public AutoPlayer() => _worth = Worth;
+    /// <param name="pad">Hands on a gamepad instead of fingers; none plays by touch.</param>
+    public AutoPlayer(PadHands? pad = null)
+    {
+        _pad = pad;
+        _worth = Worth;
+    }
+
+    private void LearnSpeed(Camera camera)
+    {
+        _speed = _pad is null ? FingerSpeed : PadSteering.FullSpeed(camera);
+        _planner = new AimPlanner(_speed);
+        _roomy = new SafetyMap(_speed, margin: 0.3f, slackFrames: 8);
+        _tight = new SafetyMap(_speed, margin: 0.1f, slackFrames: 2);
+    }
 
     public void BeforeFrame(long frame, EngineRuntime engine)
     {
@@ -72,6 +90,8 @@ public sealed class AutoPlayer : IFrameInput
         _tracker.Update(_view, FrameTime);
         if (!_view.HasWitch || _view.Buttons.Count == 0)
             return;
+        if (_speed == 0)
+            LearnSpeed(_view.Camera!);
         _shield.Read(engine, _tracker.MetThisFrame);
         VirtualInput devices = engine.Devices;
         var witch = new WitchBox(_view.Witch.x, _view.Witch.y, _view.WitchHalfSize.x, _view.WitchHalfSize.y);
@@ -93,7 +113,10 @@ public sealed class AutoPlayer : IFrameInput
             {
                 if (_launchers.Count == 0)
                     _launchedAt = frame;
-                devices.ReleaseFinger(ButtonFinger);
+                if (_pad is null)
+                    devices.ReleaseFinger(ButtonFinger);
+                else
+                    _pad.LetGoColour(devices);
                 _tapping = false;
             }
             else
@@ -143,6 +166,9 @@ public sealed class AutoPlayer : IFrameInput
     /// <summary>Holds the witch with the drag finger; false while the grip is being taken.</summary>
     private bool Grip(VirtualInput devices, WitchBox witch)
     {
+        // The pad holds her always.
+        if (_pad is not null)
+            return true;
         if (!_dragDown)
         {
             _fingerX = witch.X;
@@ -169,8 +195,14 @@ public sealed class AutoPlayer : IFrameInput
         wanted = Math.Clamp(wanted, SafetyMap.Lowest, SafetyMap.Highest);
         // Out of the roomy heights, hop on tight ones back towards the nearest roomy one.
         float next = _roomy.Step(witch.Y, wanted) ?? Tight(witch).Step(witch.Y, _roomy.Nearest(witch.Y) ?? wanted) ?? witch.Y;
-        float step = FingerSpeed * FrameTime;
-        _fingerY = witch.Y + Math.Clamp(next - witch.Y, -step, step);
+        float step = _speed * FrameTime;
+        float by = Math.Clamp(next - witch.Y, -step, step);
+        if (_pad is not null)
+        {
+            _pad.Steer(devices, by, step);
+            return;
+        }
+        _fingerY = witch.Y + by;
         devices.MoveFinger(DragFinger, _view.ToScreen(new Vector2(_fingerX, _fingerY)));
     }
 
@@ -178,7 +210,10 @@ public sealed class AutoPlayer : IFrameInput
     {
         if (!_view.Buttons.TryGetValue(colour, out Vector2 at))
             return;
-        devices.PressFinger(ButtonFinger, at);
+        if (_pad is null)
+            devices.PressFinger(ButtonFinger, at);
+        else
+            _pad.Hold(devices, colour);
         _tapping = true;
         _tapFrame = frame;
         // The next balls will wait where these do, in the colour just tapped.

@@ -92,8 +92,8 @@ public static class SimulateCommand
     /// </summary>
     private static IFrameInput? Player(SimulateOptions options, SimulationSettings settings, InputScript? script) =>
         !options.Autoplay ? (script is null ? null : new InputScriptPlayer(script))
-        : settings.UntilLevelEnds ? new AutoPlayer()
-        : new MenuAutoPlayer(options.Levels);
+        : settings.UntilLevelEnds ? new AutoPlayer(options.Pad ? new PadHands() : null)
+        : new MenuAutoPlayer(options.Levels, options.Pad);
 
     private static FileStream? TryOpenDump(string? file, out string error)
     {

@@ -10,8 +10,8 @@ public sealed record SimulateOptions
 
     /// <summary>What "simulate --help" prints, and an unknown word after its line.</summary>
     public static string Usage { get; } = $"""
-        usage: broomflake simulate [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--colour-aid AID] [--seed S] [--autoplay [--levels N]] [--input FILE]
-                                   [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
+        usage: broomflake simulate [--scene NAME] [--level N | --level-file FILE] [--broom NAME] [--colour-aid AID] [--seed S] [--autoplay [--levels N] [--pad]]
+                                   [--input FILE] [--max-seconds T] [--run-on] [--dump-ui FILE] [--data DIR] [--json]
           --scene NAME     the scene to open (the play scene unless named): {CommandHelp.SceneList}
           --level N        the level, 1 to {Globals.MAX_LEVEL_COUNT} (the play scene needs one; an input script may name it)
           --level-file F   plays a map file (or a folder of 1.tmx, 2.tmx, ...) instead of a level
@@ -20,6 +20,7 @@ public sealed record SimulateOptions
           --seed S         seeds the game's random numbers; without it a seed is drawn and printed
           --autoplay       the autoplayer plays: the level, or from another scene the way through the menus
           --levels N       with --autoplay: stops on the level map once N levels have ended
+          --pad            with --autoplay: plays by a gamepad alone (the menus by d-pad and A, the level by stick and colour buttons)
           --input FILE     replays an input script; the run goes on while the script has lines left
           --max-seconds T  game seconds the run may take at most (default {DefaultMaxSeconds:0})
           --run-on         goes on past the end of a level, to --max-seconds, in whatever scene it reaches
@@ -43,6 +44,9 @@ public sealed record SimulateOptions
 
     /// <summary>Levels the autoplayer sees end on its way through the menus before it stops on the map; null for no limit.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>The autoplayer's hands are on a gamepad instead of the screen.</summary>
+    public bool Pad { get; init; }
 
     public string? InputFile { get; init; }
     public float MaxSeconds { get; init; } = DefaultMaxSeconds;
@@ -84,6 +88,9 @@ public sealed record SimulateOptions
                     continue;
                 case "--json":
                     options = options with { Json = true };
+                    continue;
+                case "--pad":
+                    options = options with { Pad = true };
                     continue;
                 case "--run-on":
                     options = options with { RunOn = true };
@@ -195,6 +202,8 @@ public sealed record SimulateOptions
             error = "--autoplay and --input both play; give one of them";
         else if (options.Levels is not null && !options.Autoplay)
             error = "--levels counts the levels the autoplayer plays; it needs --autoplay";
+        else if (options.Pad && !options.Autoplay)
+            error = "--pad puts the autoplayer's hands on a gamepad; it needs --autoplay";
         else if (options.Level is not null && options.LevelFile is not null)
             error = CommandLine.LevelAndFileError;
         return error.Length == 0;

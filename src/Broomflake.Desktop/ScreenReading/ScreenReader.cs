@@ -11,7 +11,11 @@ namespace Broomflake.Desktop.ScreenReading;
 public static class ScreenReader
 {
     /// <summary>Reads the screen once, with its size.</summary>
-    public static ScreenSnapshot Snapshot(EngineRuntime engine) => new(Read(engine), engine.ScreenWidth, engine.ScreenHeight);
+    public static ScreenSnapshot Snapshot(EngineRuntime engine) => new(Read(engine), engine.ScreenWidth, engine.ScreenHeight) { Focus = FocusShown(engine) };
+
+    /// <summary>Where the focus shows: the rectangle of the control in focus.</summary>
+    private static Rect? FocusShown(EngineRuntime engine) =>
+        engine.EventSystem.currentSelectedGameObject?.GetComponent<RectTransform>()?.GetScreenRect();
 
     public static IReadOnlyList<ScreenElement> Read(EngineRuntime engine)
     {

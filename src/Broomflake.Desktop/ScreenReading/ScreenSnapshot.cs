@@ -1,3 +1,5 @@
+using Broomflake.Engine;
+
 namespace Broomflake.Desktop.ScreenReading;
 
 /// <summary>One reading of the screen, with the questions a player asks of it: is this there, what does that button say.</summary>
@@ -14,6 +16,9 @@ public sealed class ScreenSnapshot
     public IReadOnlyList<ScreenElement> Elements { get; }
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>Where the keyboard's (and the pad's) focus shows; none while it does not.</summary>
+    public Rect? Focus { get; init; }
 
     /// <summary>The front-most element of that name, under the given path when one is given.</summary>
     public ScreenElement? Find(string name, string? under = null)

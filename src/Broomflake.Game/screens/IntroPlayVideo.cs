@@ -35,7 +35,8 @@ public sealed class IntroPlayVideo : MonoBehaviour
             if (finishCounter >= FINISH_FRAMES)
                 finishFlag = true;
         }
-        if (GamepadControls.BackDown || Input.touchCount > 0 || finishFlag)
+        // Any pad button skips it, as a touch does.
+        if (GamepadControls.BackDown || Input.pad.AnyButtonDown || Input.touchCount > 0 || finishFlag)
             SceneManager.LoadScene(TITLE_SCENE);
     }
 }

@@ -16,7 +16,8 @@ namespace Broomflake.Desktop.Autoplay.Menus;
 /// buying one in the shop once every broom it owns has lost that level. It stops on the level map
 /// once the given number of levels have ended, or the last level is won. The only thing it knows
 /// besides the interface is the window's title, the screen's name, which it uses to tell one visit
-/// from the next.
+/// from the next. With its hands on a gamepad it moves the focus by the d-pad and presses A, and
+/// plays the level by the stick and the colour buttons.
 /// </summary>
 public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
 {
@@ -28,6 +29,9 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
 
     /// <summary>Frames between looks while a screen offers nothing to press yet (a score counting up, a popup coming in).</summary>
     private const int WaitLookFrames = 5;
+
+    /// <summary>Frames between d-pad presses that walk the focus to a button.</summary>
+    private const int FocusStepFrames = 3;
 
     /// <summary>Times a level won short of three stars is played again for them.</summary>
     private const int StarReplays = 3;
@@ -65,8 +69,19 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     private int? _replay;
     private readonly Dictionary<int, int> _replays = new();
 
+    private readonly PadHands? _pad;
+    private readonly PadMenuHands? _padMenus;
+
     /// <param name="levels">Levels to see end before stopping on the map; null plays on until time runs out.</param>
-    public MenuAutoPlayer(int? levels) => _levels = levels;
+    /// <param name="pad">Plays by a gamepad alone.</param>
+    public MenuAutoPlayer(int? levels, bool pad = false)
+    {
+        _levels = levels;
+        if (!pad)
+            return;
+        _pad = new PadHands();
+        _padMenus = new PadMenuHands(_pad);
+    }
 
     public bool Done { get; private set; }
 
@@ -79,7 +94,10 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     {
         if (_tapDown)
         {
-            engine.Devices.ReleaseFinger(0);
+            if (_padMenus is null)
+                engine.Devices.ReleaseFinger(0);
+            else
+                _padMenus.LetGo(engine.Devices);
             _tapDown = false;
             return;
         }
@@ -159,7 +177,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             // The play screen: the level autoplayer plays until a result popup shows.
             if (_level is null)
             {
-                _level = new AutoPlayer();
+                _level = new AutoPlayer(_pad);
                 _levelPlayed = NumberIn(screen.Find("Level")?.Text) ?? _levelPressed;
             }
             _fingersFree = false;
@@ -180,8 +198,16 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
         }
         if (!screen.Elements.Any(e => e.Pressable))
         {
-            // Nothing to press, as on the intro: touch the screen.
-            Tap(frame, new Vector2(screen.Width / 2f, screen.Height / 2f), "screen", engine);
+            // Nothing to press, as on the intro: touch the screen, or press A.
+            if (_padMenus is null)
+            {
+                Tap(frame, new Vector2(screen.Width / 2f, screen.Height / 2f), "screen", engine);
+                return;
+            }
+            _padMenus.PressA(engine.Devices);
+            _tapDown = true;
+            _journey.Pressed("A");
+            _actAfter = frame + SettleFrames;
             return;
         }
         // The title: sign in, which loads the progress and moves on by itself; Play (which goes on
@@ -306,6 +332,14 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             Press(frame, screen.Button(null, "Back"), screen, engine);
             return;
         }
+        if (!button.Pressable && _padMenus is not null)
+        {
+            // The focus walked towards it scrolls it into view.
+            _tapDown = true;
+            _padMenus.PressTowards(engine.Devices, screen, button);
+            _actAfter = frame + FocusStepFrames;
+            return;
+        }
         if (!button.Pressable)
         {
             // Scroll it into view with the wheel over the map.
@@ -361,7 +395,21 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
     {
         if (e is null || !e.Pressable || !ScreenSnapshot.Settled(e, _before))
             return false;
-        Tap(frame, e.TapPoint, e.Path[(e.Path.IndexOf('/', StringComparison.Ordinal) + 1)..], engine);
+        string what = e.Path[(e.Path.IndexOf('/', StringComparison.Ordinal) + 1)..];
+        if (_padMenus is null)
+        {
+            Tap(frame, e.TapPoint, what, engine);
+            return true;
+        }
+        _tapDown = true;
+        if (!_padMenus.PressTowards(engine.Devices, screen, e))
+        {
+            // The focus moved a step: look again once it has.
+            _actAfter = frame + FocusStepFrames;
+            return false;
+        }
+        _journey.Pressed(what);
+        _actAfter = frame + SettleFrames;
         return true;
     }
 
@@ -380,6 +428,7 @@ public sealed class MenuAutoPlayer : IFrameInput, IRunWatch
             return true;
         devices.ReleaseFinger(AutoPlayer.DragFinger);
         devices.ReleaseFinger(AutoPlayer.ButtonFinger);
+        _pad?.LetGo(devices);
         _fingersFree = true;
         return false;
     }
