@@ -20,7 +20,7 @@ public static class HelpScreen
         (keys.ColourKeys + ",  pad " + GamepadControls.ColourLabels, "hold a colour to fire: blue, red, yellow, green, violet"),
         (keys.MoveKeys + ", d-pad, stick", "move the witch up and down"),
         (KeyBindings.NameOf(keys[BoundAction.Pause]) + ", pad Start", "pause and go on"),
-        (KeyBindings.NameOf(keys[BoundAction.Back]) + ", pad B (in play: Back)", "back: skip, leave a level, close a popup, quit on the title"),
+        (KeyBindings.NameOf(keys[BoundAction.Back]) + ", pad B (in play Back)", "back: skip, leave a level, close a popup, quit on the title"),
         ("Tab, arrows, Enter, d-pad, A", "choose and press buttons on the menus"),
         ("Wheel, Page Up / Down", "scroll the level map"),
         ("Arrows, W A S D", "run about in the side runner"),
@@ -46,8 +46,8 @@ public static class HelpScreen
     private static readonly Vector2 PlateSize = new(1040, 600);
 
     // The keys' column ends where the words' begins; both keep clear of the plate's edges.
-    private const float KEYS_RIGHT = -160;
-    private const float KEYS_WIDTH = 280;
+    private const float KEYS_RIGHT = -90;
+    private const float KEYS_WIDTH = 400;
     private const float GAP = 10;
     private const float EDGE = 30;
 
