@@ -14,37 +14,31 @@ public sealed class TwoProcessTests : IDisposable
     [Fact]
     public async Task Two_processes_signing_in_and_writing_on_one_folder_lose_nothing_and_meet_no_lock_error()
     {
-        const int writes = 150;
-        var first = SecondProcess.Start("write", _folder.Path, "a", writes.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var second = SecondProcess.Start("write", _folder.Path, "b", writes.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        string[] errors = await Task.WhenAll(first.StandardError.ReadToEndAsync(), second.StandardError.ReadToEndAsync());
-        await Task.WhenAll(first.WaitForExitAsync(), second.WaitForExitAsync());
+        const string writes = "150";
+        var runs = await SecondProcess.RunTogether(["write", _folder.Path, "a", "b", writes], ["write", _folder.Path, "b", "a", writes]);
 
-        Assert.Equal(("", ""), (errors[0], errors[1]));
-        Assert.Equal((0, 0), (first.ExitCode, second.ExitCode));
+        Assert.Equal(("", ""), (runs[0].Errors, runs[1].Errors));
         Dictionary<string, string> nodes = RawStore.Nodes(StoreFile);
         string user = Assert.Single(nodes.Keys.Select(k => k.Split('/')[2]).Distinct());
-        foreach (string tag in new[] { "a", "b" })
+        foreach (var (tag, made) in new[] { ("a", runs[0].Made), ("b", runs[1].Made) })
         {
-            for (int i = 0; i < writes; i++)
+            Assert.True(made >= 150, $"{tag} made {made} writes");
+            for (int i = 0; i < made; i++)
                 Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), nodes[$"/users/{user}/{tag}/{i}"]);
         }
-        Assert.Equal(2 * writes, nodes.Keys.Count(k => k.StartsWith($"/users/{user}/keys/", StringComparison.Ordinal)));
+        Assert.Equal(runs[0].Made + runs[1].Made, nodes.Keys.Count(k => k.StartsWith($"/users/{user}/keys/", StringComparison.Ordinal)));
         Assert.Equal("1", RawStore.Scalar(StoreFile, "SELECT COUNT(*) FROM accounts"));
     }
 
     [Fact]
     public async Task Read_change_writes_from_two_processes_on_one_folder_never_lose_each_others_change()
     {
-        const int each = 150;
-        var first = SecondProcess.Start("count", _folder.Path, each.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var second = SecondProcess.Start("count", _folder.Path, each.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        string[] errors = await Task.WhenAll(first.StandardError.ReadToEndAsync(), second.StandardError.ReadToEndAsync());
-        await Task.WhenAll(first.WaitForExitAsync(), second.WaitForExitAsync());
+        string[] count = ["count", _folder.Path, "150"];
+        var runs = await SecondProcess.RunTogether(count, count);
 
-        Assert.Equal(("", ""), (errors[0], errors[1]));
+        Assert.Equal(("", ""), (runs[0].Errors, runs[1].Errors));
         string counter = Assert.Single(RawStore.Nodes(StoreFile), n => n.Key.EndsWith("/counter", StringComparison.Ordinal)).Value;
-        Assert.Equal((2 * each).ToString(System.Globalization.CultureInfo.InvariantCulture), counter);
+        Assert.Equal((runs[0].Made + runs[1].Made).ToString(System.Globalization.CultureInfo.InvariantCulture), counter);
     }
 
     [Fact]
@@ -52,8 +46,13 @@ public sealed class TwoProcessTests : IDisposable
     {
         using (var writer = SecondProcess.Start("write-forever", _folder.Path))
         {
-            Assert.Equal("ready", await writer.StandardOutput.ReadLineAsync());
-            await Task.Delay(300);
+            for (int i = 1; i <= 3; i++)
+                Assert.Equal($"wrote {i}", await writer.StandardOutput.ReadLineAsync());
+            // Killed as soon as the fourth update reaches the file: an update that goes down in parts is caught between them.
+            var wal = new FileInfo(StoreFile + "-wal");
+            (DateTime, long) before = (wal.LastWriteTimeUtc, wal.Length);
+            while (Refreshed(wal) == before)
+                Thread.SpinWait(100);
             writer.Kill();
             await writer.WaitForExitAsync();
         }
@@ -66,7 +65,13 @@ public sealed class TwoProcessTests : IDisposable
         JsonNode mirror = (await cloud.Database.GetValueAsync(own + "/mirror/copy")).Value!;
 
         Assert.Empty(reports);
-        Assert.True(counter.GetValue<long>() >= 1);
+        Assert.True(counter.GetValue<long>() >= 3);
         Assert.Equal(counter.GetValue<long>(), mirror.GetValue<long>());
+    }
+
+    private static (DateTime, long) Refreshed(FileInfo file)
+    {
+        file.Refresh();
+        return (file.LastWriteTimeUtc, file.Length);
     }
 }
