@@ -37,15 +37,30 @@ internal sealed class TextDrawer
     /// </summary>
     public float LargestFitting(string text, Rectangle box, float laidOut, float wanted)
     {
+        var key = (text, box.Width, box.Height, laidOut, wanted);
+        if (_fitted.TryGetValue(key, out float known))
+            return known;
+        // Labels change now and then (a score); the ones of the screen in view stay far under this.
+        if (_fitted.Count >= FittedKept)
+            _fitted.Clear();
+        float fitting = laidOut;
         for (float size = wanted; size > laidOut; size *= ShrinkStep)
         {
             if (Fits(text, box, size))
-                return size;
+            {
+                fitting = size;
+                break;
+            }
         }
-        return laidOut;
+        _fitted[key] = fitting;
+        return fitting;
     }
 
     private const float ShrinkStep = 0.94f;
+    private const int FittedKept = 1024;
+
+    // Measuring is dear and a screen's labels rarely change: each label's fitted size is kept.
+    private readonly Dictionary<(string, float, float, float, float), float> _fitted = new();
 
     private bool Fits(string text, Rectangle box, float size)
     {
