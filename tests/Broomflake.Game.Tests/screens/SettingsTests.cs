@@ -38,6 +38,9 @@ public sealed class SettingsTests : IDisposable
         _stage.Click(PAGE + "TextSizeUp");
         _stage.Click(PAGE + "TextSizeUp");
         _stage.Click(PAGE + "FullScreenButton");
+        _stage.Click(PAGE + "ColourAidUp");
+        _stage.Click(PAGE + "ColourAidUp");
+        _stage.Click(PAGE + "ReducedMotionSwitch");
 
         Assert.Equal(0.8f, SoundMgr.Instance!.MusicSource.volume, 3);
         Assert.Equal(0f, SoundMgr.Instance.SoundSource.volume);
@@ -52,6 +55,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1.5f, Screen.textScale);
         _stage.Open(SettingsScene.Name);
         Assert.Equal(("80", "90", "OFF", "150 %"), (Shown("MusicValue"), Shown("EffectsValue"), Shown("EffectsSwitch/Label"), Shown("TextSizeValue")));
+        Assert.Equal((ColourAid.Palette, true), (ColourAidSetting.Current, ReducedMotion.IsOn));
+        Assert.Equal(("PALETTE", "ON"), (Shown("ColourAidValue"), Shown("ReducedMotionSwitch/Label")));
 
         // Switched back on, the effects come back at their volume, not at full.
         _stage.Click(PAGE + "EffectsSwitch");

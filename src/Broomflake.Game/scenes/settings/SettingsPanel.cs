@@ -12,10 +12,10 @@ public static class SettingsPanel
     public const string TITLE = "SETTINGS";
 
     private const float ROW_TOP = -142;
-    private const float ROW_STEP = 76;
+    private const float ROW_STEP = 72;
     private const float ROW_HEIGHT = 60;
     private const float LABEL_LEFT = 56;
-    private const float LABEL_WIDTH = 180;
+    private const float LABEL_WIDTH = 186;
     private const float CONTROLS_LEFT = 246;
     private const float KEYS_LEFT = 836;
     private const float KEYS_TOP = -150;
@@ -48,6 +48,10 @@ public static class SettingsPanel
         menu.WindowMode = LabelOf(TextButton(root, "FullScreenButton", "WINDOW", Row(2, CONTROLS_LEFT, 300), 26, menu.FullScreenFunc));
         menu.WindowSize = AddStepper(root, 3, "Window size", "WindowSize", menu.WindowSizeStep);
         menu.TextSize = AddStepper(root, 4, "Text size", "TextSize", menu.TextSizeStep);
+        menu.ColourAid = AddStepper(root, 5, "Colour aid", "ColourAid", menu.ColourAidStep);
+        // A longer name: its switch sits where the values of the rows above do.
+        RowLabel(root, 6, "Reduced motion", CONTROLS_LEFT + 56 - LABEL_LEFT);
+        menu.ReducedMotion = LabelOf(TextButton(root, "ReducedMotionSwitch", "OFF", Row(6, CONTROLS_LEFT + 126, 100), 26, menu.ReducedMotionFunc));
         menu.KeyLabels = AddKeys(root, menu);
 
         Button back = TextButton(root, "BackButton", "BACK", new Rect(20, FOOT, 220, 72), 32, menu.BackButtonFunc);
@@ -103,9 +107,9 @@ public static class SettingsPanel
         return labels;
     }
 
-    private static void RowLabel(Transform root, int row, string words)
+    private static void RowLabel(Transform root, int row, string words, float width = LABEL_WIDTH)
     {
-        Rect at = Row(row, LABEL_LEFT, LABEL_WIDTH);
+        Rect at = Row(row, LABEL_LEFT, width);
         UiParts.Label("Label" + row, words, root, UiParts.TopLeft, TopLeftOf(at), SizeOf(at), 26, TextAnchor.MiddleLeft);
     }
 

@@ -28,11 +28,16 @@ public sealed class SettingsMenu : MonoBehaviour
     public Text? WindowMode;
     public Text? WindowSize;
     public Text? TextSize;
+    public Text? ColourAid;
+    public Text? ReducedMotion;
     public Text[] KeyLabels = [];
     public Text? Message;
 
     /// <summary>The page over the play screen; none in the settings scene.</summary>
     public GameObject? Overlay;
+
+    /// <summary>How the screen names each colour aid, in their order.</summary>
+    public static readonly string[] AidWords = ["NORMAL", "BOLD MARKS", "PALETTE"];
 
     private static SettingsMenu? _overlayShown;
 
@@ -146,6 +151,21 @@ public sealed class SettingsMenu : MonoBehaviour
         Refresh();
     }
 
+    /// <summary>The colour aid the player picks wins over one the command line chose for the run; screens opened from now on draw it.</summary>
+    public void ColourAidStep(int by)
+    {
+        int next = Math.Clamp((int)ColourAidSetting.Current + by, 0, ColourAidSetting.Words.Length - 1);
+        ColourAidSetting.CommandLine = null;
+        ColourAidSetting.Store((Game.ColourAid)next);
+        Refresh();
+    }
+
+    public void ReducedMotionFunc()
+    {
+        Game.ReducedMotion.Store(!Game.ReducedMotion.IsOn);
+        Refresh();
+    }
+
     /// <summary>A key button: the next key pressed becomes the action's. A press while it waits already is that key's (Space), not a new start.</summary>
     public void KeyButtonFunc(BoundAction action)
     {
@@ -219,6 +239,8 @@ public sealed class SettingsMenu : MonoBehaviour
         Show(MusicSwitch, SoundSwitches.MusicOn ? "ON" : "OFF");
         Show(EffectsSwitch, SoundSwitches.EffectsOn ? "ON" : "OFF");
         Show(TextSize, $"{InterfaceText.Percent} %");
+        Show(ColourAid, AidWords[(int)ColourAidSetting.Current]);
+        Show(ReducedMotion, Game.ReducedMotion.IsOn ? "ON" : "OFF");
         KeyBindings keys = KeyBindings.Stored();
         for (int i = 0; i < KeyLabels.Length; i++)
             Show(KeyLabels[i], _capturing == (BoundAction)i ? CAPTURE_WORDS : KeyBindings.NameOf(keys[(BoundAction)i]));
