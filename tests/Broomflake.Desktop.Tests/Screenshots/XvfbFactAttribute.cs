@@ -11,7 +11,7 @@ public sealed class XvfbFactAttribute : FactAttribute
     /// <summary>Why a window test cannot run here, or null when it can.</summary>
     internal static string? SkipReason =>
         !BroomflakeProcess.XvfbInstalled && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))
-            ? "xvfb-run, xrdb or xprop is not installed here (apt-get install xvfb x11-xserver-utils x11-utils); the window tests need a virtual screen."
+            ? "xvfb-run, xrdb or xprop is not installed here (./test.sh installs them: xvfb x11-xserver-utils x11-utils); the window tests need a virtual screen."
             : null;
 }
 

@@ -13,7 +13,7 @@ public sealed class Chromium : IAsyncLifetime
     public async Task InitializeAsync()
     {
         if (!File.Exists(ExecutablePath))
-            throw new InvalidOperationException("Chromium is not installed at " + ExecutablePath + "; .ci/run installs it.");
+            throw new InvalidOperationException("Chromium is not installed at " + ExecutablePath + "; ./test.sh installs it.");
         playwright = await Playwright.CreateAsync();
         Browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
         {

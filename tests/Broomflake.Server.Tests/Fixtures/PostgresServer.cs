@@ -38,7 +38,7 @@ public sealed class PostgresServer : IAsyncLifetime
     public async Task InitializeAsync()
     {
         if (!Available)
-            throw new InvalidOperationException("PostgreSQL 15 is not installed under " + Bin + "; .ci/run installs it.");
+            throw new InvalidOperationException("PostgreSQL 15 is not installed under " + Bin + "; ./test.sh installs it.");
         await SweptOnce.Value;
         Directory.CreateDirectory(folder);
         await RunAsync("chown", "postgres:postgres", folder);

@@ -16,7 +16,7 @@ public sealed class MetricsTests : IDisposable
     public async Task The_metrics_address_serves_a_page_that_promtool_passes_with_requests_sign_ins_and_refusals()
     {
         if (!File.Exists(Promtool))
-            throw new InvalidOperationException("promtool is not installed at " + Promtool + "; .ci/run installs it (Debian's prometheus).");
+            throw new InvalidOperationException("promtool is not installed at " + Promtool + "; ./test.sh installs it (Debian's prometheus).");
         await ServerProcess.RunAsync("a long password\n", "user", "add", "ivy", "--data", data.Path);
         var printed = JsonDocument.Parse((await ServerProcess.RunAsync("", "token", "ivy", "--data", data.Path)).Output).RootElement;
         var metricsAddress = new Uri($"http://127.0.0.1:{LoopbackPort.Free()}/");
