@@ -26,6 +26,19 @@ public class Transform : Component
     /// <summary>Changes whenever the world place, turn or scale may have changed.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Changes whenever the offset from the parent or the world turn or scale may have changed, not when only a parent moved.</summary>
+    internal int OffsetVersion { get; private set; }
+
+    /// <summary>The world position less the parent's: the local position turned and scaled by the parent.</summary>
+    internal Vector3 Offset
+    {
+        get
+        {
+            RefreshPosition();
+            return _offset;
+        }
+    }
+
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -33,6 +46,7 @@ public class Transform : Component
         {
             _localPosition = value;
             _offsetStale = true;
+            OffsetVersion++;
             Moved();
         }
     }
@@ -207,6 +221,7 @@ public class Transform : Component
             _frameStale = true;
             Version++;
         }
+        OffsetVersion++;
         for (int i = 0; i < _children.Count; i++)
             _children[i].Replaced();
     }
@@ -218,6 +233,7 @@ public class Transform : Component
             return;
         _positionStale = _offsetStale = _frameStale = true;
         Version++;
+        OffsetVersion++;
         for (int i = 0; i < _children.Count; i++)
             _children[i].Replaced();
     }

@@ -14,6 +14,7 @@ public abstract class Collider2D : Behaviour
     private Transform? _own;
     // The transform's version when the shape was last written; a change of size or offset asks for a new one too.
     private int _writtenVersion;
+    private int _writtenOffsetVersion;
     private bool _edited = true;
 
     public bool isTrigger { get; set; }
@@ -81,6 +82,23 @@ public abstract class Collider2D : Behaviour
 
     private protected abstract void WriteShape(ref ShapeData shape, ref Vector2[]? points);
 
+    /// <summary>True when the shape is a circle about the transform's own place, so it can be kept in the parent's coordinates.</summary>
+    internal virtual bool FollowsParent => false;
+
+    /// <summary>True when the offset written last may no longer be the one from the parent.</summary>
+    internal bool OffsetMoved => _edited || _own!.OffsetVersion != _writtenOffsetVersion;
+
+    /// <summary>Writes the circle's centre as an offset from its parent's place, and its radius in world units.</summary>
+    internal void WriteOffset(out Vector2 offset, out float radius)
+    {
+        _writtenOffsetVersion = _own!.OffsetVersion;
+        _edited = false;
+        offset = _own.Offset;
+        radius = WorldRadius();
+    }
+
+    private protected virtual float WorldRadius() => 0;
+
     private protected void Edited() => _edited = true;
 
     public bool OverlapPoint(Vector2 point)
@@ -124,8 +142,12 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
+    internal override bool FollowsParent => offset == Vector2.zero;
+
+    private protected override float WorldRadius() => radius * ScaleFactor();
+
     private protected override void WriteShape(ref ShapeData shape, ref Vector2[]? points) =>
-        shape = ShapeData.Circle(offset == Vector2.zero ? transform.position : transform.TransformPoint(offset), radius * ScaleFactor());
+        shape = ShapeData.Circle(offset == Vector2.zero ? transform.position : transform.TransformPoint(offset), WorldRadius());
 }
 
 /// <summary>A convex outline in local units. Added to an object with a sprite, it takes the sprite's box.</summary>

@@ -5,7 +5,9 @@ namespace Broomflake.Engine;
 /// touching pair as enter contacts to both objects. Body-less colliders only follow their transforms,
 /// so two of them never report a contact. A spatial hash keeps pairs and queries local; it is kept
 /// between steps: colliders join it and leave it as they come, go or switch on and off, and only
-/// shapes whose transforms moved are written again.
+/// shapes whose transforms moved are written again. Body-less circles under a parent are kept in
+/// their parent's coordinates (<see cref="ParentGroup"/>), so a flake that drifts costs one origin a
+/// step. Whatever holds a shape, pairs and queries come in the order one world hash would give.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -20,11 +22,17 @@ public sealed class PhysicsWorld
     private readonly List<(Collider2D A, Collider2D B)> _enters = new();
     private readonly List<long> _queryHits = new();
     private readonly List<long> _near = new();
+    private readonly List<NearKey> _nearKeys = new();
+    private readonly Dictionary<Transform, ParentGroup> _groups = new();
+    private readonly List<ParentGroup> _groupList = new();
     private readonly Collision2D _collision = new();
     private Collider2D?[] _slotColliders = new Collider2D?[256];
     private ShapeData[] _shapes = new ShapeData[256];
     private Vector2[]?[] _points = new Vector2[]?[256];
     private Rigidbody2D?[] _slotBodies = new Rigidbody2D?[256];
+    private ParentGroup?[] _slotGroups = new ParentGroup?[256];
+    private Vector2[] _offsets = new Vector2[256];
+    private float[] _radii = new float[256];
     private int[] _seen = new int[256];
     private int _slotsUsed;
     private int _seenStamp;
@@ -117,16 +125,39 @@ public sealed class PhysicsWorld
         {
             int slot = _live[k];
             Collider2D c = _slotColliders[slot]!;
-            if (c.ShapeMoved)
-            {
-                c.Write(ref _shapes[slot], ref _points[slot]);
-                _hash.Move(slot, SpatialHash.Entry(c.Order, slot), _shapes[slot]);
-            }
             Rigidbody2D? body = LiveBody(c);
             _slotBodies[slot] = body;
             if (body is not null)
                 _withBody.Add(slot);
+            Transform? parent = body is null && c.FollowsParent ? c.transform.parent : null;
+            ParentGroup? group = _slotGroups[slot];
+            if (parent is not null)
+            {
+                if (group is null || !ReferenceEquals(group.Parent, parent))
+                {
+                    Leave(slot, c);
+                    Follow(slot, c, GroupOf(parent));
+                }
+                else if (c.OffsetMoved)
+                {
+                    WriteOffset(slot, c);
+                    group.Move(slot, SpatialHash.Entry(c.Order, slot), ShapeData.Circle(_offsets[slot], _radii[slot]));
+                }
+            }
+            else if (group is not null)
+            {
+                Leave(slot, c);
+                c.Write(ref _shapes[slot], ref _points[slot]);
+                _hash.Insert(slot, SpatialHash.Entry(c.Order, slot), _shapes[slot]);
+            }
+            else if (c.ShapeMoved)
+            {
+                c.Write(ref _shapes[slot], ref _points[slot]);
+                _hash.Move(slot, SpatialHash.Entry(c.Order, slot), _shapes[slot]);
+            }
         }
+        for (int i = 0; i < _groupList.Count; i++)
+            _groupList[i].Origin = _groupList[i].Parent.position;
         _builtFrame = _clock.FrameCount;
         _builtStep = _clock.FixedStepCount;
         _dirty = false;
@@ -143,7 +174,7 @@ public sealed class PhysicsWorld
             Collider2D c = _queued[i];
             if (c.Slot < 0 || c.IsLive)
                 continue;
-            _hash.Remove(c.Slot, SpatialHash.Entry(c.Order, c.Slot));
+            Leave(c.Slot, c);
             _slotColliders[c.Slot] = null;
             _points[c.Slot] = null;
             _freeSlots.Push(c.Slot);
@@ -171,6 +202,50 @@ public sealed class PhysicsWorld
             _live.Sort(_byOrder);
     }
 
+    /// <summary>Takes a slot's shape out of the world hash or out of its parent's group.</summary>
+    private void Leave(int slot, Collider2D c)
+    {
+        long entry = SpatialHash.Entry(c.Order, slot);
+        ParentGroup? group = _slotGroups[slot];
+        if (group is null)
+        {
+            _hash.Remove(slot, entry);
+            return;
+        }
+        group.Leave(slot, entry);
+        _slotGroups[slot] = null;
+        if (group.Members == 0)
+        {
+            _groups.Remove(group.Parent);
+            _groupList.Remove(group);
+        }
+    }
+
+    private void Follow(int slot, Collider2D c, ParentGroup group)
+    {
+        WriteOffset(slot, c);
+        group.Join(slot, SpatialHash.Entry(c.Order, slot), ShapeData.Circle(_offsets[slot], _radii[slot]));
+        _slotGroups[slot] = group;
+    }
+
+    private void WriteOffset(int slot, Collider2D c)
+    {
+        c.WriteOffset(out Vector2 offset, out float radius);
+        _offsets[slot] = offset;
+        _radii[slot] = radius;
+    }
+
+    private ParentGroup GroupOf(Transform parent)
+    {
+        if (!_groups.TryGetValue(parent, out ParentGroup? group))
+        {
+            group = new ParentGroup(parent) { Origin = parent.position };
+            _groups[parent] = group;
+            _groupList.Add(group);
+        }
+        return group;
+    }
+
     private int NewSlot()
     {
         if (_freeSlots.Count > 0)
@@ -182,6 +257,9 @@ public sealed class PhysicsWorld
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _points, size);
             Array.Resize(ref _slotBodies, size);
+            Array.Resize(ref _slotGroups, size);
+            Array.Resize(ref _offsets, size);
+            Array.Resize(ref _radii, size);
             Array.Resize(ref _seen, size);
         }
         return _slotsUsed++;
@@ -200,15 +278,20 @@ public sealed class PhysicsWorld
         for (int k = 0; k < _withBody.Count; k++)
         {
             int a = _withBody[k];
-            GatherNear(_shapes[a]);
+            GatherNear(_shapes[a], inGridOrder: true);
             for (int n = 0; n < _near.Count; n++)
                 ConsiderPair(a, SpatialHash.SlotOf(_near[n]));
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);
     }
 
-    /// <summary>Collects, each once, the entries in the hash cells that a shape's bounds cover.</summary>
-    private void GatherNear(in ShapeData s)
+    /// <summary>
+    /// Collects, each once, the entries in the hash cells that a shape's bounds cover, and those of the
+    /// parents' groups that may be there, with their world shapes. In grid order they come as one world
+    /// hash would give them: by the first cell of the shape's that they share, column by column, each
+    /// column from the bottom, and within a cell in the order they joined.
+    /// </summary>
+    private void GatherNear(in ShapeData s, bool inGridOrder)
     {
         _near.Clear();
         NewQueryStamp();
@@ -216,20 +299,58 @@ public sealed class PhysicsWorld
         for (int x = x0; x <= x1; x++)
         {
             for (int y = y0; y <= y1; y++)
+                Take(_hash.Bucket(x, y), null);
+        }
+        int fromWorld = _near.Count;
+        for (int g = 0; g < _groupList.Count; g++)
+        {
+            ParentGroup group = _groupList[g];
+            if (!group.Reaches(s, out int gx0, out int gy0, out int gx1, out int gy1))
+                continue;
+            for (int x = gx0; x <= gx1; x++)
             {
-                List<long>? bucket = _hash.Bucket(x, y);
-                if (bucket is null)
-                    continue;
-                for (int k = 0; k < bucket.Count; k++)
-                {
-                    int i = SpatialHash.SlotOf(bucket[k]);
-                    if (_seen[i] == _seenStamp)
-                        continue;
-                    _seen[i] = _seenStamp;
-                    _near.Add(bucket[k]);
-                }
+                for (int y = gy0; y <= gy1; y++)
+                    Take(group.Hash.Bucket(x, y), group);
             }
         }
+        if (inGridOrder && _near.Count > fromWorld)
+            SortInGridOrder(x0, y0);
+    }
+
+    private void Take(List<long>? bucket, ParentGroup? group)
+    {
+        if (bucket is null)
+            return;
+        for (int k = 0; k < bucket.Count; k++)
+        {
+            int i = SpatialHash.SlotOf(bucket[k]);
+            if (_seen[i] == _seenStamp)
+                continue;
+            _seen[i] = _seenStamp;
+            if (group is not null)
+                _shapes[i] = ShapeData.Circle(group.Origin + _offsets[i], _radii[i]);
+            _near.Add(bucket[k]);
+        }
+    }
+
+    private void SortInGridOrder(int x0, int y0)
+    {
+        _nearKeys.Clear();
+        for (int k = 0; k < _near.Count; k++)
+        {
+            ref ShapeData shape = ref _shapes[SpatialHash.SlotOf(_near[k])];
+            _hash.Cells(shape.MinX, shape.MinY, shape.MaxX, shape.MaxY, out int cx0, out int cy0, out _, out _);
+            _nearKeys.Add(new NearKey(Math.Max(x0, cx0), Math.Max(y0, cy0), _near[k]));
+        }
+        _nearKeys.Sort();
+        for (int k = 0; k < _near.Count; k++)
+            _near[k] = _nearKeys[k].Entry;
+    }
+
+    private readonly record struct NearKey(int X, int Y, long Entry) : IComparable<NearKey>
+    {
+        public int CompareTo(NearKey other) =>
+            X != other.X ? X.CompareTo(other.X) : Y != other.Y ? Y.CompareTo(other.Y) : Entry.CompareTo(other.Entry);
     }
 
     private void ConsiderPair(int a, int b)
@@ -326,7 +447,7 @@ public sealed class PhysicsWorld
             Refresh();
         _queryHits.Clear();
         ShapeData probe = ShapeData.Circle(point, radius);
-        GatherNear(probe);
+        GatherNear(probe, inGridOrder: false);
         for (int k = 0; k < _near.Count; k++)
         {
             int i = SpatialHash.SlotOf(_near[k]);

@@ -38,7 +38,7 @@ public sealed class ChangingFieldTests : IDisposable
         Shot(new Vector3(3, -2, 0), new Vector2(0.7f, 6));
     }
 
-    private static readonly string[] Kinds = ["parent moves", "parent turns", "parent scales", "balls come", "balls go", "balls switch off", "group switches off", "balls change parent"];
+    private static readonly string[] Kinds = ["parent moves", "parent turns", "parent scales", "balls come", "balls go", "balls switch off", "group switches off", "balls change parent", "balls get bodies"];
 
     public static TheoryData<string> Changes => new([.. Kinds, "all at once"]);
 
@@ -131,6 +131,15 @@ public sealed class ChangingFieldTests : IDisposable
             case "balls change parent":
                 if (Alive().Skip(frame * 3 % 20).FirstOrDefault() is CircleCollider2D moving)
                     moving.transform.SetParent(moving.transform.parent == _right ? _group : _right, frame % 2 == 0);
+                break;
+            case "balls get bodies":
+                if (frame % 4 == 0 && Alive().Skip(frame % 30).FirstOrDefault() is CircleCollider2D falling)
+                {
+                    if (falling.GetComponent<Rigidbody2D>() is Rigidbody2D body)
+                        Object.Destroy(body);
+                    else
+                        falling.gameObject.AddComponent<Rigidbody2D>().gravityScale = 3;
+                }
                 break;
         }
     }
