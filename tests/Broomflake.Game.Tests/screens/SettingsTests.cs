@@ -176,6 +176,21 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_page_that_goes_while_it_waits_for_a_key_stops_waiting()
+    {
+        new LaunchOptions(1, BroomTypeEnum.Normal).Apply();
+        _stage.Open(PlayScene.Name);
+        _stage.Tap(GamePlay.PAUSE_KEY);
+        _stage.Click("PausedLabel/SettingsButton");
+        _stage.Click(PAGE + "KeyRed");
+        Assert.True(KeyBindings.Capturing);
+
+        SceneManager.LoadScene(LevelMapScene.Name);
+        _stage.Host.Step(2);
+        Assert.False(KeyBindings.Capturing);
+    }
+
+    [Fact]
     public void Every_control_is_reached_by_the_keyboard_and_pressed_with_enter()
     {
         _stage.Open(SettingsScene.Name);

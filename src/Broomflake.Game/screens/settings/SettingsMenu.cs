@@ -103,6 +103,11 @@ public sealed class SettingsMenu : MonoBehaviour
         Overlay?.SetActive(false);
     }
 
+    // A screen that goes while it waits for a key must not leave the window handing keys over unbound.
+    protected override void OnDisable() => EndCapture();
+
+    protected override void OnDestroy() => EndCapture();
+
     public void BackButtonFunc()
     {
         EndCapture();
