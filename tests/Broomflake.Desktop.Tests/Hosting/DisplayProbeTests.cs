@@ -11,8 +11,8 @@ public sealed class DisplayProbeTests
     {
         if (!OperatingSystem.IsLinux())
             return;
-        int display;
-        using (Socket listener = ListenAsSomeDisplay(out display))
+        using Socket claim = ClaimSomeDisplay(out int display);
+        using (Socket listener = Listen("\0/tmp/.X11-unix/X" + display))
         {
             Assert.True(DisplayProbe.Answers(":" + display));
             Assert.True(DisplayProbe.Answers("unix:" + display + ".0"));
@@ -22,30 +22,37 @@ public sealed class DisplayProbeTests
     }
 
     /// <summary>
-    /// Listens, in the abstract namespace (no file is left behind), as a display number above those
-    /// virtual screens take; the bind itself claims the number, so test runs side by side never share one.
+    /// Claims a display number above those virtual screens take, by a name of its own in the abstract
+    /// namespace (no file is left behind) held until the test ends: a run of this test side by side
+    /// never takes the same number, not even in the moment after the display's socket has closed.
     /// </summary>
-    private static Socket ListenAsSomeDisplay(out int display)
+    private static Socket ClaimSomeDisplay(out int display)
     {
-        for (int attempt = 0; ; attempt++)
+        for (int attempt = 0; attempt < 1000; attempt++)
         {
-            if (attempt == 1000)
-                throw new InvalidOperationException("no display number above 60000 was free");
             display = System.Random.Shared.Next(60001, 65000);
             if (File.Exists("/tmp/.X11-unix/X" + display))
                 continue;
-            var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            var claim = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             try
             {
-                listener.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + display));
-                listener.Listen();
-                return listener;
+                claim.Bind(new UnixDomainSocketEndPoint("\0broomflake-tests-display-" + display));
+                return claim;
             }
             catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
             {
-                listener.Dispose();
+                claim.Dispose();
             }
         }
+        throw new InvalidOperationException("no display number above 60000 was free");
+    }
+
+    private static Socket Listen(string name)
+    {
+        var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        listener.Bind(new UnixDomainSocketEndPoint(name));
+        listener.Listen();
+        return listener;
     }
 
     [Fact]
