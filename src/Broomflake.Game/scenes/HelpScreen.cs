@@ -9,7 +9,8 @@ public static class HelpScreen
 {
     public const string CANVAS_NAME = "HelpCanvas";
     public const string TITLE = "CONTROLS";
-    public const string CLOSE_LINE = "F1 or a click: close";
+    /// <summary>The panel's last line, with the help key as bound.</summary>
+    public static string CloseLine(KeyBindings keys) => $"{KeyBindings.NameOf(keys[BoundAction.Help])} or a click: close";
     public const string PAUSED_LINE = "The game is paused while this shows.";
     public const int SORTING_ORDER = 1000;
 
@@ -33,8 +34,11 @@ public static class HelpScreen
     /// <summary>Writes the keys as bound now into the panel's rows; the panel does as it opens.</summary>
     public static void ShowKeys(GameObject panel)
     {
-        var rows = Rows(KeyBindings.Stored());
+        KeyBindings bound = KeyBindings.Stored();
+        var rows = Rows(bound);
         Transform? plate = panel.transform.Find("Plate");
+        if (plate?.Find("Close")?.GetComponent<Text>() is Text close)
+            close.text = CloseLine(bound);
         for (int i = 0; i < rows.Length; i++)
         {
             if (plate?.Find("Keys" + i)?.GetComponent<Text>() is Text keys)
@@ -89,7 +93,7 @@ public static class HelpScreen
         float bottom = -PlateSize.y / 2;
         Text paused = UiParts.Label("Paused", PAUSED_LINE, plate.transform, UiParts.Center, new Vector2(0, bottom + 76), new Vector2(PlateSize.x - 2 * EDGE, 32), 22, TextAnchor.MiddleCenter);
         paused.color = new Color(1f, 0.84f, 0.3f);
-        UiParts.Label("Close", CLOSE_LINE, plate.transform, UiParts.Center, new Vector2(0, bottom + 34), new Vector2(600, 36), 20, TextAnchor.MiddleCenter);
+        UiParts.Label("Close", CloseLine(KeyBindings.Defaults), plate.transform, UiParts.Center, new Vector2(0, bottom + 34), new Vector2(600, 36), 20, TextAnchor.MiddleCenter);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

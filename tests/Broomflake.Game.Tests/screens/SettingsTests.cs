@@ -262,6 +262,7 @@ public sealed class SettingsTests : IDisposable
         // The pad's own buttons stand beside them, as they are never bound.
         Assert.Equal(("Z 2 3 4 5,  pad A B X Y RB", "I / Down, W / S, d-pad, stick", "K, pad Start"), (Keys(1), Keys(2), Keys(3)));
         Assert.StartsWith("H ", Keys(HelpScreen.RowCount - 1));
+        Assert.Equal("H or a click: close", plate.Find("Close")!.GetComponent<Text>()!.text);
 
         KeyBindings keys = KeyBindings.Stored();
         Assert.Equal("Press I and Down (or W and S) to move the witch.", GuideWords.For(GuideStep.Move, InputDevice.Keyboard, keys));
