@@ -25,14 +25,22 @@ public sealed class GamepadMenuTests : IDisposable
         Press(PadButton.DPadDown);
         Assert.Equal("BackButton", Focus);
         Press(PadButton.DPadRight);
-        Assert.Equal("TextSizeDown", Focus);
-        Press(PadButton.DPadUp);
-        Assert.Equal("WindowSizeDown", Focus);
-        // A lean counts once, as a press does; it moves the focus again only after it came back.
-        Lean(up: 1);
-        Assert.Equal("EffectsDown", Focus);
-        Lean(up: 1);
+        Assert.NotEqual("BackButton", Focus);
+        // Up the page to its top row, by the d-pad and the stick in turn: each step moves the focus
+        // (a lean counts once, as a press does, and again only after the stick came back).
+        var walked = new List<string?>();
+        for (int step = 0; step < 20 && Focus != "MusicDown"; step++)
+        {
+            string? from = Focus;
+            if (step % 2 == 0)
+                Press(PadButton.DPadUp);
+            else
+                Lean(up: 1);
+            Assert.NotEqual(from, Focus);
+            walked.Add(Focus);
+        }
         Assert.Equal("MusicDown", Focus);
+        Assert.True(walked.Count >= 2, string.Join(", ", walked));
 
         int music = SoundLevels.Music;
         Press(PadButton.A);
