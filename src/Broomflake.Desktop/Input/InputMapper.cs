@@ -14,11 +14,11 @@ public sealed class InputMapper
     private readonly DeviceInUse _inUse = new();
     private readonly Func<KeyBindings> _bindings;
 
-    /// <param name="bindings">The player's keys, read each frame (a change on the settings screen counts at once); the stored ones unless told.</param>
+    /// <param name="bindings">The player's keys, asked for each frame (a change on the settings screen counts at once); the stored ones unless told.</param>
     public InputMapper(VirtualInput devices, IScreenLocator locator, Func<KeyBindings>? bindings = null)
     {
         _devices = devices;
-        _bindings = bindings ?? KeyBindings.Stored;
+        _bindings = bindings ?? (() => KeyBindings.Current);
         _pointers = new PointerFingers(devices);
         _colourKeys = new ColourKeyFingers(devices, locator);
         _drag = new DragKeyFinger(devices, locator);

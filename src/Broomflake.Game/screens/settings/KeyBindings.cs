@@ -47,7 +47,17 @@ public sealed class KeyBindings
     /// <summary>While true the settings screen waits for a key: the window hands every key over as pressed.</summary>
     public static bool Capturing { get; set; }
 
-    public static void ResetStatics() => Capturing = false;
+    // The stored bindings as the window reads them every frame: read again only after a change made here.
+    private static KeyBindings? _current;
+
+    /// <summary>The stored bindings, read once and again after each binding or reset.</summary>
+    public static KeyBindings Current => _current ??= Stored();
+
+    public static void ResetStatics()
+    {
+        Capturing = false;
+        _current = null;
+    }
 
     public KeyCode this[BoundAction action] => _keys[(int)action];
 
@@ -99,6 +109,7 @@ public sealed class KeyBindings
             return $"{NameOf(key)} is already {Label(other)}; choose another key or give {Label(other)} a new one first";
         PlayerPrefs.SetInt(StoredKeyOf(action), (int)key);
         PlayerPrefs.Save();
+        _current = null;
         return null;
     }
 
@@ -107,6 +118,7 @@ public sealed class KeyBindings
         foreach (BoundAction action in Actions)
             PlayerPrefs.SetInt(StoredKeyOf(action), (int)DefaultOf(action));
         PlayerPrefs.Save();
+        _current = null;
     }
 
     /// <summary>Whether the witch moves that way with this key: the bound one, or the second key while nothing else has it.</summary>
