@@ -82,6 +82,9 @@ public abstract class Collider2D : Behaviour
 
     private protected abstract void WriteShape(ref ShapeData shape, ref Vector2[]? points);
 
+    /// <summary>The collider's transform, without the look-up through its object.</summary>
+    internal Transform Own => _own!;
+
     /// <summary>True when the shape is a circle about the transform's own place, so it can be kept in the parent's coordinates.</summary>
     internal virtual bool FollowsParent => false;
 

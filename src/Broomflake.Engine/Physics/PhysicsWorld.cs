@@ -129,7 +129,7 @@ public sealed class PhysicsWorld
             _slotBodies[slot] = body;
             if (body is not null)
                 _withBody.Add(slot);
-            Transform? parent = body is null && c.FollowsParent ? c.transform.parent : null;
+            Transform? parent = body is null && c.FollowsParent ? c.Own.parent : null;
             ParentGroup? group = _slotGroups[slot];
             if (parent is not null)
             {
