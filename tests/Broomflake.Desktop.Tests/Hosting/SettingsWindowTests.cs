@@ -20,7 +20,7 @@ public sealed class SettingsWindowTests : IDisposable
         string script = Path.Combine(_data, "smaller.txt");
         File.WriteAllText(script, """
             screen 1280 720
-            30 down 0 274 350
+            30 down 0 314 358
             31 up 0
             60 key Escape down
             61 key Escape up

@@ -11,16 +11,20 @@ public static class SettingsPanel
     public const string PAGE = "Settings";
     public const string TITLE = "SETTINGS";
 
-    private const float ROW_TOP = -142;
-    private const float ROW_STEP = 72;
-    private const float ROW_HEIGHT = 60;
-    private const float LABEL_LEFT = 56;
+    // The rows keep inside the backings' frames, clear of their snow caps and corner flakes.
+    private const float ROW_TOP = -170;
+    private const float ROW_STEP = 64;
+    private const float ROW_HEIGHT = 56;
+    private const float LABEL_LEFT = 96;
     private const float LABEL_WIDTH = 186;
-    private const float CONTROLS_LEFT = 246;
-    private const float KEYS_LEFT = 836;
-    private const float KEYS_TOP = -150;
-    private const float KEY_STEP = 49;
-    private const float KEY_HEIGHT = 44;
+    private const float CONTROLS_LEFT = 286;
+    private const float BAR_WIDTH = 140;
+    private const float KEYS_LEFT = 884;
+    private const float KEY_LABEL_WIDTH = 116;
+    private const float KEYS_TOP = -160;
+    private const float KEY_STEP = 46;
+    private const float KEY_HEIGHT = 42;
+    private const float KEY_WIDTH = 210;
     private const float FOOT = -660;
 
     /// <summary>Builds the page under the canvas; over the play screen it starts hidden and its back closes it.</summary>
@@ -41,7 +45,7 @@ public static class SettingsPanel
         UiParts.Label("Title", TITLE, root, UiParts.TopCenter, new Vector2(0, -14), new Vector2(600, 64), 44, TextAnchor.MiddleCenter);
         // Backings keep the words readable over the bright moon and snow.
         Backing(root, "SoundAndScreen", new Rect(20, -84, 770, 540));
-        Backing(root, "KeysPanel", new Rect(KEYS_LEFT - 36, -76, 460, 554));
+        Backing(root, "KeysPanel", new Rect(800, -76, 460, 554));
         AddVolume(root, 0, "Music", "Music", menu.MusicSlid, menu.MusicStep, menu.MusicSwitchFunc, out menu.MusicSlider, out menu.MusicValue, out menu.MusicSwitch);
         AddVolume(root, 1, "Effects", "Effects", menu.EffectsSlid, menu.EffectsStep, menu.EffectsSwitchFunc, out menu.EffectsSlider, out menu.EffectsValue, out menu.EffectsSwitch);
         RowLabel(root, 2, "Window");
@@ -68,17 +72,17 @@ public static class SettingsPanel
     {
         RowLabel(root, row, label);
         TextButton(root, name + "Down", "-", Round(row, CONTROLS_LEFT, 56), 32, () => step(-SettingsMenu.STEP));
-        Rect bar = Row(row, CONTROLS_LEFT + 66, 180);
+        Rect bar = Row(row, CONTROLS_LEFT + 66, BAR_WIDTH);
         slider = UiParts.Bar(name + "Volume", root, UiParts.TopLeft, new Vector2(bar.x, bar.y + 14), new Vector2(bar.width, 28));
         slider.interactable = true;
         slider.maxValue = SoundLevels.FULL;
         slider.wholeNumbers = true;
         slider.transform.Find("Background")!.GetComponent<Image>()!.raycastTarget = true;
         slider.onValueChanged.AddListener(v => slid(v));
-        TextButton(root, name + "Up", "+", Round(row, CONTROLS_LEFT + 256, 56), 32, () => step(SettingsMenu.STEP));
-        Rect number = Row(row, CONTROLS_LEFT + 318, 64);
+        TextButton(root, name + "Up", "+", Round(row, CONTROLS_LEFT + 76 + BAR_WIDTH, 56), 32, () => step(SettingsMenu.STEP));
+        Rect number = Row(row, CONTROLS_LEFT + 138 + BAR_WIDTH, 64);
         value = UiParts.Label(name + "Value", "", root, UiParts.TopLeft, TopLeftOf(number), SizeOf(number), 26, TextAnchor.MiddleCenter);
-        onOff = LabelOf(TextButton(root, name + "Switch", "ON", Row(row, CONTROLS_LEFT + 390, 100), 26, switched));
+        onOff = LabelOf(TextButton(root, name + "Switch", "ON", Row(row, CONTROLS_LEFT + 210 + BAR_WIDTH, 100), 26, switched));
     }
 
     /// <summary>A row with a value between a step down and a step up.</summary>
@@ -94,16 +98,16 @@ public static class SettingsPanel
 
     private static Text[] AddKeys(Transform root, SettingsMenu menu)
     {
-        UiParts.Label("KeysTitle", "KEYS", root, UiParts.TopLeft, new Vector2(KEYS_LEFT, -84), new Vector2(388, 40), 30, TextAnchor.MiddleCenter);
+        UiParts.Label("KeysTitle", "KEYS", root, UiParts.TopLeft, new Vector2(836, -96), new Vector2(388, 40), 30, TextAnchor.MiddleCenter);
         var labels = new Text[KeyBindings.Actions.Length];
         foreach (BoundAction action in KeyBindings.Actions)
         {
             int i = (int)action;
             float y = KEYS_TOP - i * KEY_STEP;
-            UiParts.Label("Action" + action, KeyBindings.Label(action), root, UiParts.TopLeft, TopLeftOf(new Rect(KEYS_LEFT, y, 128, KEY_HEIGHT)), new Vector2(128, KEY_HEIGHT), 22, TextAnchor.MiddleLeft);
-            labels[i] = LabelOf(TextButton(root, "Key" + action, "", new Rect(KEYS_LEFT + 136, y, 252, KEY_HEIGHT), 22, () => menu.KeyButtonFunc(action)));
+            UiParts.Label("Action" + action, KeyBindings.Label(action), root, UiParts.TopLeft, TopLeftOf(new Rect(KEYS_LEFT, y, KEY_LABEL_WIDTH, KEY_HEIGHT)), new Vector2(KEY_LABEL_WIDTH, KEY_HEIGHT), 22, TextAnchor.MiddleLeft);
+            labels[i] = LabelOf(TextButton(root, "Key" + action, "", new Rect(KEYS_LEFT + KEY_LABEL_WIDTH + 6, y, KEY_WIDTH, KEY_HEIGHT), 22, () => menu.KeyButtonFunc(action)));
         }
-        TextButton(root, "ResetKeysButton", "RESET KEYS", new Rect(KEYS_LEFT + 44, FOOT, 300, 60), 26, menu.ResetKeysFunc);
+        TextButton(root, "ResetKeysButton", "RESET KEYS", new Rect(880, FOOT, 300, 60), 26, menu.ResetKeysFunc);
         return labels;
     }
 
