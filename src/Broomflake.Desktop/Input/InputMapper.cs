@@ -11,6 +11,7 @@ public sealed class InputMapper
     private readonly PointerFingers _pointers;
     private readonly ColourKeyFingers _colourKeys;
     private readonly DragKeyFinger _drag;
+    private readonly PadFeed _pad;
     private readonly DeviceInUse _inUse = new();
     private readonly Func<KeyBindings> _bindings;
 
@@ -22,6 +23,7 @@ public sealed class InputMapper
         _pointers = new PointerFingers(devices);
         _colourKeys = new ColourKeyFingers(devices, locator);
         _drag = new DragKeyFinger(devices, locator);
+        _pad = new PadFeed(devices);
     }
 
     /// <summary>The states the devices went through since the last frame, in order; the frame's time moves the last.</summary>
@@ -51,23 +53,11 @@ public sealed class InputMapper
         _devices.SetMousePosition(box.ToScreen(snap.MouseX, snap.MouseY));
         if (snap.Wheel != 0)
             _devices.AddScroll(snap.Wheel);
-        ApplyPad(snap);
+        _pad.Apply(snap);
         _pointers.Apply(snap, box);
         _colourKeys.Apply(snap, keys);
         _drag.Apply(snap, keys, box, deltaTime);
         if (_inUse.NewlyUsed(snap) is InputDevice device)
             _devices.SetDevice(device);
     }
-
-    private void ApplyPad(DeviceSnapshot snap)
-    {
-        _devices.SetPadConnected(snap.PadConnected, snap.PadName);
-        if (!snap.PadConnected)
-            return;
-        foreach (PadButton b in AllPadButtons)
-            _devices.SetPadButton(b, snap.PadButtons.Contains(b));
-        _devices.SetPadStick(new Vector2(snap.StickX, snap.StickY));
-    }
-
-    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
 }

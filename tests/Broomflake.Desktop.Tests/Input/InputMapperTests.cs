@@ -167,6 +167,39 @@ public sealed class InputMapperTests : IDisposable
         Assert.Equal(InputDevice.Touch, DeviceAfter(() => { }));
     }
 
+    [Fact]
+    public void The_windows_pad_reaches_the_engine_by_its_changes_so_a_pad_a_script_plays_over_it_is_left_alone()
+    {
+        _devices.PadConnected = true;
+        _devices.PadName = "Window Pad";
+        _devices.PadButtons.Add(PadButton.X);
+        _devices.StickY = -0.75f;
+        Step();
+        PadState pad = _host.Engine.Input.Pad;
+        Assert.True(pad is { Connected: true, Joined: true, Name: "Window Pad" });
+        Assert.True(pad.GetButtonDown(PadButton.X));
+        Assert.Equal(new Vector2(0, -0.75f), pad.Stick);
+
+        // A script presses a button of its own and leans the stick: the window's unchanged pad keeps out of it.
+        _host.Devices.SetPadButton(PadButton.Start, true);
+        _host.Devices.SetPadStick(new Vector2(0, 1));
+        Step();
+        Assert.True(pad.GetButton(PadButton.Start) && pad.GetButton(PadButton.X));
+        Assert.Equal(new Vector2(0, 1), pad.Stick);
+
+        _devices.PadConnected = false;
+        _devices.PadButtons.Clear();
+        Step();
+        Assert.True(pad is { Connected: false, Left: true });
+        Assert.False(pad.GetButton(PadButton.X) || pad.GetButton(PadButton.Start));
+
+        // No pad at the window: a scripted one comes and stays.
+        _host.Devices.SetPadConnected(true);
+        Step();
+        Step();
+        Assert.True(pad.Connected);
+    }
+
     private InputDevice DeviceAfter(Action press)
     {
         _devices.Clear();
