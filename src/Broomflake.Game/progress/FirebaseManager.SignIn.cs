@@ -22,20 +22,22 @@ public sealed partial class FirebaseManager
             StartCoroutine(InitializeFirebaseAndStart());
         }
         InitGooglePlayService();
-        while (!GameServices.IsAuthenticated)
+        // On only once a yes has been taken on this thread, so the sign-in's name and picture come before the
+        // token is asked for: a yes that comes after the second's wait is over finds the flag set and its post not yet run.
+        bool taken = GameServices.IsAuthenticated;
+        while (!taken)
         {
             DebugLog_FB("Local user is not signed in yet; asking to sign in.");
-            bool answered = false;
             GameServices.AuthenticateAsync().ContinueWith(
                 t => MainThread.Post(() =>
                 {
-                    answered = true;
-                    OnGameServicesSignIn(t.IsCompletedSuccessfully && t.Result);
+                    bool success = t.IsCompletedSuccessfully && t.Result;
+                    OnGameServicesSignIn(success);
+                    taken |= success;
                 }),
                 TaskScheduler.Default);
-            // Asked again each second, and on at once when a yes comes; on only once it has been taken
-            // on this thread, so the sign-in's name and picture come before the token is asked for.
-            yield return new AnswerWait(() => answered && GameServices.IsAuthenticated, ProgressLoading.ASK_AGAIN_SECONDS);
+            // Asked again each second, and on at once when the yes is taken.
+            yield return new AnswerWait(() => taken, ProgressLoading.ASK_AGAIN_SECONDS);
         }
         DebugLog_FB("Try to get Token...");
         while (GameServices.IdToken.Length == 0)
