@@ -15,13 +15,16 @@ internal sealed class PictureReads : IDisposable
 
     public int Count => _running.Count;
 
-    /// <summary>Starts decoding a picture wanted up to a scene, unless it already is (it is then wanted at least that long).</summary>
-    public void Start(EnginePicture picture, int scene)
+    /// <summary>Whether a picture's decoding was started before a frame (counted as the texture cache counts them), and not taken yet.</summary>
+    public bool StartedBefore(EnginePicture picture, long frame) => _running.TryGetValue(picture.path, out Read? read) && read.Frame < frame;
+
+    /// <summary>Starts decoding a picture wanted up to a scene, in a frame, unless it already is (it is then wanted at least that long).</summary>
+    public void Start(EnginePicture picture, int scene, long frame)
     {
         if (_running.TryGetValue(picture.path, out Read? read))
             read.Scene = Math.Max(read.Scene, scene);
         else
-            _running[picture.path] = new Read(picture, Task.Run(() => Decode(picture)), scene);
+            _running[picture.path] = new Read(picture, Task.Run(() => Decode(picture)), scene, frame);
     }
 
     /// <summary>The decoded picture: the one started earlier (waited for if still running), else decoded here and now.</summary>
@@ -67,8 +70,9 @@ internal sealed class PictureReads : IDisposable
         _running.Clear();
     }
 
-    private sealed class Read(EnginePicture picture, Task<DecodedPicture> decoding, int scene)
+    private sealed class Read(EnginePicture picture, Task<DecodedPicture> decoding, int scene, long frame)
     {
+        public long Frame { get; } = frame;
         public EnginePicture Picture { get; } = picture;
         public Task<DecodedPicture> Decoding { get; } = decoding;
         public int Scene { get; set; } = scene;

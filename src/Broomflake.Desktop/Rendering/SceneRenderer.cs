@@ -80,13 +80,14 @@ internal sealed class SceneRenderer : IDisposable
         // The old scene's pictures go once the new one has drawn its first frame (and so kept its own).
         if (newScene)
             _textures.ReleaseUnused();
+        _textures.EndFrame();
     }
 
     /// <summary>The diagnostics overlay's lines over the finished picture.</summary>
     public void DrawDiagnostics(IReadOnlyList<string> lines, Letterbox box) => _diagnostics.Draw(lines, box);
 
-    /// <summary>Pictures the last frame had to wait for, not decoded ahead; and the pictures held and on their way after it.</summary>
-    public (int WaitedFor, int Held) Pictures => (_textures.WaitedFor, _textures.Held);
+    /// <summary>Pictures the last frame had to wait for, not decoded ahead, and of those the ones never read ahead; and the pictures held and on their way after it.</summary>
+    public FramePictures Pictures => new(_textures.WaitedFor, _textures.NotReadAhead, _textures.Held);
 
     public void Dispose()
     {

@@ -26,6 +26,8 @@ internal sealed class TextureCache : IDisposable
     private RTexture? _placeholder;
     // Counts the scenes drawn; an entry remembers the last one that wants it.
     private int _scene;
+    // Counts the frames drawn, so a read started in the frame that draws its picture is told from one read ahead.
+    private long _frame;
 
     public TextureCache(Logger log) => _log = log;
 
@@ -35,14 +37,18 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures a draw has had to wait for since the last <see cref="UploadReady"/>: not read ahead, or not yet done.</summary>
     public int WaitedFor { get; private set; }
 
+    /// <summary>Of those, the pictures not on their way before this frame: a slow decode is the machine's doing, these the game's.</summary>
+    public int NotReadAhead { get; private set; }
+
     /// <summary>The texture for a picture; a strip drawn tiled asks for wrapping along the axes it repeats on.</summary>
     public RTexture Get(Broomflake.Engine.Texture2D picture, Tiling tiling = Tiling.None)
     {
         if (!_byPath.TryGetValue(picture.path, out Entry? entry))
         {
+            NotReadAhead += picture.isStandIn || _reads.StartedBefore(picture, _frame) ? 0 : 1;
+            WaitedFor += picture.isStandIn ? 0 : 1;
             entry = picture.isStandIn ? new Entry(Placeholder(), isPlaceholder: true) : Upload(picture.path, _reads.Take(picture));
             _byPath[picture.path] = entry;
-            WaitedFor += picture.isStandIn ? 0 : 1;
         }
         entry.Scene = Math.Max(entry.Scene, _scene);
         if (entry.Tiling != tiling && !entry.IsPlaceholder)
@@ -64,13 +70,14 @@ internal sealed class TextureCache : IDisposable
         if (_byPath.TryGetValue(picture.path, out Entry? held))
             held.Scene = Math.Max(held.Scene, scene);
         else if (!picture.isStandIn)
-            _reads.Start(picture, scene);
+            _reads.Start(picture, scene, _frame);
     }
 
     /// <summary>Between frames: uploads pictures decoded ahead, for a few milliseconds at most.</summary>
     public void UploadReady()
     {
         WaitedFor = 0;
+        NotReadAhead = 0;
         long began = Stopwatch.GetTimestamp();
         foreach (var (picture, scene) in _reads.Finished())
         {
@@ -81,6 +88,9 @@ internal sealed class TextureCache : IDisposable
                 break;
         }
     }
+
+    /// <summary>A frame is drawn: what is read from now on is read ahead of the next one.</summary>
+    public void EndFrame() => _frame++;
 
     /// <summary>A new scene is drawn from now on: what it draws is kept, the rest goes at <see cref="ReleaseUnused"/>.</summary>
     public void BeginScene() => _scene++;

@@ -8,7 +8,8 @@ namespace Broomflake.Desktop.Tests.Screenshots;
 
 /// <summary>
 /// The pictures a scene reads ahead for the next one, in a real window: the intro reads the title's
-/// while it plays. What reading ahead must never change: the picture drawn, the pictures held once
+/// while it plays. A slow machine may leave a read unfinished when the title opens, which the title then
+/// waits for; a picture never read ahead is the fault. What reading ahead must never change: the picture drawn, the pictures held once
 /// the earlier scene has gone, and a damaged picture told once and drawn as a placeholder.
 /// </summary>
 [Collection(VirtualScreenCollection.Name)]
@@ -23,7 +24,7 @@ public sealed partial class PicturesReadAheadTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [XvfbFact]
-    public void The_title_after_the_intro_waits_for_no_picture_draws_as_it_does_alone_and_holds_no_more()
+    public void The_title_after_the_intro_finds_every_picture_read_ahead_draws_as_it_does_alone_and_holds_no_more()
     {
         string alone = Path.Combine(_folder, "alone.png"), after = Path.Combine(_folder, "after.png");
 
@@ -33,8 +34,8 @@ public sealed partial class PicturesReadAheadTests : IDisposable
         Assert.True(first.Code == ExitCode.Ok, first.Stderr);
         Assert.True(second.Code == ExitCode.Ok, second.Stderr);
         var (_, heldAlone) = TitleOpening(first.Stderr);
-        var (waited, heldAfter) = TitleOpening(second.Stderr);
-        Assert.Equal(0, waited);
+        var (notReadAhead, heldAfter) = TitleOpening(second.Stderr);
+        Assert.Equal(0, notReadAhead);
         // The intro's video frames, and what it read for the title, are not held beside the title's own.
         Assert.Equal(heldAlone, heldAfter);
         Picture a = Picture.Read(alone), b = Picture.Read(after);
@@ -90,8 +91,8 @@ public sealed partial class PicturesReadAheadTests : IDisposable
         return ["screenshot", "--scene", IntroScene.Name, "--input", script, "--frames", $"{SkipFrame + TitleFrames}", "--out", output];
     }
 
-    /// <summary>What the title's opening line says: the pictures its first frame waited for, and those held then.</summary>
-    private static (int Waited, int Held) TitleOpening(string stderr)
+    /// <summary>What the title's opening line says: the pictures its first frame found not read ahead, and those held then.</summary>
+    private static (int NotReadAhead, int Held) TitleOpening(string stderr)
     {
         Match line = OpeningLine().Match(stderr);
         Assert.True(line.Success, stderr);
@@ -108,6 +109,6 @@ public sealed partial class PicturesReadAheadTests : IDisposable
         }
     }
 
-    [GeneratedRegex(@"Scene Title opened in frames of [\d.]+ ms and [\d.]+ ms; (\d+) pictures waited for, (\d+) held")]
+    [GeneratedRegex(@"Scene Title opened in frames of [\d.]+ ms and [\d.]+ ms; \d+ pictures waited for, (\d+) not read ahead, (\d+) held")]
     private static partial Regex OpeningLine();
 }
