@@ -99,7 +99,7 @@ public static class Launcher
         if (shot is null)
             window.KeepPace(InputRecorder.FramesPerSecond);
         int? seed = recording ? System.Random.Shared.Next() : script?.Seed;
-        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, Window.Picture, stderr, seed, own);
+        using GameSession session = GameSession.Start(GameScenes.RegisterAll, scene, request, Window.Picture, stderr, seed, own, afterFirstFrame: CloudClients.OpenAhead);
         if (Window.SetIcon(Path.Combine(session.Engine.Resources.Root, IconPicture)) is { } iconProblem)
             session.Engine.Log.Warning($"The window icon {IconPicture} {iconProblem}; the window shows none.");
         // Screenshots keep the default size, whatever the player last chose.

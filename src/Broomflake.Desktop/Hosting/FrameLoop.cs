@@ -24,6 +24,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly IFrameInput? _script;
     private readonly int _recordedWidth;
     private long _frame;
+    private bool _firstShown;
     private readonly bool _followsFocus;
 
     /// <param name="recorder">Writes down the input of every frame of the session.</param>
@@ -108,6 +109,13 @@ internal sealed class FrameLoop : IDisposable
         // Drawing the frame polled the window system's events once.
         _devices.Sample();
         _startTimes.AfterFrame(engine, Stopwatch.GetElapsedTime(began), _renderer.Pictures);
+        if (!_firstShown)
+        {
+            // What the first frame did not need starts now, behind the intro rather than before it.
+            _firstShown = true;
+            _session.AfterFirstFrame();
+            _renderer.StartReadingAhead();
+        }
         return saved;
     }
 

@@ -6,16 +6,21 @@ using Broomflake.Desktop.Replay;
 
 namespace Broomflake.Desktop.Hosting;
 
-/// <summary>The engine with the game's scenes, the sound output and the scene the command line chose.</summary>
+/// <summary>
+/// The engine with the game's scenes, the sound output and the scene the command line chose. What the
+/// first frame does not need (the sound device, the work given as <c>afterFirstFrame</c>) starts once it is shown.
+/// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly RaylibAudioDevice? _audio;
+    private readonly LateAudioDevice _audio;
+    private Action? _afterFirstFrame;
 
-    private GameSession(EngineRuntime engine, RaylibAudioDevice? audio, RunKeeper runs)
+    private GameSession(EngineRuntime engine, LateAudioDevice audio, RunKeeper runs, Action? afterFirstFrame)
     {
         Engine = engine;
         _audio = audio;
         Runs = runs;
+        _afterFirstFrame = afterFirstFrame;
     }
 
     public EngineRuntime Engine { get; }
@@ -25,26 +30,37 @@ internal sealed class GameSession : IDisposable
 
     /// <param name="registerScenes">Adds the scenes the session can open (the game's, or a benchmark's own).</param>
     /// <param name="seed">Seeds the game's random numbers and the first level's (a recorded session replays with it); none for a fresh game.</param>
+    /// <param name="afterFirstFrame">Started once the first frame is shown, with the engine bound.</param>
     public static GameSession Start(Action<SceneRegistry> registerScenes, string scene, LaunchRequest request, Letterbox picture, TextWriter log, int? seed = null,
-        OwnLevel? own = null)
+        OwnLevel? own = null, Action? afterFirstFrame = null)
     {
-        RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen();
+        var audio = new LateAudioDevice(RaylibAudioDevice.TryOpen);
         var engine = new EngineRuntime(new EngineOptions
         {
-            Audio = audio is null ? new NullAudioDevice() : audio,
+            Audio = audio,
             ScreenWidth = picture.Width,
             ScreenHeight = picture.Height,
             Seed = seed,
             LogSink = log.WriteLine,
         });
         engine.Log.Capacity = 1000;
-        if (audio is null)
-            engine.Log.Warning("No sound device could be opened; the game runs silent.");
         registerScenes(engine.Scenes);
         new LaunchOptions(request.Level, request.Broom, own, request.Aid).Apply();
         var runs = new RunKeeper(engine, seed);
         engine.LoadSceneNow(scene);
-        return new GameSession(engine, audio, runs);
+        return new GameSession(engine, audio, runs, afterFirstFrame);
+    }
+
+    /// <summary>The first frame is shown: the sound device opens and the work put off for it starts; once.</summary>
+    public void AfterFirstFrame()
+    {
+        if (_audio.IsOpen)
+            return;
+        Engine.Bind();
+        _audio.Open(Engine.Log);
+        Action? then = _afterFirstFrame;
+        _afterFirstFrame = null;
+        then?.Invoke();
     }
 
     /// <summary>The program ends: the game hears it quit (and finishes its cloud writes), then the sound goes.</summary>
@@ -52,6 +68,6 @@ internal sealed class GameSession : IDisposable
     {
         Engine.Shutdown();
         Runs.Dispose();
-        _audio?.Dispose();
+        _audio.Dispose();
     }
 }

@@ -18,18 +18,21 @@ internal sealed class PictureReads : IDisposable
     /// <summary>Whether a picture's decoding was started before a frame (counted as the texture cache counts them), and not taken yet.</summary>
     public bool StartedBefore(EnginePicture picture, long frame) => _running.TryGetValue(picture.path, out Read? read) && read.Frame < frame;
 
-    /// <summary>Starts decoding a picture wanted up to a scene, in a frame, unless it already is (it is then wanted at least that long).</summary>
-    public void Start(EnginePicture picture, int scene, long frame)
+    /// <summary>Starts decoding a picture wanted up to a scene, in a frame, for a window's size, unless it already is (it is then wanted at least that long).</summary>
+    public void Start(EnginePicture picture, int scene, long frame, PictureFit fit)
     {
         if (_running.TryGetValue(picture.path, out Read? read))
             read.Scene = Math.Max(read.Scene, scene);
         else
-            _running[picture.path] = new Read(picture, Task.Run(() => Decode(picture)), scene, frame);
+            _running[picture.path] = new Read(picture, Task.Run(() => Decode(picture, fit)), scene, frame);
     }
 
-    /// <summary>The decoded picture: the one started earlier (waited for if still running), else decoded here and now.</summary>
-    public DecodedPicture Take(EnginePicture picture) =>
-        _running.Remove(picture.path, out Read? read) ? read.Decoding.GetAwaiter().GetResult() : Decode(picture);
+    /// <summary>Whether a picture is being decoded.</summary>
+    public bool IsRunning(EnginePicture picture) => _running.ContainsKey(picture.path);
+
+    /// <summary>The decoded picture: the one started earlier (waited for if still running), else decoded here and now for the window's size.</summary>
+    public DecodedPicture Take(EnginePicture picture, PictureFit fit) =>
+        _running.Remove(picture.path, out Read? read) ? read.Decoding.GetAwaiter().GetResult() : Decode(picture, fit);
 
     /// <summary>The pictures whose decoding has finished, with the scene each is wanted for, to be taken without a wait.</summary>
     public IReadOnlyList<(EnginePicture Picture, int Scene)> Finished()
@@ -59,8 +62,8 @@ internal sealed class PictureReads : IDisposable
         _dropped.Clear();
     }
 
-    private static DecodedPicture Decode(EnginePicture picture) =>
-        picture.pixels is byte[] rgba ? DecodedPicture.FromPixels(rgba, picture.width, picture.height) : DecodedPicture.FromFile(picture.path);
+    private static DecodedPicture Decode(EnginePicture picture, PictureFit fit) =>
+        picture.pixels is byte[] rgba ? DecodedPicture.FromPixels(rgba, picture.width, picture.height, fit) : DecodedPicture.FromFile(picture.path, fit);
 
     /// <summary>Waits for what is still being decoded and frees it.</summary>
     public void Dispose()

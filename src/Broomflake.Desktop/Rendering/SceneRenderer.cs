@@ -56,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
             _textures.BeginScene();
             _video.BeginScene();
         }
+        _textures.Fit(box.Width, box.Height);
         _textures.UploadReady();
         _fonts.Fit(box.Height);
         World world = engine.World;
@@ -82,6 +83,9 @@ internal sealed class SceneRenderer : IDisposable
             _textures.ReleaseUnused();
         _textures.EndFrame();
     }
+
+    /// <summary>The first frame is shown: the pictures loaded for later are decoded from now on (see <see cref="TextureCache.StartReadingAhead"/>).</summary>
+    public void StartReadingAhead() => _textures.StartReadingAhead();
 
     /// <summary>The diagnostics overlay's lines over the finished picture.</summary>
     public void DrawDiagnostics(IReadOnlyList<string> lines, Letterbox box) => _diagnostics.Draw(lines, box);

@@ -38,8 +38,10 @@ internal sealed class SpriteLayer
         bool tiled = r.tiledSize is not null;
         Tiling tiling = tiled ? Tilings.Of(size, sprite.size) : Tiling.None;
         Raylib_cs.Texture2D texture = _textures.Get(sprite.texture, tiling);
-        float srcW = tiled ? size.x * sprite.pixelsPerUnit : texture.Width;
-        float srcH = tiled ? size.y * sprite.pixelsPerUnit : texture.Height;
+        // Tiles are counted in the picture's pixels: a texture held smaller than its picture has fewer.
+        var (across, down) = tiled ? _textures.HeldScale(sprite.texture) : (1f, 1f);
+        float srcW = tiled ? size.x * sprite.pixelsPerUnit * across : texture.Width;
+        float srcH = tiled ? size.y * sprite.pixelsPerUnit * down : texture.Height;
         if (r.flipX != scale.x < 0)
             srcW = -srcW;
         if (r.flipY != scale.y < 0)

@@ -12,7 +12,10 @@ namespace Broomflake.Desktop.Rendering;
 /// A file that is missing or cannot be decoded is logged once with its path and drawn as a magenta
 /// checker from then on. A picture is kept while the scene that last drew it is on, and one read ahead
 /// for a coming scene while the scene that loaded it for that one is on; as a scene gives way to
-/// another, the rest are let go once the new one has drawn its first frame.
+/// another, the rest are let go once the new one has drawn its first frame. Until the window's first
+/// frame is shown nothing is decoded ahead (the reads wait in line): the first frame decodes only what it draws.
+/// A picture larger than the window's picture is held at the window's size (<see cref="PictureFit"/>)
+/// and read again, while the smaller one is still drawn, when the window grows past it.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -23,16 +26,25 @@ internal sealed class TextureCache : IDisposable
     private readonly PictureReads _reads = new();
     private readonly Logger _log;
     private readonly List<string> _unused = new();
+    // Read-aheads asked for before the first frame was shown, with the scene each is wanted for; null from then on.
+    private List<(Broomflake.Engine.Texture2D Picture, int Scene)>? _waitingReads = new();
     private RTexture? _placeholder;
     // Counts the scenes drawn; an entry remembers the last one that wants it.
     private int _scene;
     // Counts the frames drawn, so a read started in the frame that draws its picture is told from one read ahead.
     private long _frame;
 
+    // What the pictures are held for: the window's picture at the first frame, and the largest since.
+    private PictureFit _fit = PictureFit.Whole;
+    private bool _fitted;
+
     public TextureCache(Logger log) => _log = log;
 
     /// <summary>Pictures held, and on their way: what the scenes on now still want (and the placeholders that stand for those that failed).</summary>
-    public int Held => _byPath.Count + _reads.Count;
+    public int Held => _byPath.Count + _reads.Count + WaitingToRead;
+
+    // The pictures whose reads wait for the first frame and are not held already, each once.
+    private int WaitingToRead => _waitingReads?.Select(read => read.Picture.path).Distinct(StringComparer.Ordinal).Count(path => !_byPath.ContainsKey(path)) ?? 0;
 
     /// <summary>Pictures a draw has had to wait for since the last <see cref="UploadReady"/>: not read ahead, or not yet done.</summary>
     public int WaitedFor { get; private set; }
@@ -47,7 +59,7 @@ internal sealed class TextureCache : IDisposable
         {
             NotReadAhead += picture.isStandIn || _reads.StartedBefore(picture, _frame) ? 0 : 1;
             WaitedFor += picture.isStandIn ? 0 : 1;
-            entry = picture.isStandIn ? new Entry(Placeholder(), isPlaceholder: true) : Upload(picture.path, _reads.Take(picture));
+            entry = picture.isStandIn ? new Entry(Placeholder(), isPlaceholder: true) : Upload(picture, _reads.Take(picture, _fit));
             _byPath[picture.path] = entry;
         }
         entry.Scene = Math.Max(entry.Scene, _scene);
@@ -64,13 +76,51 @@ internal sealed class TextureCache : IDisposable
     /// already. It is kept for the scene on now, or for the one opening (built, not drawn yet): a
     /// picture its next one draws is then still there at that one's first frame.
     /// </summary>
-    public void ReadAhead(Broomflake.Engine.Texture2D picture, bool forOpeningScene)
+    public void ReadAhead(Broomflake.Engine.Texture2D picture, bool forOpeningScene) => ReadAhead(picture, forOpeningScene ? _scene + 1 : _scene);
+
+    private void ReadAhead(Broomflake.Engine.Texture2D picture, int scene)
     {
-        int scene = forOpeningScene ? _scene + 1 : _scene;
         if (_byPath.TryGetValue(picture.path, out Entry? held))
             held.Scene = Math.Max(held.Scene, scene);
-        else if (!picture.isStandIn)
-            _reads.Start(picture, scene, _frame);
+        else if (picture.isStandIn)
+            return;
+        else if (_waitingReads is null)
+            _reads.Start(picture, scene, _frame, _fit);
+        else
+            _waitingReads.Add((picture, scene));
+    }
+
+    /// <summary>The first frame is shown: the reads ahead asked for until now start, and those asked for later start at once.</summary>
+    public void StartReadingAhead()
+    {
+        if (_waitingReads is not { } waiting)
+            return;
+        _waitingReads = null;
+        foreach (var (picture, scene) in waiting)
+            ReadAhead(picture, scene);
+    }
+
+    /// <summary>Texture pixels to a picture pixel, across and down: below one for a picture held at a smaller window's size.</summary>
+    public (float Across, float Down) HeldScale(Broomflake.Engine.Texture2D picture) =>
+        _byPath.TryGetValue(picture.path, out Entry? entry) && entry.Shrunk is not null
+            ? (entry.Texture.Width / (float)picture.width, entry.Texture.Height / (float)picture.height)
+            : (1, 1);
+
+    /// <summary>The window's picture is this large now: pictures held smaller than it needs are read again.</summary>
+    public void Fit(int width, int height)
+    {
+        if (!_fitted)
+        {
+            _fitted = true;
+            _fit = new PictureFit(width, height);
+            return;
+        }
+        PictureFit grown = _fit.Grown(width, height);
+        if (grown == _fit)
+            return;
+        _fit = grown;
+        foreach (Entry entry in _byPath.Values)
+            ReadAgainIfSmall(entry);
     }
 
     /// <summary>Between frames: uploads pictures decoded ahead, for a few milliseconds at most.</summary>
@@ -81,9 +131,17 @@ internal sealed class TextureCache : IDisposable
         long began = Stopwatch.GetTimestamp();
         foreach (var (picture, scene) in _reads.Finished())
         {
-            Entry entry = Upload(picture.path, _reads.Take(picture));
+            Entry entry = Upload(picture, _reads.Take(picture, _fit));
             entry.Scene = scene;
+            // One read again for a larger window takes the place of the smaller texture.
+            if (_byPath.Remove(picture.path, out Entry? smaller))
+            {
+                if (!smaller.IsPlaceholder)
+                    Raylib.UnloadTexture(smaller.Texture);
+                entry.Scene = Math.Max(scene, smaller.Scene);
+            }
             _byPath[picture.path] = entry;
+            ReadAgainIfSmall(entry);
             if (Stopwatch.GetElapsedTime(began) > UploadsPerFrame)
                 break;
         }
@@ -92,6 +150,12 @@ internal sealed class TextureCache : IDisposable
     /// <summary>A frame is drawn: what is read from now on is read ahead of the next one.</summary>
     public void EndFrame() => _frame++;
 
+    private void ReadAgainIfSmall(Entry entry)
+    {
+        if (entry.Shrunk is PictureFit heldFor && _fit.Outgrows(heldFor) && entry.Picture is { } picture && !_reads.IsRunning(picture))
+            _reads.Start(picture, entry.Scene, _frame, _fit);
+    }
+
     /// <summary>A new scene is drawn from now on: what it draws is kept, the rest goes at <see cref="ReleaseUnused"/>.</summary>
     public void BeginScene() => _scene++;
 
@@ -99,6 +163,7 @@ internal sealed class TextureCache : IDisposable
     public void ReleaseUnused()
     {
         _reads.DropBefore(_scene);
+        _waitingReads?.RemoveAll(read => read.Scene < _scene);
         foreach (var (path, entry) in _byPath)
         {
             if (entry.Scene < _scene && !entry.IsPlaceholder)
@@ -131,20 +196,20 @@ internal sealed class TextureCache : IDisposable
         Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_WRAP_T, tiling.HasFlag(Tiling.Down) ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP);
     }
 
-    private Entry Upload(string path, DecodedPicture decoded)
+    private Entry Upload(Broomflake.Engine.Texture2D picture, DecodedPicture decoded)
     {
         using (decoded)
         {
             if (decoded.Problem is string problem)
             {
-                _log.Warning($"Picture {path} {problem}; a placeholder is drawn in its place.");
+                _log.Warning($"Picture {picture.path} {problem}; a placeholder is drawn in its place.");
                 return new Entry(Placeholder(), isPlaceholder: true);
             }
             // Its smaller levels came with it: sprites are mostly drawn smaller than their pictures.
             RTexture texture = Raylib.LoadTextureFromImage(decoded.Image);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return new Entry(texture, isPlaceholder: false);
+            return new Entry(texture, isPlaceholder: false) { Picture = picture, Shrunk = decoded.Shrunk ? decoded.Fit : null };
         }
     }
 
@@ -184,6 +249,9 @@ internal sealed class TextureCache : IDisposable
 
         public RTexture Texture { get; }
         public bool IsPlaceholder { get; }
+        public Broomflake.Engine.Texture2D? Picture { get; init; }
+        // The window's size a picture held smaller than itself was made for; null when it is held whole.
+        public PictureFit? Shrunk { get; init; }
         public Tiling Tiling { get; set; }
         public int Scene { get; set; }
     }

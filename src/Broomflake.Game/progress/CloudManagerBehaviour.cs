@@ -8,7 +8,10 @@ namespace Broomflake.Game;
 /// </summary>
 public abstract class CloudManagerBehaviour : MonoBehaviour
 {
-    protected CloudClients.Connection Clients { get; private set; } = null!;
+    private CloudClients.Connection? _clients;
+
+    /// <summary>The run's cloud clients, opened when first used: placing a manager opens nothing.</summary>
+    protected CloudClients.Connection Clients => _clients ??= CloudClients.Shared;
     protected MainThreadQueue MainThread { get; private set; } = null!;
     protected Logger Log { get; private set; } = null!;
     protected DebugLines DebugLines { get; private set; } = null!;
@@ -39,7 +42,6 @@ public abstract class CloudManagerBehaviour : MonoBehaviour
         Log = EngineRuntime.Current.Log;
         MainThread = new MainThreadQueue();
         DebugLines = new DebugLines(Log, MainThread, () => DebugText);
-        Clients = CloudClients.Shared;
         DontDestroyOnLoad(gameObject);
         OnRegistered();
     }

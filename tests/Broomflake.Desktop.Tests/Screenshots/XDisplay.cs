@@ -7,7 +7,7 @@ namespace Broomflake.Desktop.Tests.Screenshots;
 
 /// <summary>
 /// An X client on the program's virtual screen: it asks a window to close as a window manager does
-/// when the player presses the close button, and reads what the screen shows.
+/// when the player presses the close button, sizes a window as a player's drag does, and reads what the screen shows.
 /// </summary>
 internal sealed partial class XDisplay : IDisposable
 {
@@ -57,6 +57,21 @@ internal sealed partial class XDisplay : IDisposable
         }
         XFlush(_x);
         return sent;
+    }
+
+    /// <summary>Gives every top-level window with this title a new size, as a player dragging its corner does; gives back how many there were.</summary>
+    public int Resize(string title, int width, int height)
+    {
+        int sized = 0;
+        foreach (nint window in TopLevel())
+        {
+            if (Title(window) != title)
+                continue;
+            XResizeWindow(_x, window, (uint)width, (uint)height);
+            sized++;
+        }
+        XFlush(_x);
+        return sized;
     }
 
     /// <summary>The screen's pixels from its top-left corner, as shown now.</summary>
@@ -194,4 +209,7 @@ internal sealed partial class XDisplay : IDisposable
 
     [LibraryImport(Xlib)]
     private static partial void XFlush(nint display);
+
+    [LibraryImport(Xlib)]
+    private static partial void XResizeWindow(nint display, nint window, uint width, uint height);
 }
