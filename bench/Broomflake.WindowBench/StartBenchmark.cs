@@ -12,14 +12,14 @@ namespace Broomflake.WindowBench;
 /// program is given, e.g. a published release) opened on the intro until the title has opened, and a
 /// bare Raylib window in a process of its own, in turns. Prints for each the first frame's time after
 /// the process started and its memory then, and for the game the frames that opened the intro and the
-/// title; the medians beside the load average. Goal: the game's first frame within 1.5 times the bare one.
+/// title; the medians beside the load average. Goal: the game's first frame within 1.2 times the bare one.
 /// The bare window is this benchmark's own program, so it is the same build as the game only when both
 /// are JIT or both AOT: an AOT release is measured by the benchmark published AOT as well.
 /// </summary>
 public static partial class StartBenchmark
 {
     public const string BareWord = "--bare-first-frame";
-    private const double Goal = 1.5;
+    private const double Goal = 1.2;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     public static int Run(string[] args, TextWriter stdout)

@@ -41,7 +41,7 @@ public sealed class StartBehindTheIntroTests : IDisposable
         var (code, _, stderr) = BroomflakeProcess.Run(["screenshot", "--scene", IntroScene.Name, "--input", script, "--frames", "480", "--out", file], onVirtualScreen: true,
             new Dictionary<string, string?> { ["BROOMFLAKE_DATA"] = data });
 
-        Assert.True(code == ExitCode.Ok, stderr);
+        Assert.True(code == ExitCode.Ok, $"exit code {code}: {stderr}");
         string[] lines = stderr.Split('\n');
         int firstFrame = Array.FindIndex(lines, l => l.StartsWith(StartTimes.FirstFrameLine, StringComparison.Ordinal));
         int keyTold = Array.FindIndex(lines, l => l.Contains(LocalTokens.KeyFileName + ".damaged-", StringComparison.Ordinal));
