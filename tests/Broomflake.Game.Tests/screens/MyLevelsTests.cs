@@ -137,15 +137,22 @@ public sealed class MyLevelsTests : IDisposable
         int file = creat(name, 0b110_100_100);
         Assert.True(file >= 0, "the test could not make the file");
         Assert.Equal(0, close(file));
+        try
+        {
+            OpenThePage();
 
-        OpenThePage();
-
-        Assert.Equal([.. Examples, "fine"], ButtonNames());
-        Assert.True(ScreenStage.Shown($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.PROBLEM_LINE}"));
-        string line = ScreenStage.TextOf($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.PROBLEM_LINE}");
-        Assert.Contains("\"caf\uFFFD.tmx\" in ", line, StringComparison.Ordinal);
-        Assert.Contains("its name is not UTF-8 text, so it cannot be opened; rename it", line, StringComparison.Ordinal);
-        Assert.Single(_stage.Host.Log.Lines, l => l.Contains("its name is not UTF-8 text", StringComparison.Ordinal));
+            Assert.Equal([.. Examples, "fine"], ButtonNames());
+            Assert.True(ScreenStage.Shown($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.PROBLEM_LINE}"));
+            string line = ScreenStage.TextOf($"{OwnLevelButtons.VIEW_NAME}/{OwnLevelButtons.PROBLEM_LINE}");
+            Assert.Contains("\"caf\uFFFD.tmx\" in ", line, StringComparison.Ordinal);
+            Assert.Contains("its name is not UTF-8 text, so it cannot be opened; rename it", line, StringComparison.Ordinal);
+            Assert.Single(_stage.Host.Log.Lines, l => l.Contains("its name is not UTF-8 text", StringComparison.Ordinal));
+        }
+        finally
+        {
+            // .NET cannot name the file to remove it, and its folder would stay behind for every later run to sweep.
+            _ = unlink(name);
+        }
     }
 
     private static GameObject? Element(string path) => GameObject.Find(CanvasLookup.CANVAS_NAME)?.transform.Find(path)?.gameObject;
@@ -155,6 +162,9 @@ public sealed class MyLevelsTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern int close(int file);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int unlink(byte[] path);
 
     [Fact]
     public void A_map_of_ones_own_opens_from_the_page_shows_its_information_and_plays_and_the_map_comes_back_on_the_page()
