@@ -57,20 +57,9 @@ public static class ColdProcessBenchmark
 
     private static (double GameSeconds, long WallMs, double ProcessSeconds) PlayOnce(string program, int level, int seed)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "simulate", "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "--json" })
-            start.ArgumentList.Add(a);
-        // The command as typed: it makes and removes a fresh data folder of its own.
-        start.Environment.Remove("BROOMFLAKE_DATA");
-        var clock = Stopwatch.StartNew();
-        using Process process = Process.Start(start)!;
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        clock.Stop();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"level {level} seed {seed} ended with code {process.ExitCode}: {stderr.Result}");
+        var (stdout, seconds) = SimulateProcess.Run(program, ["--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "--json"],
+            $"level {level} seed {seed}");
         using JsonDocument json = JsonDocument.Parse(stdout);
-        return (json.RootElement.GetProperty("gameSeconds").GetDouble(), json.RootElement.GetProperty("wallMs").GetInt64(), clock.Elapsed.TotalSeconds);
+        return (json.RootElement.GetProperty("gameSeconds").GetDouble(), json.RootElement.GetProperty("wallMs").GetInt64(), seconds);
     }
 }

@@ -73,21 +73,10 @@ public static class JourneyBenchmark
 
     private static (JourneyOutcome Outcome, double ProcessSeconds) InFreshProcess(string program, int seed)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "simulate", "--scene", IntroScene.Name, "--autoplay", "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                     "--max-seconds", MaxGameSeconds.ToString(CultureInfo.InvariantCulture), "--json" })
-            start.ArgumentList.Add(a);
         // In a fresh data folder of its own, as this process plays.
-        start.Environment.Remove("BROOMFLAKE_DATA");
-        var clock = Stopwatch.StartNew();
-        using Process process = Process.Start(start)!;
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        clock.Stop();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"the release's journey on seed {seed} ended with code {process.ExitCode}: {stderr.Result}");
-        return (JourneyOutcome.FromJson(stdout), clock.Elapsed.TotalSeconds);
+        var (stdout, seconds) = SimulateProcess.Run(program, ["--scene", IntroScene.Name, "--autoplay", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--max-seconds", MaxGameSeconds.ToString(CultureInfo.InvariantCulture), "--json"], $"the release's journey on seed {seed}");
+        return (JourneyOutcome.FromJson(stdout), seconds);
     }
 
     /// <summary>The release published in the repo this benchmark was built in, if there is one.</summary>

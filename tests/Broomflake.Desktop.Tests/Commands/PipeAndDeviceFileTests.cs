@@ -7,7 +7,7 @@ namespace Broomflake.Desktop.Tests.Commands;
 /// never waited on (a pipe with no writer would hold the program for ever) nor read without end (a device).
 /// </summary>
 [Collection(ClassLevelStateCollection.Name)]
-public sealed class SpecialFileTests : IDisposable
+public sealed class PipeAndDeviceFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("broomflake-special-").FullName;
 
