@@ -227,44 +227,32 @@ public sealed class VirtualInput
         _releasedFingers.Clear();
     }
 
-    private void WriteKeys(InputState state)
+    private void WriteKeys(InputState state) => WriteHeld(_keys, _lastKeys, state.Held, state.Pressed, state.Released);
+
+    /// <summary>What is held now, what came and what went since the last frame; the last frame's becomes this one's.</summary>
+    private static void WriteHeld<T>(HashSet<T> now, HashSet<T> last, HashSet<T> held, HashSet<T> pressed, HashSet<T> released)
     {
-        state.Pressed.Clear();
-        state.Released.Clear();
-        foreach (KeyCode k in _keys)
+        pressed.Clear();
+        released.Clear();
+        foreach (T k in now)
         {
-            if (!_lastKeys.Contains(k))
-                state.Pressed.Add(k);
+            if (!last.Contains(k))
+                pressed.Add(k);
         }
-        foreach (KeyCode k in _lastKeys)
+        foreach (T k in last)
         {
-            if (!_keys.Contains(k))
-                state.Released.Add(k);
+            if (!now.Contains(k))
+                released.Add(k);
         }
-        state.Held.Clear();
-        state.Held.UnionWith(_keys);
-        _lastKeys.Clear();
-        _lastKeys.UnionWith(_keys);
+        held.Clear();
+        held.UnionWith(now);
+        last.Clear();
+        last.UnionWith(now);
     }
 
     private void WritePad(PadState pad)
     {
-        pad.Pressed.Clear();
-        pad.Released.Clear();
-        foreach (PadButton b in _pad)
-        {
-            if (!_lastPad.Contains(b))
-                pad.Pressed.Add(b);
-        }
-        foreach (PadButton b in _lastPad)
-        {
-            if (!_pad.Contains(b))
-                pad.Released.Add(b);
-        }
-        pad.Held.Clear();
-        pad.Held.UnionWith(_pad);
-        _lastPad.Clear();
-        _lastPad.UnionWith(_pad);
+        WriteHeld(_pad, _lastPad, pad.Held, pad.Pressed, pad.Released);
         pad.Joined = _padConnected && !_lastPadConnected;
         pad.Left = !_padConnected && _lastPadConnected;
         pad.Connected = _lastPadConnected = _padConnected;
