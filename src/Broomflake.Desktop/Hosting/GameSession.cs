@@ -67,6 +67,9 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
+        // A store opened ahead on a worker, with no cloud manager in the scenes to close it, must not be
+        // half-open as the process ends.
+        CloudClients.Close();
         Runs.Dispose();
         _audio.Dispose();
     }

@@ -20,7 +20,7 @@ public sealed class SceneScreenshotTests : IDisposable
 
             var (code, stdout, stderr) = BroomflakeProcess.Run(["screenshot", "--scene", scene, "--frames", "60", "--out", file, "--width", "640"], onVirtualScreen: true, environment);
 
-            Assert.True(code == ExitCode.Ok, scene + ": " + stderr);
+            Assert.True(code == ExitCode.Ok, $"{scene}: exit code {code}; {stdout}{stderr}");
             Assert.Contains($"saved {file} (640x360, 60 frames of {scene})", stdout);
             Picture picture = Picture.Read(file);
             Assert.Equal((640, 360), (picture.Width, picture.Height));
